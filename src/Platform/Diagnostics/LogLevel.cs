@@ -1,0 +1,8 @@
+namespace OffRoad.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+}
