@@ -65,6 +65,9 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // SQLite would take (and on close delete) a WAL file lying next to a file it cannot
+            // read, so a file that is plainly not a database never reaches it.
+            if (!LooksLikeDatabase(path)) throw new InvalidDataException("not an SQLite database");
             return OpenDatabase(path, path);
         }
         catch (Exception e) when (IsCorruption(e))
@@ -129,8 +132,8 @@ public sealed class PreferenceStore : IDisposable
         valueParameter.Value = entry.Kind switch
         {
             Kind.Int => entry.Number,
-            // SQLite stores NaN as NULL; loading turns a NULL float back into NaN.
-            Kind.Float => (double)BitConverter.Int32BitsToSingle(entry.Number),
+            // SQLite has no NaN; a NULL float row loads back as NaN.
+            Kind.Float => FloatForDisk(BitConverter.Int32BitsToSingle(entry.Number)),
             _ => entry.Text,
         };
         try
@@ -157,14 +160,16 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             connection.Open();
+            // Everything is checked before the first change to the file, so a file we refuse
+            // is moved aside exactly as we found it.
+            CheckIntegrity(connection);
+            var rows = HasTable(connection) ? LoadRows(connection) : [];
             // WAL keeps every committed write through a kill of the process; NORMAL sync skips
             // the per-commit fsync (a power cut may lose the last commits, never the file).
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            CheckIntegrity(connection);
             Execute(connection, CreateTable);
-            CheckSchema(connection);
-            return new PreferenceStore(path, connection, LoadRows(connection));
+            return new PreferenceStore(path, connection, rows);
         }
         catch
         {
@@ -219,12 +224,29 @@ public sealed class PreferenceStore : IDisposable
         return aside;
     }
 
+    private static bool LooksLikeDatabase(string path)
+    {
+        if (!File.Exists(path)) return true;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length == 0) return true;
+        Span<byte> header = stackalloc byte[16];
+        return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length &&
+            header.SequenceEqual("SQLite format 3\0"u8);
+    }
+
     private static void CheckIntegrity(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check";
         var result = command.ExecuteScalar() as string;
         if (result != "ok") throw new InvalidDataException("integrity check failed: " + result);
+    }
+
+    private static bool HasTable(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'";
+        return (long)command.ExecuteScalar()! > 0;
     }
 
     private static void CheckSchema(SqliteConnection connection)
@@ -242,6 +264,7 @@ public sealed class PreferenceStore : IDisposable
 
     private static Dictionary<string, Entry> LoadRows(SqliteConnection connection)
     {
+        CheckSchema(connection);
         var rows = new Dictionary<string, Entry>();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, typeof(value), value FROM prefs";
@@ -265,6 +288,8 @@ public sealed class PreferenceStore : IDisposable
 
         return rows;
     }
+
+    private static object FloatForDisk(float value) => float.IsNaN(value) ? DBNull.Value : (double)value;
 
     private static void Execute(SqliteConnection connection, string sql)
     {
