@@ -237,9 +237,9 @@ public sealed class UIEventSystem : IEngineSystem
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is T handler and Behaviour { IsActiveAndEnabled: true } behaviour)
+            if (components[i] is T and Behaviour { IsActiveAndEnabled: true } behaviour)
             {
-                Engine.RunGuarded(behaviour, static (b, arg) => arg.Call((T)(object)b, arg.Data), (Call: call, Data: data));
+                engine.RunGuarded(behaviour, static (b, arg) => arg.Call((T)(object)b, arg.Data), (Call: call, Data: data));
             }
         }
     }
