@@ -1,0 +1,7 @@
+namespace OffRoad.Platform.Physics;
+
+/// <summary>A shape that takes part in contacts.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+}
