@@ -1,20 +1,21 @@
 using Microsoft.Data.Sqlite;
+using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Storage;
 
 namespace OffRoad.Platform.Tests.Storage;
 
 public sealed class DamagedStoreTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly CapturedLog log = new();
+    private readonly HeadlessHost host = new();
 
-    private string StorePath => folder.File("prefs.db");
+    private string StorePath => Path.Combine(host.DataFolder, "damaged.db");
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    private IEnumerable<string> Errors => host.Log.Messages(LogLevel.Error);
+
+    private string[] MovedAside() => Directory.GetFiles(host.DataFolder, "damaged.db.corrupt-*");
+
+    public void Dispose() => host.Dispose();
 
     public enum Damage
     {
@@ -44,16 +45,16 @@ public sealed class DamagedStoreTests : IDisposable
             store.SetInt("TotalCoins", 42);
         }
 
-        var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"), p => !p.EndsWith("-wal") && !p.EndsWith("-shm"));
+        var aside = Assert.Single(MovedAside(), p => !p.EndsWith("-wal") && !p.EndsWith("-shm"));
         Assert.Equal(original, File.ReadAllBytes(aside));
-        var error = Assert.Single(log.Errors);
+        var error = Assert.Single(Errors);
         Assert.Contains(StorePath, error);
         Assert.Contains(aside, error);
-        if (damage == Damage.RandomBytesWithStaleWal) Assert.True(File.Exists(aside + "-wal"), string.Join(",", Directory.GetFiles(folder.Path)));
+        if (damage == Damage.RandomBytesWithStaleWal) Assert.True(File.Exists(aside + "-wal"), string.Join(",", Directory.GetFiles(host.DataFolder)));
 
         using var reopened = PreferenceStore.Open(StorePath);
         Assert.Equal(42, reopened.GetInt("TotalCoins"));
-        Assert.Single(log.Errors);
+        Assert.Single(Errors);
     }
 
     [Fact]
@@ -65,8 +66,8 @@ public sealed class DamagedStoreTests : IDisposable
             PreferenceStore.Open(StorePath).Dispose();
         }
 
-        Assert.Equal(2, Directory.GetFiles(folder.Path, "prefs.db.corrupt-*").Length);
-        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal(2, MovedAside().Length);
+        Assert.Equal(2, Errors.Count());
     }
 
     [Fact]
@@ -82,8 +83,8 @@ public sealed class DamagedStoreTests : IDisposable
         }
 
         Assert.True(Directory.Exists(StorePath));
-        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"));
-        var error = Assert.Single(log.Errors);
+        Assert.Empty(MovedAside());
+        var error = Assert.Single(Errors);
         Assert.Contains(StorePath, error);
         Assert.Contains("kept in memory", error);
     }

@@ -1,20 +1,21 @@
 using Microsoft.Data.Sqlite;
+using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Storage;
 
 namespace OffRoad.Platform.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly HeadlessHost host = new();
 
-    private string StorePath => folder.File("prefs.db");
+    private PreferenceStore Store => host.Store;
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void AbsentKeysReadTheirDefaultsAndAreNotThere()
     {
-        using var store = PreferenceStore.Open(StorePath);
+        var store = Store;
 
         Assert.False(store.HasKey("TotalCoins"));
         Assert.Equal(0, store.GetInt("TotalCoins"));
@@ -39,14 +40,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [MemberData(nameof(RoundTripValues))]
     public void ValuesReadBackTheSameNowAndAfterReopening(object value)
     {
-        using (var store = PreferenceStore.Open(StorePath))
-        {
-            Set(store, "key", value);
-            AssertStored(store, "key", value);
-        }
+        Set(Store, "key", value);
+        AssertStored(Store, "key", value);
 
-        using var reopened = PreferenceStore.Open(StorePath);
-        AssertStored(reopened, "key", value);
+        host.ReopenStore();
+        AssertStored(Store, "key", value);
     }
 
     [Fact]
@@ -57,32 +55,27 @@ public sealed class PreferenceStoreTests : IDisposable
             "Star0", "star0", "Star0 ", "", "Fahrzeug-Größe ✓", "車両🚙",
             "x'); DROP TABLE prefs; --", "\" OR 1=1 --", "$key", "@value", "key\0hidden",
         ];
-        using (var store = PreferenceStore.Open(StorePath))
-        {
-            for (var i = 0; i < keys.Length; i++) store.SetInt(keys[i], i + 100);
-            store.SetString("Name", "'); DELETE FROM prefs; --");
-        }
+        for (var i = 0; i < keys.Length; i++) Store.SetInt(keys[i], i + 100);
+        Store.SetString("Name", "'); DELETE FROM prefs; --");
 
-        using var reopened = PreferenceStore.Open(StorePath);
-        for (var i = 0; i < keys.Length; i++) Assert.Equal(i + 100, reopened.GetInt(keys[i]));
-        Assert.Equal("'); DELETE FROM prefs; --", reopened.GetString("Name"));
-        Assert.Equal(keys.Length + 1, CountRows(StorePath));
+        host.ReopenStore();
+        for (var i = 0; i < keys.Length; i++) Assert.Equal(i + 100, Store.GetInt(keys[i]));
+        Assert.Equal("'); DELETE FROM prefs; --", Store.GetString("Name"));
+        Assert.Equal(keys.Length + 1, CountRows(Store.FilePath));
     }
 
     [Fact]
     public void TheLastWriteDecidesAKeysType()
     {
-        using (var store = PreferenceStore.Open(StorePath))
-        {
-            store.SetString("Mixed", "seven");
-            store.SetInt("Mixed", 7);
-            store.SetFloat("Ratio", 2.5f);
-            store.SetString("Ratio", "half");
-            store.SetInt("Whole", 12);
-            store.SetFloat("Fraction", 2.75f);
-        }
+        Store.SetString("Mixed", "seven");
+        Store.SetInt("Mixed", 7);
+        Store.SetFloat("Ratio", 2.5f);
+        Store.SetString("Ratio", "half");
+        Store.SetInt("Whole", 12);
+        Store.SetFloat("Fraction", 2.75f);
 
-        using var reopened = PreferenceStore.Open(StorePath);
+        host.ReopenStore();
+        var reopened = Store;
         Assert.Equal(7, reopened.GetInt("Mixed"));
         Assert.Equal("fallback", reopened.GetString("Mixed", "fallback"));
         Assert.Equal("half", reopened.GetString("Ratio"));
@@ -97,12 +90,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void OnlyChangedWritesReachTheFile()
     {
-        using var store = PreferenceStore.Open(StorePath);
+        var store = Store;
         store.SetInt("TotalCoins", 500);
         store.SetFloat("EffectsVolume", 0.8f);
         store.SetFloat("Broken", float.NaN);
         store.SetString("StoreBackScene", "MainMenu");
-        using var watcher = OpenWatcher(StorePath);
+        using var watcher = OpenWatcher(store.FilePath);
         var version = DataVersion(watcher);
 
         store.SetInt("TotalCoins", 500);
@@ -131,7 +124,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void ReadsAllocateNothing()
     {
-        using var store = PreferenceStore.Open(StorePath);
+        var store = Store;
         store.SetInt("TotalCoins", 500);
         store.SetFloat("EffectsVolume", 0.8f);
         store.SetString("StoreBackScene", "MainMenu");
@@ -148,7 +141,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void WritingAfterDisposeIsRefused()
     {
-        var store = PreferenceStore.Open(StorePath);
+        var store = PreferenceStore.Open(Path.Combine(host.DataFolder, "closed.db"));
         store.Dispose();
 
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("TotalCoins", 1));
@@ -157,7 +150,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void PrefsForwardsToTheStoreInUse()
     {
-        using var store = PreferenceStore.Open(StorePath);
+        using var store = PreferenceStore.Open(Path.Combine(host.DataFolder, "other.db"));
+        Assert.Same(host.Store, Prefs.Current);
         Prefs.Use(store);
 
         Prefs.SetInt("TotalCoins", 300);

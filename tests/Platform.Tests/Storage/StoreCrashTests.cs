@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Storage;
 
 namespace OffRoad.Platform.Tests.Storage;
@@ -9,16 +11,11 @@ public sealed class StoreCrashTests : IDisposable
 {
     private const string CounterKey = "LastIndex";
 
-    private readonly TempFolder folder = new();
-    private readonly CapturedLog log = new();
+    private readonly HeadlessHost host = new();
 
-    private string StorePath => folder.File("prefs.db");
+    private string StorePath => Path.Combine(host.DataFolder, "crash.db");
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void EveryWriteReportedBeforeAKillIsThereAfterwards()
@@ -58,8 +55,8 @@ public sealed class StoreCrashTests : IDisposable
                 firstIndex = counter + 1;
             }
 
-            Assert.Empty(log.Errors);
-            Assert.Empty(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"));
+            Assert.Empty(host.Log.Messages(LogLevel.Error));
+            Assert.Empty(Directory.GetFiles(host.DataFolder, "*.corrupt-*"));
         }
     }
 
