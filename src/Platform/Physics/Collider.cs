@@ -28,8 +28,6 @@ public abstract class Collider : Component
     /// <summary>Offset of the volume in the object's local space.</summary>
     public Vector3 Center { get => _center; set { if (_center != value) { _center = value; MarkDirty(); } } }
 
-    public string Tag => SceneObject.Tag;
-
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => Owner;
 

@@ -1,0 +1,207 @@
+using OffRoad.Platform.Diagnostics;
+
+namespace OffRoad.Platform;
+
+/// <summary>
+/// The active scene, the scene of objects that survive loads, and the template store. Loads
+/// requested during a frame take effect at the start of the next one.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine engine;
+    private readonly Stack<Scene> creationTargets = new();
+    private int pendingLoad = -1;
+    private SceneLoadOperation? pendingAsync;
+
+    internal SceneManager(Engine engine, SceneTable table)
+    {
+        this.engine = engine;
+        Table = table;
+        Active = new Scene("Untitled", -1, isLive: true);
+        Survivors = new Scene("KeptAcrossLoads", -1, isLive: true);
+        Templates = new Scene("Templates", -1, isLive: false);
+    }
+
+    public SceneTable Table { get; }
+
+    public Scene Active { get; private set; }
+
+    /// <summary>Objects moved here live until the process ends.</summary>
+    public Scene Survivors { get; }
+
+    internal Scene Templates { get; }
+
+    /// <summary>Where a new scene object goes: the scene or template being built, else the active scene.</summary>
+    internal Scene CreationTarget => creationTargets.Count > 0 ? creationTargets.Peek() : Active;
+
+    public void Load(string name) => Load(ResolveOrLog(name));
+
+    public void Load(int buildIndex)
+    {
+        if (!IsValid(buildIndex)) return;
+        pendingLoad = buildIndex;
+        pendingAsync = null;
+    }
+
+    public SceneLoadOperation LoadAsync(string name) => LoadAsync(ResolveOrLog(name));
+
+    public SceneLoadOperation LoadAsync(int buildIndex)
+    {
+        if (!IsValid(buildIndex))
+        {
+            return new SceneLoadOperation("", buildIndex) { IsDone = true, Progress = 1f };
+        }
+
+        var op = new SceneLoadOperation(Table.NameOf(buildIndex), buildIndex);
+        pendingAsync = op;
+        return op;
+    }
+
+    internal void KeepAcrossLoads(SceneObject root)
+    {
+        if (root.Scene == Survivors || root.Scene == Templates) return;
+        root.Scene.RemoveRoot(root);
+        Survivors.AddRoot(root);
+        root.SetSceneRecursive(Survivors);
+    }
+
+    internal void PushCreationTarget(Scene scene) => creationTargets.Push(scene);
+
+    internal void PopCreationTarget() => creationTargets.Pop();
+
+    /// <summary>Start of a frame: carry out a load requested during the last one.</summary>
+    internal void ProcessPending()
+    {
+        if (pendingLoad >= 0)
+        {
+            var index = pendingLoad;
+            pendingLoad = -1;
+            Replace(Build(index));
+            return;
+        }
+
+        var op = pendingAsync;
+        if (op is null) return;
+        if (op.Prepared is null)
+        {
+            // Preparing builds the objects in a scene that is not live yet; activation waits at
+            // least until the next frame, so a loading screen always sees the held progress.
+            op.Prepared = Build(op.BuildIndex);
+            op.Progress = 0.9f;
+            return;
+        }
+
+        if (!op.AllowActivation) return;
+        pendingAsync = null;
+        Replace(op.Prepared);
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+
+    internal SceneObject? Find(Predicate<SceneObject> match)
+    {
+        return FindIn(Active, match) ?? FindIn(Survivors, match);
+    }
+
+    internal void FindAll(Predicate<SceneObject> match, List<SceneObject> results)
+    {
+        FindAllIn(Active, match, results);
+        FindAllIn(Survivors, match, results);
+    }
+
+    internal void DestroyEverything()
+    {
+        Unload(Active);
+        Unload(Survivors);
+    }
+
+    private Scene Build(int buildIndex)
+    {
+        var scene = new Scene(Table.NameOf(buildIndex), buildIndex, isLive: false);
+        engine.BeginAuthoring();
+        PushCreationTarget(scene);
+        try
+        {
+            Table.BuilderOf(buildIndex)(scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Building scene \"{scene.Name}\" failed: {ex}");
+        }
+        finally
+        {
+            PopCreationTarget();
+            engine.EndAuthoring();
+        }
+
+        return scene;
+    }
+
+    private void Replace(Scene next)
+    {
+        var previous = Active;
+        Unload(previous);
+        Active = next;
+        next.IsLive = true;
+        foreach (var root in next.Roots.ToArray())
+        {
+            engine.ActivateTree(root);
+        }
+    }
+
+    private void Unload(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            engine.DestroyNow(root);
+        }
+
+        scene.IsLive = false;
+        engine.NotifySceneUnloaded(scene);
+    }
+
+    private int ResolveOrLog(string name)
+    {
+        var index = Table.IndexOf(name);
+        if (index < 0) Log.Error($"Scene \"{name}\" couldn't be loaded because it is not in the scene table.");
+        return index;
+    }
+
+    private bool IsValid(int buildIndex) => buildIndex >= 0 && buildIndex < Table.Count;
+
+    private static SceneObject? FindIn(Scene scene, Predicate<SceneObject> match)
+    {
+        foreach (var root in scene.Roots)
+        {
+            var found = FindInTree(root, match);
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindInTree(SceneObject o, Predicate<SceneObject> match)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (match(o)) return o;
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var found = FindInTree(o.Transform.GetChild(i).SceneObject, match);
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    private static void FindAllIn(Scene scene, Predicate<SceneObject> match, List<SceneObject> results)
+    {
+        foreach (var root in scene.Roots) FindAllInTree(root, match, results);
+    }
+
+    private static void FindAllInTree(SceneObject o, Predicate<SceneObject> match, List<SceneObject> results)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (match(o)) results.Add(o);
+        for (var i = 0; i < o.Transform.ChildCount; i++) FindAllInTree(o.Transform.GetChild(i).SceneObject, match, results);
+    }
+}

@@ -1,0 +1,80 @@
+using OffRoad.Platform.Hosting;
+
+namespace OffRoad.Platform.Tests.Core;
+
+public class MessageTests
+{
+    [Fact]
+    public void Named_messages_reach_every_behaviour_of_the_object_with_and_without_argument()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("Car");
+        var a = o.AddComponent<Receiver>();
+        var b = o.AddComponent<OtherReceiver>();
+
+        o.SendMessage(nameof(Receiver.Ping));
+        o.SendMessage(nameof(Receiver.Take), 7);
+        o.SendMessage("TakeFloat", 3); // an int argument reaches a float parameter
+        o.SendMessage("NobodyListens");
+        o.SendMessage("NobodyListens", "argument");
+
+        Assert.Equal(["ping", "take 7", "float 3"], a.Heard);
+        Assert.Equal(["other ping"], b.Heard);
+        Assert.Empty(host.Log.Lines);
+    }
+
+    [Fact]
+    public void Messages_to_an_inactive_object_are_dropped()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("Car");
+        var a = o.AddComponent<Receiver>();
+        o.SetActive(false);
+        o.SendMessage(nameof(Receiver.Ping));
+        Assert.Empty(a.Heard);
+    }
+
+    [Fact]
+    public void Cached_dispatch_does_not_allocate()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("Car");
+        o.AddComponent<Receiver>().Quiet = true;
+        o.SendMessage(nameof(Receiver.Ping));
+        o.SendMessage(nameof(Receiver.Take), 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            o.SendMessage(nameof(Receiver.Ping));
+            o.SendMessage(nameof(Receiver.Take), i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    public sealed class Receiver : Behaviour
+    {
+        public readonly List<string> Heard = [];
+        public bool Quiet;
+
+        public void Ping()
+        {
+            if (!Quiet) Heard.Add("ping");
+        }
+
+        public void Take(int value)
+        {
+            if (!Quiet) Heard.Add("take " + value);
+        }
+
+        private void TakeFloat(float value) => Heard.Add("float " + value);
+    }
+
+    public sealed class OtherReceiver : Behaviour
+    {
+        public readonly List<string> Heard = [];
+
+        // Receivers without a parameter still answer a message that carries one.
+        public void Ping() => Heard.Add("other ping");
+    }
+}

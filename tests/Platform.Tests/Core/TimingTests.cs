@@ -1,0 +1,195 @@
+using System.Collections;
+using OffRoad.Platform.Hosting;
+
+namespace OffRoad.Platform.Tests.Core;
+
+public class TimingTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.01f)]
+    public void Delayed_call_fires_after_its_game_time_not_before(float timeScale)
+    {
+        using var host = new HeadlessHost();
+        var counter = new SceneObject("A").AddComponent<Counter>();
+        GameTime.TimeScale = timeScale;
+        counter.CallLater(nameof(Counter.Hit), 0.5f);
+        Assert.True(counter.IsCallPending(nameof(Counter.Hit)));
+
+        var start = GameTime.TimeAsDouble;
+        while (counter.Hits == 0 && GameTime.FrameCount < 1_000_000)
+        {
+            host.Frame();
+            if (counter.Hits == 0) Assert.True(GameTime.TimeAsDouble - start < 0.5 + 1e-6);
+        }
+
+        Assert.Equal(1, counter.Hits);
+        Assert.InRange(GameTime.TimeAsDouble - start, 0.5 - 1e-6, 0.5 + (1 / 60.0) * timeScale + 1e-6);
+        Assert.False(counter.IsCallPending(nameof(Counter.Hit)));
+    }
+
+    [Fact]
+    public void Delayed_call_waits_at_time_scale_zero()
+    {
+        using var host = new HeadlessHost();
+        var counter = new SceneObject("A").AddComponent<Counter>();
+        counter.CallLater(nameof(Counter.Hit), 0.5f);
+        GameTime.TimeScale = 0f;
+        host.RunSeconds(5f);
+        Assert.Equal(0, counter.Hits);
+        GameTime.TimeScale = 1f;
+        host.RunSeconds(0.51f);
+        Assert.Equal(1, counter.Hits);
+    }
+
+    [Fact]
+    public void Repeating_call_fires_every_period_until_cancelled_by_name()
+    {
+        using var host = new HeadlessHost();
+        var counter = new SceneObject("A").AddComponent<Counter>();
+        counter.CallRepeating(nameof(Counter.Hit), 1f, 0.25f);
+        counter.CallLater(nameof(Counter.Other), 10f);
+        host.RunSeconds(0.95f);
+        Assert.Equal(0, counter.Hits);
+        host.RunSeconds(1.05f); // t = 2.0: fired at 1, 1.25, 1.5, 1.75, 2.0
+        Assert.Equal(5, counter.Hits);
+
+        counter.CancelCall(nameof(Counter.Hit));
+        Assert.False(counter.IsCallPending(nameof(Counter.Hit)));
+        Assert.True(counter.IsCallPending(nameof(Counter.Other)));
+        host.RunSeconds(1f);
+        Assert.Equal(5, counter.Hits);
+    }
+
+    [Fact]
+    public void Delayed_calls_go_with_their_behaviour_and_unknown_methods_are_logged()
+    {
+        using var host = new HeadlessHost();
+        var counter = new SceneObject("A").AddComponent<Counter>();
+        counter.CallLater(nameof(Counter.Hit), 0.1f);
+        counter.CallLater("Missing", 0.1f);
+        Assert.Single(host.Log.Messages(Diagnostics.LogLevel.Warning));
+        SceneObject.Destroy(counter.SceneObject);
+        host.RunSeconds(1f);
+        Assert.Equal(0, counter.Hits);
+        Assert.Equal(0, host.Engine.PendingCallCount);
+    }
+
+    [Fact]
+    public void Delayed_calls_still_fire_while_the_object_is_inactive()
+    {
+        using var host = new HeadlessHost();
+        var counter = new SceneObject("A").AddComponent<Counter>();
+        counter.CallLater(nameof(Counter.Hit), 0.1f);
+        counter.SceneObject.SetActive(false);
+        host.RunSeconds(0.2f);
+        Assert.Equal(1, counter.Hits);
+    }
+
+    [Fact]
+    public void Routines_wait_a_frame_game_seconds_real_seconds_conditions_and_nested_routines()
+    {
+        using var host = new HeadlessHost();
+        var counter = new SceneObject("A").AddComponent<Counter>();
+        var log = new List<string>();
+        var gate = false;
+
+        IEnumerator Inner()
+        {
+            log.Add("inner");
+            yield return null;
+            log.Add("inner-done");
+        }
+
+        IEnumerator Body()
+        {
+            log.Add("start");
+            yield return null;
+            log.Add("frame " + GameTime.FrameCount);
+            yield return new WaitSeconds(1f);
+            log.Add("game " + GameTime.Time.ToString("0.00"));
+            yield return new WaitRealSeconds(0.5f);
+            log.Add("real " + GameTime.UnscaledTime.ToString("0.00"));
+            yield return new WaitUntil(() => gate);
+            log.Add("gate");
+            yield return Inner();
+            log.Add("end");
+        }
+
+        var routine = counter.StartRoutine(Body());
+        Assert.Equal(["start"], log);
+        host.Frame();
+        Assert.Equal("frame 1", log[1]);
+
+        GameTime.TimeScale = 0.5f; // one game second now takes two real ones
+        host.RunSeconds(1.9f);
+        Assert.Equal(2, log.Count);
+        host.RunSeconds(0.2f);
+        Assert.Equal("game 1.02", log[2]);
+
+        GameTime.TimeScale = 0f; // real seconds ignore the time scale
+        host.RunSeconds(0.55f);
+        Assert.StartsWith("real ", log[3]);
+        host.RunFrames(3);
+        Assert.Equal(4, log.Count);
+        gate = true;
+        host.RunFrames(3);
+        Assert.Equal(["gate", "inner", "inner-done", "end"], log.Skip(4));
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void Routines_stop_when_their_behaviour_is_destroyed_and_can_wait_for_an_operation()
+    {
+        using var host = new HeadlessHost();
+        var counter = new SceneObject("A").AddComponent<Counter>();
+        var operation = new ManualOperation();
+        var steps = 0;
+
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+
+        IEnumerator WaitForIt()
+        {
+            yield return operation;
+            counter.Hit();
+        }
+
+        counter.StartRoutine(Forever());
+        var other = new SceneObject("B").AddComponent<Counter>();
+        other.StartRoutine(WaitForIt());
+        host.RunFrames(3);
+        Assert.Equal(0, counter.Hits);
+        operation.IsDone = true;
+        host.Frame();
+        Assert.Equal(1, counter.Hits);
+
+        SceneObject.Destroy(counter.SceneObject);
+        host.Frame();
+        var before = steps;
+        host.RunFrames(5);
+        Assert.Equal(before, steps);
+    }
+
+    public sealed class Counter : Behaviour
+    {
+        public int Hits;
+
+        public void Hit() => Hits++;
+
+        public void Other()
+        {
+        }
+    }
+
+    private sealed class ManualOperation : IAsyncOperation
+    {
+        public bool IsDone { get; set; }
+    }
+}
