@@ -68,7 +68,7 @@ public sealed class VehicleController : Behaviour
     /// <summary>True while the box swaps between forward and reverse; the accelerator does nothing meanwhile.</summary>
     public bool IsChangingGear => gearChangeLeft > 0f;
 
-    public RigidBody? Body => body;
+    public RigidBody? Body => body ??= GetComponent<RigidBody>();
 
     protected internal override void OnStarted()
     {
