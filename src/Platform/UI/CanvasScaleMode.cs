@@ -1,0 +1,7 @@
+namespace OffRoad.Platform.UI;
+
+public enum CanvasScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,7 @@
+namespace OffRoad.Platform.UI;
+
+public enum ScrollbarDirection
+{
+    LeftToRight,
+    BottomToTop,
+}

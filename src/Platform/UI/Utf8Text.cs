@@ -1,0 +1,29 @@
+using System.Text;
+
+namespace OffRoad.Platform.UI;
+
+/// <summary>
+/// The text of a label as zero-terminated UTF-8 for the font backend, encoded again only when the
+/// string changes, into a buffer that only grows, so drawing a label allocates nothing.
+/// </summary>
+internal sealed class Utf8Text
+{
+    private string? encoded;
+    private byte[] buffer = new byte[32];
+
+    /// <summary>Size the backend measured for this text, valid while <see cref="MeasuredFor"/> matches.</summary>
+    public System.Numerics.Vector2 Measured;
+    public float MeasuredFor = -1f;
+
+    public byte[] Bytes(string text)
+    {
+        if (ReferenceEquals(text, encoded)) return buffer;
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (buffer.Length < needed) buffer = new byte[Math.Max(needed, buffer.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, buffer);
+        buffer[n] = 0;
+        encoded = text;
+        MeasuredFor = -1f;
+        return buffer;
+    }
+}
