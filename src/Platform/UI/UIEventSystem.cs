@@ -100,6 +100,7 @@ public sealed class UIEventSystem : IEngineSystem
             {
                 gr.ScreenRect = rect;
                 gr.GroupAlpha = alpha;
+                gr.PixelScale = childScale;
                 gr.BlocksPointer = blocks && gr.raycastTarget;
                 drawList.Add(gr);
             }
