@@ -2,13 +2,14 @@ using System.Diagnostics;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting.Backends;
 using OffRoad.Platform.Rendering;
+using OffRoad.Platform.Services;
 using Raylib_cs;
 
 namespace OffRoad.Platform.Hosting;
 
 /// <summary>
 /// Runs the engine in a desktop window: polls input, runs a frame, draws it. Window state (full
-/// screen, frame rate, vertical sync) follows what game code asks for between frames.
+/// screen, frame rate, vertical sync) follows what game code asks for, checked between frames.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class WindowHost : IDisposable
     private const float MaxFrameTime = 0.1f;
 
     private readonly Engine engine;
+    private readonly AppServices services;
     private readonly RaylibRenderBackend renderer;
     private readonly RenderSystem scene;
     private bool fullScreen;
@@ -27,8 +29,11 @@ public sealed class WindowHost : IDisposable
     private int appliedVSync = -1;
     private bool disposed;
 
-    public WindowHost(Engine engine, int vSyncCount = 1)
+    /// <param name="services">Frame rate, vertical sync and quit come from here, read every frame.</param>
+    public WindowHost(Engine engine, AppServices services)
     {
+        this.services = services;
+        var vSyncCount = services.VSyncCount;
         this.engine = engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -44,18 +49,6 @@ public sealed class WindowHost : IDisposable
         scene.Backend = renderer;
     }
 
-    /// <summary>Frames per second to aim for; 0 or less runs as fast as vertical sync allows.</summary>
-    public int TargetFrameRate { get; set; } = -1;
-
-    /// <summary>0 = no vertical sync, 1 or more = wait for the display.</summary>
-    public int VSyncCount { get; set; } = 1;
-
-    /// <summary>Set by game code (quit button); the loop ends after the current frame.</summary>
-    public Func<bool> QuitRequested { get; set; } = static () => false;
-
-    /// <summary>Called before every frame so the caller can push settings (frame rate, vertical sync).</summary>
-    public Action<WindowHost>? BeforeFrame { get; set; }
-
     /// <summary>Real seconds each frame took, when <see cref="RecordFrameTimes"/> is on.</summary>
     public List<double> FrameTimes { get; } = [];
 
@@ -68,9 +61,8 @@ public sealed class WindowHost : IDisposable
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        while (!Raylib.WindowShouldClose() && !QuitRequested() && (maxFrames < 0 || frames < maxFrames))
+        while (!Raylib.WindowShouldClose() && !services.QuitRequested && (maxFrames < 0 || frames < maxFrames))
         {
-            BeforeFrame?.Invoke(this);
             ApplyWindowSettings();
             RaylibInput.Poll(engine.Input);
             engine.ScreenWidth = Raylib.GetScreenWidth();
@@ -88,12 +80,12 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyWindowSettings()
     {
-        if (TargetFrameRate != appliedFps)
+        if (services.TargetFrameRate != appliedFps)
         {
-            appliedFps = TargetFrameRate;
+            appliedFps = services.TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, appliedFps));
         }
-        var vsync = VSyncCount > 0 ? 1 : 0;
+        var vsync = services.VSyncCount > 0 ? 1 : 0;
         if (vsync != appliedVSync)
         {
             appliedVSync = vsync;

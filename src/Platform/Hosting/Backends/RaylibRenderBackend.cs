@@ -218,6 +218,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void Capture(CaptureRequest request)
     {
+        // 2D shapes wait in raylib's batch until the frame ends; flush them so they are in the picture.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         if (request.SuperSize > 1) Raylib.ImageResizeNN(ref image, image.Width * request.SuperSize, image.Height * request.SuperSize);
         var folder = Path.GetDirectoryName(Path.GetFullPath(request.Path));
