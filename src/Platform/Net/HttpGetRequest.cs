@@ -64,7 +64,8 @@ public sealed class HttpGetRequest : IAsyncOperation
         }
     }
 
-    internal static HttpGetRequest Failed(string url, string error) => new(url, error);
+    /// <summary>A request that failed before it went out (no server, a refused address).</summary>
+    public static HttpGetRequest Failed(string url, string error) => new(url, error);
 
     private void Accept(byte[] bytes)
     {
