@@ -1,5 +1,7 @@
 using System.Numerics;
 using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Services;
+using OffRoad.Platform.Storage;
 
 namespace OffRoad.Platform.Hosting;
 
@@ -20,8 +22,14 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(DataFolder);
         Log = new MemoryLogSink();
         Diagnostics.Log.AddSink(Log);
+        Store = PreferenceStore.Open(DataFolders.StoreFile(DataFolder));
+        Prefs.Use(Store);
+        AppServices.Current = new AppServices(DataFolder, AppServices.DefaultPackagedDataPath, new HeadlessUrlOpener());
         Engine = new Engine(table, seed);
     }
+
+    /// <summary>This host's own preference store, in <see cref="DataFolder"/>.</summary>
+    public PreferenceStore Store { get; private set; }
 
     public Engine Engine { get; }
 
@@ -33,6 +41,14 @@ public sealed class HeadlessHost : IDisposable
     public string DataFolder { get; }
 
     public void Frame() => Engine.Frame(FrameTime);
+
+    /// <summary>Closes the store and opens the same file again, as a restart of the game would.</summary>
+    public void ReopenStore()
+    {
+        Store.Dispose();
+        Store = PreferenceStore.Open(Store.FilePath);
+        Prefs.Use(Store);
+    }
 
     public void RunFrames(int count)
     {
@@ -114,6 +130,7 @@ public sealed class HeadlessHost : IDisposable
         if (disposed) return;
         disposed = true;
         Engine.Shutdown();
+        Store.Dispose();
         Diagnostics.Log.RemoveSink(Log);
         try
         {

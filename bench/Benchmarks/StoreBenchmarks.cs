@@ -1,0 +1,98 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Microsoft.Data.Sqlite;
+using OffRoad.Platform.Storage;
+
+namespace OffRoad.Benchmarks;
+
+/// <summary>
+/// The store against what it is built on: reads against a plain dictionary, changed writes
+/// against a raw prepared SQLite upsert with the same journal mode and sync setting.
+/// </summary>
+[MemoryDiagnoser]
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+public class StoreBenchmarks
+{
+    private const string Key = "TotalCoins";
+
+    private readonly Dictionary<string, int> dictionary = [];
+    private string folder = "";
+    private PreferenceStore store = null!;
+    private SqliteConnection raw = null!;
+    private SqliteCommand rawUpsert = null!;
+    private SqliteParameter rawKey = null!;
+    private SqliteParameter rawKind = null!;
+    private SqliteParameter rawValue = null!;
+    private int next;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "offroad-bench-" + Guid.NewGuid().ToString("N"));
+        store = PreferenceStore.Open(Path.Combine(folder, "prefs.db"));
+        // A store of realistic size: the game keeps a few hundred keys.
+        for (var i = 0; i < 300; i++)
+        {
+            store.SetInt("Star" + i, i % 4);
+            dictionary["Star" + i] = i % 4;
+        }
+
+        store.SetInt(Key, 500);
+        dictionary[Key] = 500;
+
+        raw = new SqliteConnection($"Data Source={Path.Combine(folder, "raw.db")};Pooling=False");
+        raw.Open();
+        foreach (var sql in (string[])
+                 [
+                     "PRAGMA journal_mode = WAL",
+                     "PRAGMA synchronous = NORMAL",
+                     "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID",
+                 ])
+        {
+            using var command = raw.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        rawUpsert = raw.CreateCommand();
+        rawUpsert.CommandText =
+            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        rawKey = rawUpsert.Parameters.Add("$key", SqliteType.Text);
+        rawKind = rawUpsert.Parameters.Add("$kind", SqliteType.Integer);
+        rawValue = rawUpsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        rawUpsert.Prepare();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        store.Dispose();
+        rawUpsert.Dispose();
+        raw.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Read")]
+    public int DictionaryRead() => dictionary.TryGetValue(Key, out var value) ? value : 0;
+
+    [Benchmark]
+    [BenchmarkCategory("Read")]
+    public int StoreRead() => store.GetInt(Key);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Write")]
+    public int RawSqliteUpsert()
+    {
+        rawKey.Value = Key;
+        rawKind.Value = 1;
+        rawValue.Value = ++next;
+        return rawUpsert.ExecuteNonQuery();
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("Write")]
+    public void StoreChangedWrite() => store.SetInt(Key, ++next);
+}

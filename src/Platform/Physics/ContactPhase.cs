@@ -1,0 +1,11 @@
+namespace OffRoad.Platform.Physics;
+
+internal enum ContactPhase
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace OffRoad.Platform.Physics;
+
+public readonly record struct RayHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace OffRoad.Platform.Physics;
+
+/// <summary>
+/// A ray-cast wheel: a spring and damper along the body's down axis, a spinning tyre, and grip from two friction curves.
+/// Sits on its own object under a <see cref="RigidBody"/>; the object's position is the top of the suspension.
+/// </summary>
+public sealed class WheelCollider : Collider
+{
+    // Below this contact speed slip is measured against it, so standing starts stay finite.
+    private const float SlipSpeedFloor = 2f;
+    private const int SpinSubsteps = 8;
+
+    private float _radius = 0.4f;
+    private float _restLength = 0.3f;
+    private float _travel = 0.3f;
+    private float _spring = 35000f;
+    private float _damper = 7000f;
+    private float _mass = 20f;
+    private WheelFrictionCurve _forward = WheelFrictionCurve.DefaultForward;
+    private WheelFrictionCurve _sideways = WheelFrictionCurve.DefaultSideways;
+    private float _angularVelocity;
+    private float _spinAngle;
+
+    public float Radius { get => _radius; set => _radius = MathF.Max(0.01f, value); }
+
+    /// <summary>Length at which the spring pushes nothing.</summary>
+    public float RestLength { get => _restLength; set => _restLength = MathF.Max(0f, value); }
+
+    /// <summary>Longest the suspension can extend, from the mount to the wheel centre.</summary>
+    public float Travel { get => _travel; set => _travel = MathF.Max(0f, value); }
+
+    /// <summary>Spring rate, newtons per metre of compression.</summary>
+    public float Spring { get => _spring; set => _spring = MathF.Max(0f, value); }
+
+    /// <summary>Damper rate, newtons per metre per second.</summary>
+    public float Damper { get => _damper; set => _damper = MathF.Max(0f, value); }
+
+    public float Mass { get => _mass; set => _mass = MathF.Max(0.1f, value); }
+
+    public float MotorTorque { get; set; }
+    public float BrakeTorque { get; set; }
+
+    /// <summary>Degrees about the body's up axis; positive turns right.</summary>
+    public float SteerAngle { get; set; }
+
+    public WheelFrictionCurve ForwardFriction { get => _forward; set => _forward = value; }
+    public WheelFrictionCurve SidewaysFriction { get => _sideways; set => _sideways = value; }
+
+    public bool IsGrounded { get; private set; }
+    public Vector3 HitPoint { get; private set; }
+    public Vector3 HitNormal { get; private set; }
+    public Collider? HitCollider { get; private set; }
+    public float SuspensionLength { get; private set; }
+
+    /// <summary>Force the suspension pushes with, newtons; the tyre's load.</summary>
+    public float Load { get; private set; }
+    public float ForwardSlip { get; private set; }
+    public float SidewaysSlip { get; private set; }
+    public float Rpm => _angularVelocity * 60f / (2f * MathF.PI);
+
+    /// <summary>World position of the wheel centre after the last physics step.</summary>
+    public Vector3 WorldCenter { get; private set; }
+
+    /// <summary>Where a wheel model belongs: the centre, turned by steering and spin.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var bodyRotation = Owner?.Rotation ?? Transform.Rotation;
+        position = WorldCenter;
+        rotation = bodyRotation
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathF.PI / 180f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spinAngle);
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
+    {
+        // No volume: the wheel meets the ground through its ray.
+    }
+
+    internal void ResetContact()
+    {
+        IsGrounded = false;
+        HitCollider = null;
+        Load = 0f;
+        SuspensionLength = _travel;
+        WorldCenter = Transform.Position - Transform.Up * _travel;
+    }
+
+    /// <summary>One physics step: suspension, tyre forces on the body, and the wheel's own spin.</summary>
+    internal void Simulate(PhysicsWorld world, float dt)
+    {
+        var owner = Owner;
+        if (owner?.Body == null) { ResetContact(); return; }
+        var rotation = owner.Body.Orientation.ToNumerics();
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var mount = Transform.Position;
+        float inertia = 0.5f * _mass * _radius * _radius;
+        float h = dt / SpinSubsteps;
+
+        if (!world.CastWheel(mount, -up, _travel + _radius, owner.Body, out var hit))
+        {
+            IsGrounded = false;
+            HitCollider = null;
+            Load = 0f;
+            ForwardSlip = SidewaysSlip = 0f;
+            SuspensionLength = _travel;
+            WorldCenter = mount - up * _travel;
+            for (int i = 0; i < SpinSubsteps; i++) _angularVelocity = SpinStep(_angularVelocity, MotorTorque, 0f, inertia, h);
+            _spinAngle = WrapAngle(_spinAngle + _angularVelocity * dt);
+            return;
+        }
+
+        IsGrounded = true;
+        HitPoint = hit.Point;
+        HitNormal = hit.Normal;
+        HitCollider = hit.Collider;
+        float length = Math.Clamp(hit.Distance - _radius, 0f, _travel);
+        SuspensionLength = length;
+        WorldCenter = mount - up * length;
+
+        var pointVelocity = owner.GetPointVelocity(hit.Point);
+        float compressionSpeed = -Vector3.Dot(pointVelocity, up);
+        float load = MathF.Max(0f, _spring * (_restLength - length) + _damper * compressionSpeed);
+        Load = load;
+
+        var n = hit.Normal;
+        var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathF.PI / 180f));
+        var forward = heading - n * Vector3.Dot(heading, n);
+        if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, rotation), n);
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(n, forward);
+
+        float vLong = Vector3.Dot(pointVelocity, forward);
+        float vLat = Vector3.Dot(pointVelocity, right);
+        float slipSpeed = MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
+
+        // The tyre and the spinning wheel pull on each other much faster than a physics step, so spin in substeps.
+        float fx = 0f;
+        for (int i = 0; i < SpinSubsteps; i++)
+        {
+            float slip = (_angularVelocity * _radius - vLong) / slipSpeed;
+            float force = MathF.Sign(slip) * _forward.Evaluate(slip) * load;
+            _angularVelocity = SpinStep(_angularVelocity, MotorTorque - force * _radius, BrakeTorque, inertia, h);
+            fx += force;
+        }
+        fx /= SpinSubsteps;
+        ForwardSlip = (_angularVelocity * _radius - vLong) / slipSpeed;
+
+        float lateralSlip = vLat / slipSpeed;
+        SidewaysSlip = lateralSlip;
+        float fy = -MathF.Sign(vLat) * _sideways.Evaluate(lateralSlip) * load;
+        // Never push harder than it takes to stop the sideways slide this step, or the car shivers at rest.
+        float share = owner.Mass / MathF.Max(1, owner.Wheels.Count);
+        float stopForce = share * MathF.Abs(vLat) / dt;
+        if (MathF.Abs(fy) > stopForce) fy = MathF.Sign(fy) * stopForce;
+
+        var force3 = up * load + forward * fx + right * fy;
+        owner.AddForceAtPosition(force3, WorldCenter);
+        _spinAngle = WrapAngle(_spinAngle + _angularVelocity * dt);
+    }
+
+    private static float SpinStep(float omega, float torque, float brakeTorque, float inertia, float h)
+    {
+        omega += torque / inertia * h;
+        float brake = brakeTorque / inertia * h;
+        return MathF.Abs(omega) <= brake ? 0f : omega - MathF.Sign(omega) * brake;
+    }
+
+    private static float WrapAngle(float radians) => radians % (2f * MathF.PI);
+
+    protected internal override void CopyFrom(Component source, CopyContext ctx)
+    {
+        base.CopyFrom(source, ctx);
+        var other = (WheelCollider)source;
+        _radius = other._radius;
+        _restLength = other._restLength;
+        _travel = other._travel;
+        _spring = other._spring;
+        _damper = other._damper;
+        _mass = other._mass;
+        _forward = other._forward;
+        _sideways = other._sideways;
+        MotorTorque = other.MotorTorque;
+        BrakeTorque = other.BrakeTorque;
+        SteerAngle = other.SteerAngle;
+    }
+}

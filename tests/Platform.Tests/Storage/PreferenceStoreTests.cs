@@ -1,0 +1,224 @@
+using Microsoft.Data.Sqlite;
+using OffRoad.Platform.Hosting;
+using OffRoad.Platform.Storage;
+
+namespace OffRoad.Platform.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    private PreferenceStore Store => host.Store;
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void AbsentKeysReadTheirDefaultsAndAreNotThere()
+    {
+        var store = Store;
+
+        Assert.False(store.HasKey("TotalCoins"));
+        Assert.Equal(0, store.GetInt("TotalCoins"));
+        Assert.Equal(25, store.GetInt("TotalCoins", 25));
+        Assert.Equal(0f, store.GetFloat("EffectsVolume"));
+        Assert.Equal(0.5f, store.GetFloat("EffectsVolume", 0.5f));
+        Assert.Equal("", store.GetString("StoreBackScene"));
+        Assert.Equal("MainMenu", store.GetString("StoreBackScene", "MainMenu"));
+        Assert.False(store.HasKey("TotalCoins"));
+    }
+
+    public static TheoryData<object> RoundTripValues => new()
+    {
+        0, 1, -1, int.MaxValue, int.MinValue,
+        0f, -0f, 0.75f, -123.456f, float.Epsilon, float.MaxValue, float.MinValue,
+        float.PositiveInfinity, float.NegativeInfinity, float.NaN,
+        "", "MainMenu", "  padded  ", "line\nbreak\ttab", "Gänsefüßchen «ñ» 日本語 🚜🏁", "עברית ومرحبا",
+        "with\0nul", new string('x', 100_000),
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundTripValues))]
+    public void ValuesReadBackTheSameNowAndAfterReopening(object value)
+    {
+        Set(Store, "key", value);
+        AssertStored(Store, "key", value);
+
+        host.ReopenStore();
+        AssertStored(Store, "key", value);
+    }
+
+    [Fact]
+    public void UnicodeAndSqlLookingKeysAreJustKeys()
+    {
+        string[] keys =
+        [
+            "Star0", "star0", "Star0 ", "", "Fahrzeug-Größe ✓", "車両🚙",
+            "x'); DROP TABLE prefs; --", "\" OR 1=1 --", "$key", "@value", "key\0hidden",
+        ];
+        for (var i = 0; i < keys.Length; i++) Store.SetInt(keys[i], i + 100);
+        Store.SetString("Name", "'); DELETE FROM prefs; --");
+
+        host.ReopenStore();
+        for (var i = 0; i < keys.Length; i++) Assert.Equal(i + 100, Store.GetInt(keys[i]));
+        Assert.Equal("'); DELETE FROM prefs; --", Store.GetString("Name"));
+        Assert.Equal(keys.Length + 1, CountRows(Store.FilePath));
+    }
+
+    [Fact]
+    public void TheLastWriteDecidesAKeysType()
+    {
+        Store.SetString("Mixed", "seven");
+        Store.SetInt("Mixed", 7);
+        Store.SetFloat("Ratio", 2.5f);
+        Store.SetString("Ratio", "half");
+        Store.SetInt("Whole", 12);
+        Store.SetFloat("Fraction", 2.75f);
+
+        host.ReopenStore();
+        var reopened = Store;
+        Assert.Equal(7, reopened.GetInt("Mixed"));
+        Assert.Equal("fallback", reopened.GetString("Mixed", "fallback"));
+        Assert.Equal("half", reopened.GetString("Ratio"));
+        Assert.Equal(-1f, reopened.GetFloat("Ratio", -1f));
+        // An int reads as the same number through GetFloat; a float never reads as an int.
+        Assert.Equal(12f, reopened.GetFloat("Whole"));
+        Assert.Equal(-1, reopened.GetInt("Fraction", -1));
+        Assert.Equal("", reopened.GetString("Whole"));
+        Assert.True(reopened.HasKey("Fraction"));
+    }
+
+    [Fact]
+    public void OnlyChangedWritesReachTheFile()
+    {
+        var store = Store;
+        store.SetInt("TotalCoins", 500);
+        store.SetFloat("EffectsVolume", 0.8f);
+        store.SetFloat("Broken", float.NaN);
+        store.SetString("StoreBackScene", "MainMenu");
+        using var watcher = OpenWatcher(store.FilePath);
+        var version = DataVersion(watcher);
+
+        store.SetInt("TotalCoins", 500);
+        store.SetFloat("EffectsVolume", 0.8f);
+        store.SetFloat("Broken", float.NaN);
+        store.SetString("StoreBackScene", new string("MainMenu".AsSpan()));
+        Assert.Equal(version, DataVersion(watcher));
+
+        (string Name, Action Write)[] changes =
+        [
+            ("int", () => store.SetInt("TotalCoins", 501)),
+            ("float", () => store.SetFloat("EffectsVolume", 0.81f)),
+            ("negative zero", () => store.SetFloat("EffectsVolume", -0f)),
+            ("string", () => store.SetString("StoreBackScene", "Store")),
+            ("type", () => store.SetInt("StoreBackScene", 0)),
+        ];
+        foreach (var (name, write) in changes)
+        {
+            write();
+            var now = DataVersion(watcher);
+            Assert.True(now != version, $"{name} change did not reach the file");
+            version = now;
+        }
+    }
+
+    [Fact]
+    public void ReadsAllocateNothing()
+    {
+        var store = Store;
+        store.SetInt("TotalCoins", 500);
+        store.SetFloat("EffectsVolume", 0.8f);
+        store.SetString("StoreBackScene", "MainMenu");
+        var sum = ReadAll(store);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) sum += ReadAll(store);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(sum > 0);
+    }
+
+    [Fact]
+    public void WritingAfterDisposeIsRefused()
+    {
+        var store = PreferenceStore.Open(Path.Combine(host.DataFolder, "closed.db"));
+        store.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt("TotalCoins", 1));
+    }
+
+    [Fact]
+    public void PrefsForwardsToTheStoreInUse()
+    {
+        using var store = PreferenceStore.Open(Path.Combine(host.DataFolder, "other.db"));
+        Assert.Same(host.Store, Prefs.Current);
+        Prefs.Use(store);
+
+        Prefs.SetInt("TotalCoins", 300);
+        Prefs.SetFloat("EffectsVolume", 0.25f);
+        Prefs.SetString("StoreBackScene", "MainMenu");
+
+        Assert.Same(store, Prefs.Current);
+        Assert.Equal(300, store.GetInt("TotalCoins"));
+        Assert.Equal(300, Prefs.GetInt("TotalCoins"));
+        Assert.Equal(0.25f, Prefs.GetFloat("EffectsVolume"));
+        Assert.Equal("MainMenu", Prefs.GetString("StoreBackScene"));
+        Assert.True(Prefs.HasKey("TotalCoins"));
+        Assert.Equal(9, Prefs.GetInt("Missing", 9));
+    }
+
+    private static float ReadAll(PreferenceStore store) =>
+        store.GetInt("TotalCoins") + store.GetFloat("EffectsVolume") + store.GetString("StoreBackScene").Length +
+        store.GetInt("Missing", 1) + (store.HasKey("TotalCoins") ? 1 : 0);
+
+    private static void Set(PreferenceStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i: store.SetInt(key, i); break;
+            case float f: store.SetFloat(key, f); break;
+            case string s: store.SetString(key, s); break;
+        }
+    }
+
+    private static void AssertStored(PreferenceStore store, string key, object value)
+    {
+        Assert.True(store.HasKey(key));
+        switch (value)
+        {
+            case int i:
+                Assert.Equal(i, store.GetInt(key));
+                break;
+            case float f:
+                // Bit-exact: NaN stays NaN and -0 stays -0.
+                Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(store.GetFloat(key)));
+                break;
+            case string s:
+                Assert.Equal(s, store.GetString(key));
+                break;
+        }
+    }
+
+    private static SqliteConnection OpenWatcher(string path)
+    {
+        var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        return connection;
+    }
+
+    // Changes whenever another connection commits to the file.
+    private static long DataVersion(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA data_version";
+        return (long)command.ExecuteScalar()!;
+    }
+
+    private static long CountRows(string path)
+    {
+        using var connection = OpenWatcher(path);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM prefs";
+        return (long)command.ExecuteScalar()!;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using OffRoad.Platform.Storage;
+
+namespace OffRoad.StoreCrashWriter;
+
+/// <summary>
+/// Writes preferences until it is killed, printing "kind TAB key TAB value" once each write has
+/// returned, so a test can kill it anywhere and check that every printed write survived.
+/// Usage: StoreCrashWriter &lt;store file&gt; &lt;first index&gt;
+/// </summary>
+public static class Program
+{
+    public const string CounterKey = "LastIndex";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var first))
+        {
+            Console.Error.WriteLine("usage: StoreCrashWriter <store file> <first index>");
+            return 2;
+        }
+
+        using var store = PreferenceStore.Open(args[0]);
+        var output = Console.Out;
+        for (var i = first; ; i++)
+        {
+            var key = "Key" + i.ToString(CultureInfo.InvariantCulture);
+            switch (i % 3)
+            {
+                case 0:
+                    store.SetInt(key, i * 7);
+                    output.WriteLine($"int\t{key}\t{(i * 7).ToString(CultureInfo.InvariantCulture)}");
+                    break;
+                case 1:
+                    var f = i * 0.37f;
+                    store.SetFloat(key, f);
+                    output.WriteLine($"float\t{key}\t{f.ToString("R", CultureInfo.InvariantCulture)}");
+                    break;
+                default:
+                    var s = $"Wert {i} ✓";
+                    store.SetString(key, s);
+                    output.WriteLine($"string\t{key}\t{s}");
+                    break;
+            }
+
+            // One key rewritten every time, so updates of an existing row get killed mid-way too.
+            store.SetInt(CounterKey, i);
+            output.WriteLine($"int\t{CounterKey}\t{i.ToString(CultureInfo.InvariantCulture)}");
+            output.Flush();
+        }
+    }
+}
