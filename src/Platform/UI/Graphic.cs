@@ -17,6 +17,9 @@ public abstract class Graphic : Component
     internal bool BlocksPointer;
     internal Color StateTint = Color.White;
 
+    /// <summary>Screen pixels per canvas unit where it sits (font sizes scale by it).</summary>
+    internal float PixelScale = 1f;
+
     /// <summary>The colour it is drawn with now: own colour, the control's state tint and group alpha.</summary>
     public Color DrawColor
     {

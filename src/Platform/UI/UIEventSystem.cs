@@ -22,7 +22,15 @@ public sealed class UIEventSystem : IEngineSystem
 
     private UIEventSystem(Engine engine) => this.engine = engine;
 
-    public static UIEventSystem Of(Engine engine) => engine.GetOrAddSystem(() => new UIEventSystem(engine));
+    public static UIEventSystem Of(Engine engine)
+    {
+        // Looked up first: the factory closes over the engine, and making it every frame would allocate.
+        var existing = engine.GetSystem<UIEventSystem>();
+        if (existing is not null) return existing;
+        var made = new UIEventSystem(engine);
+        engine.AddSystem(made);
+        return made;
+    }
 
     /// <summary>Whether the pointer is over a UI element that catches it (cameras ignore drags there).</summary>
     public static bool IsPointerOverUI() => Engine.Current.GetSystem<UIEventSystem>()?.PointerOverUI ?? false;
@@ -100,6 +108,7 @@ public sealed class UIEventSystem : IEngineSystem
             {
                 gr.ScreenRect = rect;
                 gr.GroupAlpha = alpha;
+                gr.PixelScale = childScale;
                 gr.BlocksPointer = blocks && gr.raycastTarget;
                 drawList.Add(gr);
             }

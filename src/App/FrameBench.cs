@@ -1,0 +1,30 @@
+using OffRoad.Platform;
+using OffRoad.Platform.Hosting;
+
+namespace OffRoad.App;
+
+/// <summary>
+/// Runs the scene for a number of frames after a warm-up and prints frame rate (median and 1 % low)
+/// and managed bytes allocated per frame on the main thread.
+/// </summary>
+internal static class FrameBench
+{
+    private const int WarmUpFrames = 120;
+
+    public static void Run(WindowHost host, Engine engine, int frames)
+    {
+        host.Run(WarmUpFrames);
+        host.FrameTimes.Capacity = frames;
+        host.RecordFrameTimes = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(frames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var times = host.FrameTimes.ToArray();
+        Array.Sort(times);
+        var median = times[times.Length / 2];
+        var onePercent = times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))];
+        Console.WriteLine($"frames {times.Length} at {engine.ScreenWidth} x {engine.ScreenHeight}");
+        Console.WriteLine($"median {1 / median:F1} fps ({median * 1000:F2} ms), 1% low {1 / onePercent:F1} fps ({onePercent * 1000:F2} ms)");
+        Console.WriteLine($"allocated {allocated / (double)times.Length:F1} bytes per frame");
+    }
+}

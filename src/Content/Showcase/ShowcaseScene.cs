@@ -1,0 +1,265 @@
+using System.Numerics;
+using OffRoad.Platform;
+using OffRoad.Platform.Rendering;
+using OffRoad.Platform.UI;
+using Color = OffRoad.Platform.Rendering.Color;
+
+namespace OffRoad.Content.Showcase;
+
+/// <summary>
+/// One scene with every widget, a terrain with a few hundred trees and rocks, fog, sky, particles
+/// and a sprite: for render tests and for looking at the platform's drawing.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const string Name = "Showcase";
+    public const string CameraName = "Showcase Camera";
+    public const string LeftTwinName = "Twin Left";
+    public const string RightTwinName = "Twin Right";
+    public const string PlayButtonName = "Play Button";
+    public const string TitleName = "Title";
+    public const string FarMarkerName = "Far Marker";
+
+    public static readonly Color ButtonColor = Color.FromBytes(230, 120, 20);
+    public static readonly Color PanelColor = Color.FromBytes(245, 240, 225);
+    public static readonly Color TextColor = Color.FromBytes(25, 35, 60);
+    public static readonly Color TwinColor = Color.FromBytes(60, 170, 90);
+
+    public static void Build(Scene scene)
+    {
+        BuildWorld();
+        BuildInterface();
+    }
+
+    /// <summary>Terrain height at a point, also used to stand things on the ground.</summary>
+    public static float Height(float x, float z) =>
+        4f * MathF.Sin(x * 0.03f) * MathF.Cos(z * 0.025f) + 1.5f * MathF.Sin(x * 0.11f + z * 0.07f);
+
+    private static void BuildWorld()
+    {
+        var camera = new SceneObject(CameraName);
+        camera.Transform.Position = new Vector3(0f, 9f, -30f);
+        camera.Transform.LookAt(new Vector3(0f, 4f, 20f));
+        var cam = camera.AddComponent<Camera>();
+        cam.FarClip = 600f;
+        cam.ClearColor = Color.FromBytes(120, 170, 220);
+
+        var sky = new Material("Sky", Color.White, Texture.Gradient(4, 64, Color.FromBytes(70, 120, 200), Color.FromBytes(200, 225, 245)));
+        sky.SetFloat(Material.RotationProperty, 0f);
+        Lighting.Skybox = sky;
+        Lighting.Fog = true;
+        Lighting.FogDensity = 0.012f;
+        Lighting.FogColor = Color.FromBytes(200, 215, 230);
+        Lighting.TimeOfDay = 10f;
+        Lighting.SunIntensity = 1.1f;
+
+        const int grid = 96;
+        var heights = new float[grid, grid];
+        const float size = 500f;
+        for (var z = 0; z < grid; z++)
+        {
+            for (var x = 0; x < grid; x++) heights[z, x] = Height(-size / 2 + x * size / (grid - 1), -size / 2 + z * size / (grid - 1));
+        }
+        var ground = new SceneObject("Terrain");
+        var groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.Mesh = Mesh.Terrain(heights, new Vector2(size, size), tiling: 40f);
+        groundRenderer.SharedMaterial = new Material("Grass", Color.White, Texture.Noise(128, Color.FromBytes(70, 120, 50), Color.FromBytes(120, 165, 70), 8f, seed: 3));
+
+        var road = new SceneObject("Road");
+        road.Transform.Position = new Vector3(0f, 0.15f, 60f);
+        var roadRenderer = road.AddComponent<MeshRenderer>();
+        roadRenderer.Mesh = Mesh.Box(new Vector3(8f, 0.2f, 200f));
+        roadRenderer.SharedMaterial = new Material("Road", Color.White, Texture.Stripes(64, Color.FromBytes(90, 90, 95), Color.FromBytes(80, 80, 85), 8));
+
+        var tree = Mesh.Combine(
+        [
+            (Mesh.Cylinder(0.3f, 3f, 8), Matrix4x4.CreateTranslation(0f, 1.5f, 0f)),
+            (Mesh.Sphere(1.6f, 6, 8), Matrix4x4.CreateScale(1f, 1.4f, 1f) * Matrix4x4.CreateTranslation(0f, 4f, 0f)),
+        ], "Tree");
+        var treeLook = new Material("Tree", Color.FromBytes(50, 110, 45));
+        var rock = Mesh.Box(Vector3.One);
+        var rockLook = new Material("Rock", Color.White, Texture.Noise(64, Color.FromBytes(110, 105, 100), Color.FromBytes(160, 155, 150), 6f, seed: 9));
+        var random = new Random(7);
+        for (var i = 0; i < 320; i++)
+        {
+            var x = (float)(random.NextDouble() * 360 - 180);
+            var z = (float)(random.NextDouble() * 360 - 60);
+            if (MathF.Abs(x) < 10f) x += 20f * MathF.Sign(x == 0 ? 1 : x);
+            var isTree = i % 4 != 0;
+            var o = new SceneObject(isTree ? "Tree" : "Rock");
+            o.Transform.Position = new Vector3(x, Height(x, z), z);
+            o.Transform.LocalEulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
+            if (!isTree) o.Transform.LocalScale = new Vector3(1f + (float)random.NextDouble() * 2f, 0.6f + (float)random.NextDouble(), 1.5f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = isTree ? tree : rock;
+            r.SharedMaterial = isTree ? treeLook : rockLook;
+        }
+
+        // Two boxes sharing one material: a colour change must show on both.
+        var twinLook = new Material("Twin", TwinColor);
+        foreach (var (name, x) in new[] { (LeftTwinName, -5f), (RightTwinName, 5f) })
+        {
+            var twin = new SceneObject(name);
+            twin.Transform.Position = new Vector3(x, 2.5f, -8f);
+            var r = twin.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Box(new Vector3(3f, 3f, 3f));
+            r.SharedMaterial = twinLook;
+        }
+
+        var spinner = new SceneObject("Spinner");
+        spinner.Transform.Position = new Vector3(0f, 3f, 5f);
+        var spinnerRenderer = spinner.AddComponent<MeshRenderer>();
+        spinnerRenderer.Mesh = Mesh.Box(new Vector3(2f, 2f, 2f));
+        spinnerRenderer.SharedMaterial = new Material("Glow", Color.FromBytes(200, 40, 40)) { EmissionColor = Color.FromBytes(90, 10, 10) };
+        var spin = spinner.AddComponent<ShowcaseSpinner>();
+        spin.Sky = sky;
+
+        var dust = new SceneObject("Dust");
+        dust.Transform.Position = new Vector3(-3f, 0.5f, 2f);
+        var ps = dust.AddComponent<ParticleSystem>();
+        var emission = ps.Emission;
+        emission.RateOverTime = 40f;
+
+        var splash = new SceneObject("Splash");
+        splash.Transform.Position = new Vector3(3f, 0.5f, 2f);
+        var emitter = splash.AddComponent<ParticleEmitter>();
+        emitter.MaxEmission = 30f;
+        emitter.MinEmission = 20f;
+        emitter.Look = new ParticleLook(Color.FromBytes(170, 210, 255, 200), 0.25f, 3f, 0.8f, 4f, 0.4f);
+
+        var marker = new SceneObject(FarMarkerName);
+        marker.Transform.Position = new Vector3(0f, 12f, 120f);
+        var sprite = marker.AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(Texture.Disc(64, Color.FromBytes(255, 210, 40)), "Marker");
+        sprite.Size = 6f;
+    }
+
+    private static void BuildInterface()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1280f, 720f);
+        scaler.matchWidthOrHeight = 0.5f;
+
+        var panel = Box(canvas, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(360f, 560f));
+        panel.AddComponent<Image>().color = PanelColor;
+        var column = panel.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 14f;
+        column.padding = new RectOffset(20f, 20f, 20f, 20f);
+
+        var title = Label(panel, TitleName, "Off-Road Missions", 30, new Vector2(320f, 40f));
+        title.alignment = TextAnchor.MiddleLeft;
+
+        var play = Box(panel, PlayButtonName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 60f));
+        play.AddComponent<Image>().color = ButtonColor;
+        var button = play.AddComponent<Button>();
+        button.onClick.AddListener(static () => Platform.Diagnostics.Log.Debug("Play pressed"));
+        var playLabel = Label(play, "Label", "PLAY", 28, Vector2.Zero);
+        playLabel.GetComponent<RectTransform>()!.Stretch();
+        playLabel.alignment = TextAnchor.MiddleCenter;
+        playLabel.color = Color.White;
+
+        var toggleRow = Box(panel, "Toggle", Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f));
+        var toggleBox = Box(toggleRow, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(36f, 36f));
+        toggleBox.AddComponent<Image>().color = Color.FromBytes(200, 200, 200);
+        var check = Box(toggleBox, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+        var checkImage = check.AddComponent<Image>();
+        checkImage.color = Color.FromBytes(40, 150, 60);
+        var toggle = toggleRow.AddComponent<Toggle>();
+        toggle.targetGraphic = toggleBox.GetComponent<Image>();
+        toggle.graphic = checkImage;
+        toggle.isOn = true;
+        var toggleLabel = Label(toggleRow, "Label", "Sound", 22, new Vector2(260f, 36f));
+        var tl = toggleLabel.GetComponent<RectTransform>()!;
+        tl.anchorMin = tl.anchorMax = new Vector2(0f, 0.5f);
+        tl.pivot = new Vector2(0f, 0.5f);
+        tl.anchoredPosition = new Vector2(50f, 0f);
+        toggleLabel.alignment = TextAnchor.MiddleLeft;
+
+        var sliderObject = Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));
+        sliderObject.AddComponent<Image>().color = Color.FromBytes(190, 190, 190);
+        var fill = Box(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
+        fill.AddComponent<Image>().color = Color.FromBytes(60, 120, 220);
+        var handle = Box(sliderObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(24f, 12f));
+        handle.AddComponent<Image>().color = Color.FromBytes(30, 60, 140);
+        var slider = sliderObject.AddComponent<Slider>();
+        slider.minValue = -80f;
+        slider.maxValue = 0f;
+        slider.fillRect = fill.GetComponent<RectTransform>();
+        slider.handleRect = handle.GetComponent<RectTransform>();
+        slider.value = -20f;
+
+        var dropObject = Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
+        dropObject.AddComponent<Image>().color = Color.White;
+        var caption = Label(dropObject, "Caption", "", 22, Vector2.Zero);
+        var cr = caption.GetComponent<RectTransform>()!;
+        cr.Stretch();
+        cr.sizeDelta = new Vector2(-16f, 0f);
+        caption.alignment = TextAnchor.MiddleLeft;
+        var dropdown = dropObject.AddComponent<Dropdown>();
+        dropdown.captionText = caption;
+        dropdown.AddOptions(["Very Low", "Low", "Medium", "High", "Very High", "Ultra"]);
+        dropdown.value = 3;
+
+        var barObject = Box(panel, "Scroll", Vector2.Zero, Vector2.Zero, new Vector2(320f, 16f));
+        barObject.AddComponent<Image>().color = Color.FromBytes(210, 210, 210);
+        var barHandle = Box(barObject, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        barHandle.AddComponent<Image>().color = Color.FromBytes(120, 120, 120);
+        var bar = barObject.AddComponent<Scrollbar>();
+        bar.handleRect = barHandle.GetComponent<RectTransform>();
+        bar.size = 0.3f;
+        bar.value = 0.4f;
+
+        var progress = Box(panel, "Progress", Vector2.Zero, Vector2.Zero, new Vector2(320f, 24f));
+        var progressImage = progress.AddComponent<Image>();
+        progressImage.color = Color.FromBytes(240, 190, 40);
+        progressImage.type = ImageType.Filled;
+        progressImage.fillAmount = 0.65f;
+
+        var icons = Box(panel, "Icons", Vector2.Zero, Vector2.Zero, new Vector2(320f, 48f));
+        var row = icons.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 12f;
+        Color[] iconColors = [Color.FromBytes(220, 60, 60), Color.FromBytes(60, 180, 90), Color.FromBytes(60, 110, 220), Color.FromBytes(240, 190, 40)];
+        foreach (var c in iconColors) Box(icons, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>().color = c;
+        var radial = Box(icons, "Timer", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>();
+        radial.type = ImageType.Filled;
+        radial.fillMethod = FillMethod.Radial360;
+        radial.fillAmount = 0.7f;
+        radial.color = Color.FromBytes(30, 35, 60);
+
+        var faded = Box(canvas, "Faded Card", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 90f), pivot: new Vector2(1f, 1f));
+        faded.AddComponent<Image>().color = Color.FromBytes(20, 30, 50);
+        var group = faded.AddComponent<CanvasGroup>();
+        group.alpha = 0.7f;
+        var hint = Label(faded, "Hint", "Reach the checkpoint in 01 : 30", 20, Vector2.Zero);
+        hint.GetComponent<RectTransform>()!.Stretch();
+        hint.alignment = TextAnchor.MiddleCenter;
+        hint.color = Color.White;
+    }
+
+    private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot ?? anchor;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return o;
+    }
+
+    private static Text Label(SceneObject parent, string name, string text, int size, Vector2 box)
+    {
+        var o = Box(parent, name, Vector2.Zero, Vector2.Zero, box);
+        var label = o.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = TextColor;
+        label.raycastTarget = false;
+        return label;
+    }
+}

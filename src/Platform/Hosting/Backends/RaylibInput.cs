@@ -1,0 +1,60 @@
+using Raylib_cs;
+using PadAxis = OffRoad.Platform.GamepadAxis;
+using PadButton = OffRoad.Platform.GamepadButton;
+using RlAxis = Raylib_cs.GamepadAxis;
+using RlButton = Raylib_cs.GamepadButton;
+
+namespace OffRoad.Platform.Hosting.Backends;
+
+/// <summary>Copies the window's keys, mouse (as the primary touch) and first gamepad into the engine's input.</summary>
+internal static class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    private static readonly (PadButton Ours, RlButton Raylib)[] Buttons =
+    [
+        (PadButton.South, RlButton.RightFaceDown), (PadButton.East, RlButton.RightFaceRight),
+        (PadButton.West, RlButton.RightFaceLeft), (PadButton.North, RlButton.RightFaceUp),
+        (PadButton.LeftBumper, RlButton.LeftTrigger1), (PadButton.RightBumper, RlButton.RightTrigger1),
+        (PadButton.Back, RlButton.MiddleLeft), (PadButton.Start, RlButton.MiddleRight),
+        (PadButton.DPadUp, RlButton.LeftFaceUp), (PadButton.DPadDown, RlButton.LeftFaceDown),
+        (PadButton.DPadLeft, RlButton.LeftFaceLeft), (PadButton.DPadRight, RlButton.LeftFaceRight),
+        (PadButton.LeftStick, RlButton.LeftThumb), (PadButton.RightStick, RlButton.RightThumb),
+    ];
+
+    private static readonly (PadAxis Ours, RlAxis Raylib)[] Axes =
+    [
+        (PadAxis.LeftX, RlAxis.LeftX), (PadAxis.LeftY, RlAxis.LeftY), (PadAxis.RightX, RlAxis.RightX),
+        (PadAxis.RightY, RlAxis.RightY), (PadAxis.LeftTrigger, RlAxis.LeftTrigger), (PadAxis.RightTrigger, RlAxis.RightTrigger),
+    ];
+
+    public static void Poll(InputState input)
+    {
+        foreach (var (key, rl) in Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetScroll(Raylib.GetMouseWheelMove());
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (ours, rl) in Buttons) input.SetGamepadButton(ours, Raylib.IsGamepadButtonDown(0, rl));
+        foreach (var (ours, rl) in Axes) input.SetGamepadAxis(ours, Raylib.GetGamepadAxisMovement(0, rl));
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.PageUp, KeyboardKey.PageUp),
+            (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+        ]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Rendering;
+using OffRoad.Platform.UI;
+using Raylib_cs;
+using Color = OffRoad.Platform.Rendering.Color;
+using Mesh = OffRoad.Platform.Rendering.Mesh;
+using Material = OffRoad.Platform.Rendering.Material;
+using Texture = OffRoad.Platform.Rendering.Texture;
+using RlColor = Raylib_cs.Color;
+using Image = OffRoad.Platform.UI.Image;
+
+namespace OffRoad.Platform.Hosting.Backends;
+
+/// <summary>
+/// Draws into the raylib window. Our world is left-handed (+Z forward, +X right) and OpenGL is
+/// right-handed, so the projection is mirrored in X and front faces are culled instead of back faces.
+/// Meshes and textures are uploaded once and cached; a frame allocates nothing.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly Dictionary<Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Mesh skyMesh = Mesh.Sphere(1f, 16, 24);
+    private readonly Texture white = Texture.Solid(Color.White);
+    private readonly Texture particleDot = Texture.Disc(32, Color.White);
+    private readonly TextRenderer text;
+    private Shader shader;
+    private Raylib_cs.Material material;
+    private int locSunDir, locSunColor, locAmbient, locViewPos, locEmission, locFogDensity, locFogColor, locUnlit;
+    private byte[] upload = [];
+
+    public RaylibRenderBackend()
+    {
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (!Raylib.IsShaderValid(shader)) Log.Error("The mesh shader did not compile; meshes draw unlit.");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locEmission = Raylib.GetShaderLocation(shader, "emission");
+        locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        text = new TextRenderer();
+    }
+
+    public bool DrawsWithinFrame => false;
+
+    public void Draw(RenderSystem scene)
+    {
+        var engine = Engine.Current;
+        var ui = UIEventSystem.Of(engine);
+        ui.Rebuild();
+        var camera = scene.MainCamera;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(camera?.ClearColor ?? Color.Black));
+        if (camera is not null) Draw3D(scene, camera);
+        DrawUI(ui, engine.ScreenHeight);
+        while (scene.TakeCapture() is { } request) Capture(request);
+        Raylib.EndDrawing();
+    }
+
+    private void Draw3D(RenderSystem scene, Rendering.Camera camera)
+    {
+        var t = camera.Transform;
+        var eye = t.Position;
+        var view = new Camera3D(eye, eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+
+        SetLighting(eye);
+        if (Lighting.Skybox is { } sky) DrawSky(sky, eye, camera.FarClip);
+
+        var renderers = scene.ActiveMeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.SharedMaterial is null) continue;
+            DrawMesh(r.Mesh, r.SharedMaterial, r.Transform.LocalToWorld);
+        }
+
+        Rlgl.DisableDepthMask();
+        var systems = scene.ActiveParticleSystems;
+        for (var i = 0; i < systems.Count; i++) DrawParticles(view, systems[i].Simulation, systems[i].Look);
+        var emitters = scene.ActiveEmitters;
+        for (var i = 0; i < emitters.Count; i++) DrawParticles(view, emitters[i].Simulation, emitters[i].Look);
+        Rlgl.EnableDepthMask();
+        var sprites = scene.ActiveSprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (s.Sprite is null) continue;
+            Raylib.DrawBillboard(view, Gpu(s.Sprite.Texture), s.Transform.Position, s.Size, ToRl(s.Color));
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+    }
+
+    private void SetLighting(Vector3 eye)
+    {
+        var fog = Lighting.Fog ? Lighting.FogDensity : 0f;
+        var fc = Lighting.FogColor;
+        Raylib.SetShaderValue(shader, locSunDir, Lighting.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSunColor, Lighting.EffectiveSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locAmbient, Lighting.EffectiveAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogDensity, fog, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locFogColor, new Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
+    }
+
+    private void DrawSky(Material sky, Vector3 eye, float far)
+    {
+        // A big sphere around the eye, seen from inside, behind everything and turned by "_Rotation".
+        var radius = far * 0.9f;
+        var pose = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateRotationY(sky.GetFloat(Material.RotationProperty) * MathF.PI / 180f)
+                   * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetCullFace(1);
+        DrawMesh(skyMesh, sky, pose, forceUnlit: true);
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMesh(Mesh mesh, Material look, Matrix4x4 pose, bool forceUnlit = false)
+    {
+        var unlit = forceUnlit || look.Unlit ? 1 : 0;
+        var e = look.EmissionColor;
+        Raylib.SetShaderValue(shader, locUnlit, unlit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, locEmission, new Vector4(e.r, e.g, e.b, e.a), ShaderUniformDataType.Vec4);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Gpu(look.MainTexture ?? white);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(look.Color);
+        // raylib matrices are column-major: ours (row vectors) go in transposed.
+        Raylib.DrawMesh(Gpu(mesh), material, Matrix4x4.Transpose(pose));
+    }
+
+    private void DrawParticles(Camera3D view, ParticleSimulation sim, in ParticleLook look)
+    {
+        var dot = Gpu(particleDot);
+        var positions = sim.Positions;
+        var ages = sim.Ages;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var fade = 1f - ages[i] / look.Lifetime;
+            Raylib.DrawBillboard(view, dot, positions[i], look.Size, ToRl(look.Color with { a = look.Color.a * fade }));
+        }
+    }
+
+    private void DrawUI(UIEventSystem ui, int screenHeight)
+    {
+        var list = ui.DrawList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Image image: DrawImage(image, screenHeight); break;
+                case Text label: text.Draw(label, screenHeight); break;
+            }
+        }
+        if (ui.OpenDropdown is { } open) DrawDropdownList(open, screenHeight);
+    }
+
+    private void DrawImage(Image image, int screenHeight)
+    {
+        var color = image.DrawColor;
+        if (color.a <= 0f) return;
+        var r = image.ScreenRect;
+        var dest = new Rectangle(r.x, screenHeight - r.yMax, r.width, r.height);
+        var tint = ToRl(color);
+        var fill = image.type == ImageType.Filled ? Math.Clamp(image.fillAmount, 0f, 1f) : 1f;
+        if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+        {
+            var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
+            Raylib.DrawCircleSector(centre, Math.Min(dest.Width, dest.Height) / 2, -90f, -90f + 360f * fill, 48, tint);
+            return;
+        }
+        var tex = image.sprite?.Texture;
+        var src = tex is null ? default : new Rectangle(0, 0, tex.Width, tex.Height);
+        if (fill < 1f)
+        {
+            if (image.fillMethod == FillMethod.Horizontal)
+            {
+                dest.Width *= fill;
+                src.Width *= fill;
+            }
+            else
+            {
+                dest.Y += dest.Height * (1f - fill);
+                dest.Height *= fill;
+                src.Y += src.Height * (1f - fill);
+                src.Height *= fill;
+            }
+        }
+        if (tex is null) Raylib.DrawRectangleRec(dest, tint);
+        else Raylib.DrawTexturePro(Gpu(tex), src, dest, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawDropdownList(Dropdown open, int screenHeight)
+    {
+        var fontPixels = (open.captionText?.fontSize ?? 14) * (open.captionText?.PixelScale ?? 1f);
+        for (var i = 0; i < open.options.Count; i++)
+        {
+            var r = open.ItemRect(i);
+            var dest = new Rectangle(r.x, screenHeight - r.yMax, r.width, r.height);
+            Raylib.DrawRectangleRec(dest, i == open.value ? new RlColor(200, 220, 255, 255) : new RlColor(245, 245, 245, 255));
+            Raylib.DrawRectangleLinesEx(dest, 1f, new RlColor(120, 120, 120, 255));
+            text.DrawOption(open.options[i], dest, fontPixels);
+        }
+    }
+
+    private void Capture(CaptureRequest request)
+    {
+        // 2D shapes wait in raylib's batch until the frame ends; flush them so they are in the picture.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (request.SuperSize > 1) Raylib.ImageResizeNN(ref image, image.Width * request.SuperSize, image.Height * request.SuperSize);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(request.Path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (!Raylib.ExportImage(image, request.Path)) Log.Error("Could not write the capture " + request.Path);
+        Raylib.UnloadImage(image);
+    }
+
+    private Raylib_cs.Mesh Gpu(Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var gpu)) return gpu;
+        gpu = new Raylib_cs.Mesh(mesh.Positions.Length, mesh.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocIndices();
+        var v = gpu.VerticesAs<Vector3>();
+        var n = gpu.NormalsAs<Vector3>();
+        var uv = gpu.TexCoordsAs<Vector2>();
+        mesh.Positions.CopyTo(v);
+        mesh.Normals.CopyTo(n);
+        mesh.Uvs.CopyTo(uv);
+        mesh.Indices.CopyTo(gpu.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref gpu, false);
+        meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    internal Texture2D Gpu(Texture texture)
+    {
+        if (textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        var bytes = texture.Width * texture.Height * 4;
+        if (upload.Length < bytes) upload = new byte[bytes];
+        var pixels = texture.Pixels;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var (r, g, b, a) = pixels[i].ToBytes();
+            upload[i * 4] = r;
+            upload[i * 4 + 1] = g;
+            upload[i * 4 + 2] = b;
+            upload[i * 4 + 3] = a;
+        }
+        if (entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        {
+            Raylib.UpdateTexture(entry.Gpu, upload);
+            textures[texture] = (entry.Gpu, texture.Version);
+            return entry.Gpu;
+        }
+        fixed (byte* data = upload)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+            textures[texture] = (gpu, texture.Version);
+            return gpu;
+        }
+    }
+
+    internal static RlColor ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in meshes.Values) Raylib.UnloadMesh(m);
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Gpu);
+        meshes.Clear();
+        textures.Clear();
+        text.Dispose();
+        Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,23 @@
+using OffRoad.Platform.Diagnostics;
+
+namespace OffRoad.Platform.Rendering;
+
+/// <summary>
+/// Draws nothing. A requested capture still produces a file of the right size, filled with the main
+/// camera's clear colour, so tools that save pictures work the same without a display.
+/// </summary>
+public sealed class HeadlessRenderBackend : IRenderBackend
+{
+    public bool DrawsWithinFrame => true;
+
+    public void Draw(RenderSystem scene)
+    {
+        while (scene.TakeCapture() is { } request)
+        {
+            var engine = Engine.Current;
+            var clear = Camera.Main?.ClearColor ?? Color.Black;
+            PngWriter.WriteSolid(request.Path, engine.ScreenWidth * request.SuperSize, engine.ScreenHeight * request.SuperSize, clear);
+            Log.Debug("Saved blank capture " + request.Path + " (no display)");
+        }
+    }
+}

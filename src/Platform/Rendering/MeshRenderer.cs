@@ -1,0 +1,12 @@
+namespace OffRoad.Platform.Rendering;
+
+/// <summary>Draws a mesh at its object's pose with a shared material; switch it off to hide the object.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+    public Material? SharedMaterial;
+
+    protected internal override void OnEnabled() => RenderSystem.Of(Engine.Current).MeshRenderers.Add(this);
+
+    protected internal override void OnDisabled() => RenderSystem.Of(Engine.Current).MeshRenderers.Remove(this);
+}

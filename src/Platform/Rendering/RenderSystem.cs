@@ -1,0 +1,62 @@
+namespace OffRoad.Platform.Rendering;
+
+/// <summary>
+/// What there is to draw in the running engine: cameras, renderers, particles, light and fog, and
+/// the captures asked for this frame. Components add themselves while enabled.
+/// </summary>
+public sealed class RenderSystem : IEngineSystem
+{
+    private readonly Queue<CaptureRequest> captures = new();
+
+    private RenderSystem()
+    {
+    }
+
+    public static RenderSystem Of(Engine engine) => engine.GetOrAddSystem(() => new RenderSystem());
+
+    /// <summary>The window backend replaces the headless one.</summary>
+    public IRenderBackend Backend { get; set; } = new HeadlessRenderBackend();
+
+    internal List<Camera> Cameras { get; } = [];
+    internal List<MeshRenderer> MeshRenderers { get; } = [];
+    internal List<SpriteRenderer> Sprites { get; } = [];
+    internal List<ParticleSystem> Particles { get; } = [];
+    internal List<ParticleEmitter> Emitters { get; } = [];
+
+    public IReadOnlyList<MeshRenderer> ActiveMeshRenderers => MeshRenderers;
+    public IReadOnlyList<SpriteRenderer> ActiveSprites => Sprites;
+    public IReadOnlyList<ParticleSystem> ActiveParticleSystems => Particles;
+    public IReadOnlyList<ParticleEmitter> ActiveEmitters => Emitters;
+
+    internal float SunIntensity = 1f;
+    internal float TimeOfDay = 12f;
+    internal Color SunColor = new(1f, 0.96f, 0.88f);
+    internal Color AmbientColor = new(0.45f, 0.5f, 0.58f);
+    internal bool Fog;
+    internal float FogDensity = 0.01f;
+    internal Color FogColor = new(0.7f, 0.76f, 0.82f);
+    internal Material? Skybox;
+    internal bool FullScreen;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras)
+            {
+                if (best is null || c.Depth >= best.Depth) best = c;
+            }
+            return best;
+        }
+    }
+
+    internal void RequestCapture(string path, int superSize) => captures.Enqueue(new CaptureRequest(path, superSize));
+
+    public CaptureRequest? TakeCapture() => captures.Count > 0 ? captures.Dequeue() : null;
+
+    void IEngineSystem.AfterLateUpdate()
+    {
+        if (Backend.DrawsWithinFrame) Backend.Draw(this);
+    }
+}
