@@ -49,6 +49,9 @@ public sealed class LoadingAnimationSelector : Behaviour
             candidates[i].Transform.SetParent(null);
             SceneObject.Destroy(candidates[i]);
         }
+
+        // The chosen one is now the only candidate; left at its old index the next frame would hide it.
+        LoadedAnimationIndex = 0;
     }
 
     private void CollectCandidates()
