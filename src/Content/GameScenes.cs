@@ -7,5 +7,19 @@ namespace OffRoad.Content;
 public static class GameScenes
 {
     public static SceneTable Create() => new SceneTable()
+        .Add(SplashScene.Name, SplashScene.Build)
+        .Add(MainMenuScene.Name, MainMenuScene.Build)
+        .Add(LoadingScene.Name, LoadingScene.Build)
+        // Placeholders until their own contents arrive.
+        .Add("LevelSelection", PlaceholderScene.For("LevelSelection"))
+        .Add("Gameplay", PlaceholderScene.For("Gameplay"))
+        .Add("GamePlay", PlaceholderScene.For("GamePlay"))
+        .Add("Store", PlaceholderScene.For("Store"))
+        .Add("ProductPurchase", PlaceholderScene.For("ProductPurchase"))
+        .Add("AdsTestScene", PlaceholderScene.For("AdsTestScene"))
+        .Add("loading", PlaceholderScene.For("loading"))
+        .Add("startMenu", PlaceholderScene.For("startMenu"))
+        .Add("StartMenu", PlaceholderScene.For("StartMenu"))
+        .Add("levels", PlaceholderScene.For("levels"))
         .Add(ShowcaseScene.Name, ShowcaseScene.Build);
 }

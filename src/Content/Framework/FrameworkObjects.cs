@@ -1,0 +1,92 @@
+using System.Numerics;
+using OffRoad.Game.Framework.Ads;
+using OffRoad.Game.Framework.Rating;
+using OffRoad.Game.Gameplay.PersistentKeys;
+using OffRoad.Platform;
+using OffRoad.Platform.Rendering;
+using OffRoad.Platform.UI;
+
+namespace OffRoad.Content.Framework;
+
+/// <summary>The objects of the first scene that live until quit: the ad mediator and the rating system.</summary>
+public static class FrameworkObjects
+{
+    public static void AddTo()
+    {
+        var ads = new SceneObject("AdInitializer");
+        ads.AddComponent<UnitySingleton>();
+        ads.AddComponent<AdInitializer>().IconAdGO = Template.Build(IconOverlay);
+
+        var rating = new SceneObject("RatingSystem").AddComponent<RatingSystem>();
+        rating.RatingDialoguePrefab = Template.Build(RatingDialogue);
+        rating.RatingEvents =
+        [
+            new RateEvent { RateEventName = PersistentKeys.GameComplete, RateEventLimit = 3 },
+            new RateEvent { RateEventName = PersistentKeys.AnyCoinPurchase, RateEventLimit = 1 },
+        ];
+    }
+
+    /// <summary>The rating dialogue: a question and three answers.</summary>
+    public static SceneObject RatingDialogue()
+    {
+        var root = new SceneObject("RatingDialogue");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = 500;
+        var handler = root.AddComponent<RatingDialogueHandler>();
+        Box(root, "Shade", Vector2.Zero, Vector2.One, Color.FromBytes(0, 0, 0, 160));
+        var card = Box(root, "Card", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), Color.FromBytes(250, 244, 230));
+        Label(card, "Question", "Enjoying Off-Road Missions? Rate us!", 30, new Vector2(0.05f, 0.55f), new Vector2(0.95f, 0.9f));
+        Button(card, "Rate", "Rate", new Vector2(0.05f, 0.1f), new Vector2(0.32f, 0.35f), Color.FromBytes(60, 170, 80), handler.RateButtonPressed);
+        Button(card, "Later", "Remind me later", new Vector2(0.365f, 0.1f), new Vector2(0.635f, 0.35f), Color.FromBytes(230, 150, 30), handler.RemindMeLatterButtonPressed);
+        Button(card, "NotNow", "Not now", new Vector2(0.68f, 0.1f), new Vector2(0.95f, 0.35f), Color.FromBytes(150, 150, 150), handler.NotNowButtonPressed);
+        return root;
+    }
+
+    private static SceneObject IconOverlay()
+    {
+        var root = new SceneObject("IconAdOverlay");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = 400;
+        root.AddComponent<IconAdPosition>();
+        var handler = root.AddComponent<IconAdHandler>();
+        var icon = Box(root, "Icon", new Vector2(0.02f, 0.02f), new Vector2(0.12f, 0.2f), Color.White);
+        handler.icon = icon.GetComponent<Image>();
+        icon.AddComponent<Button>().onClick.AddListener(handler.IconAdDidPressed);
+        return root;
+    }
+
+    private static SceneObject Box(SceneObject parent, string name, Vector2 min, Vector2 max, Color color)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        var rect = o.AddComponent<RectTransform>();
+        rect.anchorMin = min;
+        rect.anchorMax = max;
+        rect.sizeDelta = Vector2.Zero;
+        o.AddComponent<Image>().color = color;
+        return o;
+    }
+
+    private static void Label(SceneObject parent, string name, string text, int size, Vector2 min, Vector2 max)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        var rect = o.AddComponent<RectTransform>();
+        rect.anchorMin = min;
+        rect.anchorMax = max;
+        rect.sizeDelta = Vector2.Zero;
+        var label = o.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = Color.FromBytes(30, 30, 30);
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+    }
+
+    private static void Button(SceneObject parent, string name, string caption, Vector2 min, Vector2 max, Color color, Action pressed)
+    {
+        var o = Box(parent, name, min, max, color);
+        o.AddComponent<Button>().onClick.AddListener(pressed);
+        Label(o, "Caption", caption, 22, Vector2.Zero, Vector2.One);
+    }
+}

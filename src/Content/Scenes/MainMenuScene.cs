@@ -1,0 +1,28 @@
+using System.Numerics;
+using OffRoad.Content.Showcase;
+using OffRoad.Game.Framework;
+using OffRoad.Platform;
+using static OffRoad.Content.LoadingWidgets;
+
+namespace OffRoad.Content;
+
+/// <summary>
+/// Build index 1. A stand-in main menu until the real one arrives: one button that goes through
+/// the loading scene to the showcase, so the whole chain can be seen.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+    public const string ShowcaseButtonName = "Showcase Button";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = Screen(Night);
+        Fill(canvas, "Background", Night);
+        Label(canvas, "Title", "OFF-ROAD MISSIONS", 72, Sand, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1000f, 90f));
+        Label(canvas, "Subtitle", "Main menu", 32, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(1000f, 44f));
+        Button(canvas, ShowcaseButtonName, "SHOWCASE", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f),
+            static () => ORVAApplication.LoadLevel(ShowcaseScene.Name));
+        new SceneObject("First Frame").AddComponent<MainMenuFirstFrameLog>();
+    }
+}

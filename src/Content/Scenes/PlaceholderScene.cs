@@ -1,0 +1,25 @@
+using System.Numerics;
+using OffRoad.Game.Framework;
+using OffRoad.Platform;
+using static OffRoad.Content.LoadingWidgets;
+
+namespace OffRoad.Content;
+
+/// <summary>
+/// A stand-in for a scene whose contents come later: its name and a way back to the menu, so
+/// every scene change of the game already lands somewhere.
+/// </summary>
+public static class PlaceholderScene
+{
+    public const string BackButtonName = "Back Button";
+
+    public static Action<Scene> For(string name) => _ =>
+    {
+        var canvas = Screen(Night);
+        Fill(canvas, "Background", Night);
+        Label(canvas, "Title", name, 60, Sand, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1000f, 80f));
+        Label(canvas, "Note", "Coming soon", 30, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(1000f, 40f));
+        Button(canvas, BackButtonName, "BACK", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f),
+            static () => ORVAApplication.LoadLevel(MainMenuScene.Name));
+    };
+}

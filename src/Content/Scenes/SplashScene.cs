@@ -1,0 +1,40 @@
+using System.Numerics;
+using OffRoad.Game.Framework;
+using OffRoad.Platform;
+using OffRoad.Platform.UI;
+using static OffRoad.Content.LoadingWidgets;
+
+namespace OffRoad.Content;
+
+/// <summary>Build index 0: the game's title drives in, then the main menu opens.</summary>
+public static class SplashScene
+{
+    public const string Name = "Splash";
+    public const string TitleName = "Title";
+    public const string StripeName = "Stripe";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = Screen(Night);
+        Fill(canvas, "Background", Night);
+
+        var title = Box(canvas, TitleName, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 160f));
+        var group = title.AddComponent<CanvasGroup>();
+        Label(title, "Name", "OFF-ROAD", 96, Sand, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 100f));
+        Label(title, "Subtitle", "M I S S I O N S", 40, Paper, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(900f, 50f));
+
+        var stripe = Box(canvas, StripeName, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(700f, 10f));
+        var stripeImage = stripe.AddComponent<Image>();
+        stripeImage.color = Signal;
+        stripeImage.raycastTarget = false;
+
+        var splash = new SceneObject("Splash");
+        var start = splash.AddComponent<ORVAStartLoading>();
+        start.SceneToLoad = MainMenuScene.Name;
+        start.AnimationTime = 1f;
+        var animation = splash.AddComponent<SplashTitleAnimation>();
+        animation.Duration = start.AnimationTime;
+        animation.Title = group;
+        animation.Stripe = stripe;
+    }
+}

@@ -1,0 +1,9 @@
+namespace OffRoad.Platform.Ads;
+
+/// <summary>How a rewarded video ended.</summary>
+public enum AdShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

@@ -1,0 +1,44 @@
+using OffRoad.Content.Framework;
+using OffRoad.Game.Framework.Ads;
+using OffRoad.Game.Framework.Rating;
+using OffRoad.Game.Gameplay.PersistentKeys;
+using OffRoad.Platform;
+using OffRoad.Platform.Hosting;
+using OffRoad.Platform.Storage;
+using OffRoad.Platform.UI;
+
+namespace OffRoad.Content.Tests;
+
+public sealed class FrameworkObjectsTests
+{
+    [Fact]
+    public void Packaged_document_reads_cleanly_with_every_event()
+    {
+        using var host = new HeadlessHost();
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "ORVAAds", "ManualXML", "com.offroadmissions.desktop.xml"));
+        AdInitializer.ResetRun();
+        var handler = AdvertisementHandler.GetInstance();
+        Assert.True(handler.LoadAdsSettingsFromXMLDocument(AdvertisementHandler.Parse(text)));
+        Assert.Equal(Enum.GetValues<AdvertisementEventType>().Skip(1), handler.AdEvents.Select(e => e.DefinedName));
+        Assert.Equal("https://example.com/games/dune-buggy?ref=icon&amp;slot=1", AdInitializer.Icons[0].PlayStoreURL);
+        Assert.True(AdInitializer.ShouldShowUpdateDialogue && AdInitializer.ShouldShowInformationDialogue && AdInitializer.ShouldShowPrivacyDialogue);
+        AdInitializer.ResetRun();
+    }
+
+    [Fact]
+    public void Rating_dialogue_buttons_answer_on_the_copy()
+    {
+        using var host = new HeadlessHost();
+        FrameworkObjects.AddTo();
+        host.Frame();
+        var rating = RatingSystem.Instance!;
+        rating.ShowRatingUnconditionaly();
+        host.Frame();
+        var dialogue = rating.RatingDialogueInstance!;
+        var later = dialogue.Transform.Find("Card")!.Find("Later")!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+        host.Click(new System.Numerics.Vector2(later.x + later.width / 2, host.Engine.ScreenHeight - (later.y + later.height / 2)));
+        Assert.True(dialogue.IsDestroyed);
+        Assert.Equal(1f, GameTime.TimeScale);
+        AdInitializer.ResetRun();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text;
+using OffRoad.Platform.Hosting;
+using OffRoad.Platform.Net;
+using OffRoad.Tests.Net;
+
+namespace OffRoad.Platform.Tests.Net;
+
+public sealed class HttpGetClientTests : IDisposable
+{
+    private readonly LoopbackServer server = new();
+    private readonly HttpGetClient client = new(TimeSpan.FromMilliseconds(400)) { MaxTextBytes = 1000 };
+    private readonly HeadlessHost host = new();
+
+    public void Dispose()
+    {
+        host.Dispose();
+        client.Dispose();
+        server.Dispose();
+    }
+
+    private HttpGetRequest Wait(HttpGetRequest request)
+    {
+        Assert.True(LoopbackServer.RunUntil(host, () => request.IsDone), "request never finished");
+        return request;
+    }
+
+    [Fact]
+    public void Text_arrives_without_blocking_the_frame()
+    {
+        server.Serve("/doc.xml", "\uFEFF<a>héllo</a>", TimeSpan.FromMilliseconds(100));
+        var request = client.GetText(server.BaseAddress + "doc.xml");
+        Assert.False(request.IsDone);
+        Wait(request);
+        Assert.Null(request.Error);
+        Assert.Equal("<a>héllo</a>", request.Text);
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "missing.xml", "404" },
+        { "slow.xml", "No answer within 0.4 s" },
+        { "big.xml", "larger than 1000 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Failures_come_back_as_an_error(string path, string expected)
+    {
+        server.Serve("/slow.xml", "late", TimeSpan.FromSeconds(3));
+        server.Serve("/big.xml", new string('x', 1001));
+        var request = Wait(client.GetText(server.BaseAddress + path));
+        Assert.False(request.Succeeded);
+        Assert.Contains(expected, request.Error);
+        Assert.Equal("", request.Text);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("advertisement_settings/x.xml")]
+    public void Only_web_addresses_are_fetched(string url)
+    {
+        var request = client.GetText(url);
+        Assert.True(request.IsDone);
+        Assert.Contains("only http and https", request.Error);
+    }
+
+    [Fact]
+    public void Pictures_decode_and_non_pictures_fail()
+    {
+        server.Serve("/icon.png", TinyPng());
+        server.Serve("/fake.png", Encoding.ASCII.GetBytes("<html>not a picture</html>"));
+        var good = Wait(client.GetPicture(server.BaseAddress + "icon.png"));
+        var bad = Wait(client.GetPicture(server.BaseAddress + "fake.png"));
+
+        Assert.Null(good.Error);
+        Assert.Equal((2, 1), (good.Picture!.Width, good.Picture.Height));
+        Assert.Equal(1f, good.Picture.GetPixel(0, 0).r);
+        Assert.Equal(1f, good.Picture.GetPixel(1, 0).b);
+        Assert.Null(bad.Picture);
+        Assert.Equal("Not a PNG picture", bad.Error);
+    }
+
+    /// <summary>A 2 x 1 PNG: one red pixel, one blue.</summary>
+    internal static byte[] TinyPng() => Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAIAAAABCAYAAAD0In+KAAAADklEQVR4nGP4z8AAQv8BD/kD/YURmXYAAAAASUVORK5CYII=");
+}
