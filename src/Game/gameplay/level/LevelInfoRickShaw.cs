@@ -3,6 +3,7 @@ using OffRoad.Platform;
 namespace OffRoad.Game.Gameplay;
 
 /// <summary>One level's record on the level controller: start pose, cargo set, missions and texts.</summary>
+[Serializable]
 public sealed class LevelInfoRickShaw
 {
     public Transform? RickShawPosition;
