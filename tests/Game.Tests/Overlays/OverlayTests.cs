@@ -18,9 +18,8 @@ public sealed class OverlayTests : IDisposable
     public void Help_opens_for_six_seconds_and_ignores_clicks_while_animating()
     {
         var menu = new SceneObject("HelpMenu");
-        var anim = menu.AddComponent<Animation>();
-        anim.AddClip("DialogAnimShow", 0.5f);
-        anim.AddClip("DialogAnimHide", 0.5f);
+        var anim = menu.AddComponent<AnimationPlayer>();
+        DialogClips.AddTo(anim, 0.5f);
         var help = new SceneObject("Help").AddComponent<GPHelpController>();
         help.HelpMenu = menu;
         help.HelpBtn = new SceneObject("HelpBtn");
@@ -28,7 +27,7 @@ public sealed class OverlayTests : IDisposable
         ads.Host.Frame();
 
         Assert.True(help.isHelpShow);
-        Assert.Equal("DialogAnimShow", anim.PlayingClip);
+        Assert.True(anim.IsPlaying("DialogAnimShow"));
         help.HelpClick();
         Assert.True(help.isHelpShow);
 
