@@ -93,6 +93,17 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void Gameplay_exit_dialogue_leaves_for_the_main_menu_through_the_loader()
+    {
+        var dialogue = new SceneObject("Exit").AddComponent<ExitButtonGameplayHandler>();
+        ads.Host.Frame();
+        dialogue.ExitGameplayYesPressed();
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal("MainMenu", Prefs.GetString(PersistentKeys.ORVASceneToLoadName));
+        Assert.True(ads.Host.Log.Contains("Trying To Show AdGameplayHome"));
+    }
+
+    [Fact]
     public void Main_menu_exit_dialogue_stays_on_no_and_quits_on_yes()
     {
         var dialogue = new SceneObject("Exit").AddComponent<ExitButtonMainMenuHandler>();
