@@ -85,6 +85,25 @@ public class DrivingControlsTests
     }
 
     [Fact]
+    public void The_vehicle_controller_steers_with_a_held_on_screen_button()
+    {
+        using var host = new HeadlessHost();
+        var car = new SceneObject("Car").AddComponent<VehicleController>();
+        car.ReadKeyboardAndGamepad = false;
+        car.RightButton = OnScreenButton();
+
+        host.PointerDown(OnButton);
+        host.RunFrames(10);
+        // The controller may read the button before or after its ramp in a frame: at most a frame behind.
+        Assert.InRange(car.SteerInput, 0.45f - 1e-4f, 0.5f + 1e-4f);
+        host.RunFrames(20);
+        Assert.Equal(1f, car.SteerInput);
+        host.PointerUp(OnButton);
+        host.RunFrames(30);
+        Assert.Equal(0f, car.SteerInput);
+    }
+
+    [Fact]
     public void ResetControlls_releases_a_held_button_and_logs_it()
     {
         using var host = new HeadlessHost();
