@@ -1,5 +1,6 @@
 using OffRoad.Content;
 using OffRoad.Platform;
+using OffRoad.Platform.Ads;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
@@ -28,6 +29,7 @@ public static class Program
         IUrlOpener opener = options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener();
         var services = new AppServices(dataFolder, AppServices.DefaultPackagedDataPath, opener);
         AppServices.Current = services;
+        AdSettings.Current = AdSettings.Load(dataFolder, Environment.GetEnvironmentVariable);
 
         var table = GameScenes.Create();
         var start = options.Scene ?? table.NameOf(0);

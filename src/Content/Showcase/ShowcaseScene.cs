@@ -1,5 +1,7 @@
 using System.Numerics;
 using OffRoad.Platform;
+using OffRoad.Platform.Animation;
+using OffRoad.Platform.Audio;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
 using Color = OffRoad.Platform.Rendering.Color;
@@ -19,6 +21,8 @@ public static class ShowcaseScene
     public const string PlayButtonName = "Play Button";
     public const string TitleName = "Title";
     public const string FarMarkerName = "Far Marker";
+    public const string MusicName = "Music";
+    public const string BadgeName = "Badge";
 
     public static readonly Color ButtonColor = Color.FromBytes(230, 120, 20);
     public static readonly Color PanelColor = Color.FromBytes(245, 240, 225);
@@ -27,15 +31,16 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        BuildWorld();
-        BuildInterface();
+        var mixer = AudioMixer.CreateGameMixer();
+        BuildWorld(mixer);
+        BuildInterface(mixer);
     }
 
     /// <summary>Terrain height at a point, also used to stand things on the ground.</summary>
     public static float Height(float x, float z) =>
         4f * MathF.Sin(x * 0.03f) * MathF.Cos(z * 0.025f) + 1.5f * MathF.Sin(x * 0.11f + z * 0.07f);
 
-    private static void BuildWorld()
+    private static void BuildWorld(AudioMixer mixer)
     {
         var camera = new SceneObject(CameraName);
         camera.Transform.Position = new Vector3(0f, 9f, -30f);
@@ -43,6 +48,13 @@ public static class ShowcaseScene
         var cam = camera.AddComponent<Camera>();
         cam.FarClip = 600f;
         cam.ClearColor = Color.FromBytes(120, 170, 220);
+        camera.AddComponent<AudioListener>();
+
+        var music = new SceneObject(MusicName).AddComponent<AudioSource>();
+        music.clip = SynthesisedClips.MusicLoop();
+        music.loop = true;
+        music.volume = 0.6f;
+        music.outputAudioMixerGroup = Group(mixer, "Music");
 
         var sky = new Material("Sky", Color.White, Texture.Gradient(4, 64, Color.FromBytes(70, 120, 200), Color.FromBytes(200, 225, 245)));
         sky.SetFloat(Material.RotationProperty, 0f);
@@ -113,6 +125,16 @@ public static class ShowcaseScene
         spinnerRenderer.SharedMaterial = new Material("Glow", Color.FromBytes(200, 40, 40)) { EmissionColor = Color.FromBytes(90, 10, 10) };
         var spin = spinner.AddComponent<ShowcaseSpinner>();
         spin.Sky = sky;
+        // The engine hum comes from the spinning box and fades with distance from the camera.
+        var hum = spinner.AddComponent<AudioSource>();
+        hum.clip = SynthesisedClips.EngineLoop();
+        hum.loop = true;
+        hum.volume = 0.5f;
+        hum.spatialBlend = 1f;
+        hum.rolloffMode = AudioRolloffMode.Linear;
+        hum.minDistance = 10f;
+        hum.maxDistance = 120f;
+        hum.outputAudioMixerGroup = Group(mixer, "Effects");
 
         var dust = new SceneObject("Dust");
         dust.Transform.Position = new Vector3(-3f, 0.5f, 2f);
@@ -134,7 +156,7 @@ public static class ShowcaseScene
         sprite.Size = 6f;
     }
 
-    private static void BuildInterface()
+    private static void BuildInterface(AudioMixer mixer)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>();
@@ -156,6 +178,11 @@ public static class ShowcaseScene
         play.AddComponent<Image>().color = ButtonColor;
         var button = play.AddComponent<Button>();
         button.onClick.AddListener(static () => Platform.Diagnostics.Log.Debug("Play pressed"));
+        var clicks = play.AddComponent<AudioSource>();
+        clicks.playOnAwake = false;
+        clicks.outputAudioMixerGroup = Group(mixer, "Effects");
+        var click = SynthesisedClips.Click();
+        button.onClick.AddListener(() => clicks.PlayOneShot(click));
         var playLabel = Label(play, "Label", "PLAY", 28, Vector2.Zero);
         playLabel.GetComponent<RectTransform>()!.Stretch();
         playLabel.alignment = TextAnchor.MiddleCenter;
@@ -171,6 +198,7 @@ public static class ShowcaseScene
         toggle.targetGraphic = toggleBox.GetComponent<Image>();
         toggle.graphic = checkImage;
         toggle.isOn = true;
+        toggle.onValueChanged.AddListener(static on => AudioListener.volume = on ? 1f : 0f);
         var toggleLabel = Label(toggleRow, "Label", "Sound", 22, new Vector2(260f, 36f));
         var tl = toggleLabel.GetComponent<RectTransform>()!;
         tl.anchorMin = tl.anchorMax = new Vector2(0f, 0.5f);
@@ -191,6 +219,8 @@ public static class ShowcaseScene
         slider.fillRect = fill.GetComponent<RectTransform>();
         slider.handleRect = handle.GetComponent<RectTransform>();
         slider.value = -20f;
+        mixer.SetFloat(AudioMixer.MusicVolume, slider.value);
+        slider.onValueChanged.AddListener(v => mixer.SetFloat(AudioMixer.MusicVolume, v));
 
         var dropObject = Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
         dropObject.AddComponent<Image>().color = Color.White;
@@ -238,7 +268,22 @@ public static class ShowcaseScene
         hint.GetComponent<RectTransform>()!.Stretch();
         hint.alignment = TextAnchor.MiddleCenter;
         hint.color = Color.White;
+
+        // A reward badge that keeps pulsing, to show clips playing on the interface.
+        var badge = Box(canvas, BadgeName, new Vector2(1f, 0f), new Vector2(-70f, 70f), new Vector2(90f, 90f), pivot: new Vector2(0.5f, 0.5f));
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.sprite = new Sprite(Texture.Disc(64, Color.White), "Badge");
+        badgeImage.color = Color.FromBytes(255, 200, 40);
+        badgeImage.raycastTarget = false;
+        var pulse = new AnimationClip("Pulse") { wrapMode = WrapMode.Loop };
+        pulse.SetUniformScaleCurve("", new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 1.2f), new Keyframe(1.2f, 1f)));
+        pulse.SetCurve("", AnimatedProperty.GraphicAlpha, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 0.6f), new Keyframe(1.2f, 1f)));
+        var player = badge.AddComponent<AnimationPlayer>();
+        player.AddClip(pulse);
+        player.clip = pulse;
     }
+
+    private static AudioMixerGroup Group(AudioMixer mixer, string name) => mixer.Groups.First(g => g.name == name);
 
     private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -24,6 +24,7 @@ public sealed class WindowHost : IDisposable
     private readonly AppServices services;
     private readonly RaylibRenderBackend renderer;
     private readonly RenderSystem scene;
+    private readonly RaylibAudioBackend? audio;
     private bool fullScreen;
     private int appliedFps = int.MinValue;
     private int appliedVSync = -1;
@@ -47,6 +48,7 @@ public sealed class WindowHost : IDisposable
         renderer = new RaylibRenderBackend();
         scene = RenderSystem.Of(engine);
         scene.Backend = renderer;
+        audio = RaylibAudioBackend.Attach(engine);
     }
 
     /// <summary>Real seconds each frame took, when <see cref="RecordFrameTimes"/> is on.</summary>
@@ -117,6 +119,7 @@ public sealed class WindowHost : IDisposable
         if (disposed) return;
         disposed = true;
         engine.Shutdown();
+        audio?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -29,6 +29,8 @@ public sealed class AppServices
         set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    public static bool HasCurrent => current is not null;
+
     /// <summary>The "data" folder shipped next to the executable.</summary>
     public static string DefaultPackagedDataPath => Path.Combine(AppContext.BaseDirectory, "data");
 

@@ -1,0 +1,119 @@
+using OffRoad.Platform.Diagnostics;
+
+namespace OffRoad.Platform.Animation;
+
+/// <summary>
+/// Runs an <see cref="AnimatorController"/> on its object: holds the bool parameters, takes a
+/// transition once per frame when its condition holds, and plays the current state's clip.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private AnimatorController? bound;
+    private bool[] values = [];
+    private ClipTargets?[] targets = [];
+    private AnimatorState? current;
+
+    public AnimatorController? runtimeAnimatorController;
+
+    public float speed = 1f;
+
+    public bool unscaledTime;
+
+    /// <summary>The state being played, or null without a controller or states.</summary>
+    public AnimatorState? CurrentState
+    {
+        get
+        {
+            EnsureBound();
+            return current;
+        }
+    }
+
+    /// <summary>Seconds spent in the current state.</summary>
+    public float StateTime { get; private set; }
+
+    public bool IsInState(string stateName) => CurrentState?.name == stateName;
+
+    public void SetBool(string parameter, bool value)
+    {
+        var index = Find(parameter);
+        if (index >= 0) values[index] = value;
+    }
+
+    public bool GetBool(string parameter)
+    {
+        var index = Find(parameter);
+        return index >= 0 && values[index];
+    }
+
+    protected internal override void OnUpdate()
+    {
+        EnsureBound();
+        if (current is null) return;
+        var transitions = current.transitions;
+        for (var i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
+            var index = bound!.IndexOfParameter(t.parameter);
+            if (index >= 0 && values[index] == t.value)
+            {
+                Enter(t.destination);
+                break;
+            }
+        }
+
+        StateTime += (unscaledTime ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime) * speed * current.speed;
+        Sample();
+    }
+
+    protected internal override void CopyFrom(Component source, CopyContext context)
+    {
+        base.CopyFrom(source, context);
+        var from = (Animator)source;
+        if (from.bound is null || from.bound != runtimeAnimatorController) return;
+        EnsureBound();
+        Array.Copy(from.values, values, values.Length);
+    }
+
+    private int Find(string parameter)
+    {
+        EnsureBound();
+        var index = bound?.IndexOfParameter(parameter) ?? -1;
+        if (index < 0) Log.Warning($"Parameter '{parameter}' does not exist on the animator of \"{Name}\"");
+        return index;
+    }
+
+    // A controller set or swapped after start: take its defaults and its default state.
+    private void EnsureBound()
+    {
+        if (bound == runtimeAnimatorController) return;
+        bound = runtimeAnimatorController;
+        current = null;
+        if (bound is null) return;
+        values = new bool[bound.Parameters.Count];
+        for (var i = 0; i < values.Length; i++) values[i] = bound.Parameters[i].Default;
+        targets = new ClipTargets?[bound.States.Count];
+        if (bound.defaultState is { } start) Enter(start);
+    }
+
+    private void Enter(AnimatorState state)
+    {
+        current = state;
+        StateTime = 0f;
+        // States added to the controller after binding get their slot now.
+        if (state.Index >= targets.Length) Array.Resize(ref targets, state.Index + 1);
+        if (state.motion is { } clip)
+        {
+            if (targets[state.Index]?.Clip != clip) targets[state.Index] = new ClipTargets(clip, SceneObject);
+            targets[state.Index]!.Bind();
+        }
+
+        Sample();
+    }
+
+    private void Sample()
+    {
+        if (current?.motion is null) return;
+        targets[current.Index]?.Apply(StateTime);
+    }
+}

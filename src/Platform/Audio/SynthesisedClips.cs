@@ -1,0 +1,117 @@
+namespace OffRoad.Platform.Audio;
+
+/// <summary>
+/// The game's sounds, made in code: same samples every run. Loops hold whole cycles of every
+/// tone, so they repeat without a click.
+/// </summary>
+public static class SynthesisedClips
+{
+    public const int Rate = 44100;
+
+    /// <summary>A short bright tick for buttons.</summary>
+    public static AudioClip Click()
+    {
+        var data = new float[Rate * 40 / 1000];
+        var noise = new RandomSource(11);
+        for (var i = 0; i < data.Length; i++)
+        {
+            var t = (float)i / Rate;
+            data[i] = (MathF.Sin(2f * MathF.PI * 1800f * t) * 0.7f + noise.Range(-1f, 1f) * 0.3f) * MathF.Exp(-t * 140f);
+        }
+
+        return Finish("Click", data);
+    }
+
+    /// <summary>Two clacks, the shutter opening and closing.</summary>
+    public static AudioClip CameraShutter()
+    {
+        var data = new float[Rate * 280 / 1000];
+        var noise = new RandomSource(23);
+        var low = 0f;
+        for (var i = 0; i < data.Length; i++)
+        {
+            var t = (float)i / Rate;
+            // Noise through a one-pole low-pass: a dull mechanical clack rather than a hiss.
+            low += (noise.Range(-1f, 1f) - low) * 0.35f;
+            var open = MathF.Exp(-t * 60f);
+            var close = t < 0.14f ? 0f : MathF.Exp(-(t - 0.14f) * 45f);
+            data[i] = low * (open + close * 1.2f) + MathF.Sin(2f * MathF.PI * 900f * t) * 0.25f * (open + close);
+        }
+
+        return Finish("Camera Shutter", data);
+    }
+
+    /// <summary>One second of a low engine drone, made to loop; raise the pitch with the revs.</summary>
+    public static AudioClip EngineLoop()
+    {
+        var data = new float[Rate];
+        for (var i = 0; i < data.Length; i++)
+        {
+            var t = (float)i / Rate;
+            var w = 2f * MathF.PI * t;
+            var firing = 0.6f + 0.4f * MathF.Sin(w * 25f);
+            data[i] = firing * (MathF.Sin(w * 50f) + 0.5f * MathF.Sin(w * 100f) + 0.3f * MathF.Sin(w * 150f) + 0.15f * MathF.Sin(w * 250f));
+        }
+
+        return Finish("Engine Loop", data);
+    }
+
+    /// <summary>Four seconds of a cheerful tune (two bars at 120 beats a minute), made to loop.</summary>
+    public static AudioClip MusicLoop()
+    {
+        var data = new float[Rate * 4];
+        // Bass per beat and melody per eighth note, as semitones from A 220 Hz.
+        int[] bass = [3, 3, 10, 10, 8, 8, 10, 10];
+        int[] melody = [15, 19, 22, 19, 15, 22, 27, 22, 20, 24, 27, 24, 22, 19, 15, 19];
+        for (var beat = 0; beat < bass.Length; beat++) AddNote(data, beat * 0.5f, 0.48f, Semitone(bass[beat] - 12), 0.5f, triangle: true);
+        for (var n = 0; n < melody.Length; n++) AddNote(data, n * 0.25f, 0.22f, Semitone(melody[n]), 0.35f, triangle: false);
+        return Finish("Music Loop", data);
+    }
+
+    /// <summary>A thump with a crunch, for a vehicle hitting something.</summary>
+    public static AudioClip Hit()
+    {
+        var data = new float[Rate * 350 / 1000];
+        var noise = new RandomSource(37);
+        var phase = 0f;
+        for (var i = 0; i < data.Length; i++)
+        {
+            var t = (float)i / Rate;
+            // The thump falls in pitch as it dies away.
+            phase += 2f * MathF.PI * (50f + 70f * MathF.Exp(-t * 20f)) / Rate;
+            data[i] = MathF.Sin(phase) * MathF.Exp(-t * 12f) + noise.Range(-1f, 1f) * 0.6f * MathF.Exp(-t * 35f);
+        }
+
+        return Finish("Hit", data);
+    }
+
+    private static float Semitone(int steps) => 220f * MathF.Pow(2f, steps / 12f);
+
+    private static void AddNote(float[] data, float start, float duration, float frequency, float level, bool triangle)
+    {
+        var first = (int)(start * Rate);
+        var count = (int)(duration * Rate);
+        for (var i = 0; i < count && first + i < data.Length; i++)
+        {
+            var t = (float)i / Rate;
+            var cycle = t * frequency;
+            var wave = triangle ? 4f * MathF.Abs(cycle - MathF.Floor(cycle + 0.5f)) - 1f : MathF.Sin(2f * MathF.PI * cycle);
+            // Quick attack, gentle decay, and a short release so the note ends at silence.
+            var envelope = Math.Min(t / 0.01f, 1f) * MathF.Exp(-t * 4f) * Math.Min((duration - t) / 0.02f, 1f);
+            data[first + i] += wave * envelope * level;
+        }
+    }
+
+    private static AudioClip Finish(string name, float[] data)
+    {
+        var peak = 0f;
+        foreach (var v in data) peak = Math.Max(peak, Math.Abs(v));
+        if (peak > 0f)
+        {
+            var scale = 0.8f / peak;
+            for (var i = 0; i < data.Length; i++) data[i] *= scale;
+        }
+
+        return new AudioClip(name, data, Rate);
+    }
+}
