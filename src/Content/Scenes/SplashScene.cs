@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.Framework;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
 using OffRoad.Platform.UI;
@@ -37,5 +38,7 @@ public static class SplashScene
         animation.Duration = start.AnimationTime;
         animation.Title = group;
         animation.Stripe = stripe;
+
+        FrameworkObjects.AddTo();
     }
 }
