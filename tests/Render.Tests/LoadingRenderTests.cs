@@ -35,7 +35,8 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         // Still fading in, so count what stands out from the background rather than the final colour.
         var lettering = splash.Count(p => !Near(p, LoadingWidgets.Night, 30f), (int)title.x, (int)title.y, (int)title.xMax, (int)(title.y + title.height));
         Assert.True(lettering > 1500, $"only {lettering} title pixels in {splash.Path}");
-        Assert.True(Near(splash.At(20, 20), LoadingWidgets.Night, 6f), $"corner {splash.At(20, 20)} in {splash.Path}");
+        // Low on the screen: a banner may sit along the top.
+        Assert.True(Near(splash.At(20, 600), LoadingWidgets.Night, 6f), $"background {splash.At(20, 600)} in {splash.Path}");
 
         // The menu opens by itself.
         Assert.True(window.RunUntil(() => Scenes.Active.Name == MainMenuScene.Name));
