@@ -94,6 +94,8 @@ public sealed class WindowHost : IDisposable
             if (vsync == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+        // F11 is the desktop's own full-screen switch, beside the game's settings.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) scene.FullScreen = !scene.FullScreen;
         if (scene.FullScreen != fullScreen) SetFullScreen(scene.FullScreen);
     }
 

@@ -70,6 +70,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
         {
             mixer.Render(buffer);
+            // Sources add up; keep the sum in range rather than let the device wrap or distort it.
+            for (var s = 0; s < buffer.Length; s++) buffer[s] = Math.Clamp(buffer[s], -1f, 1f);
             fixed (float* data = buffer) Raylib.UpdateAudioStream(stream, data, BufferFrames);
         }
     }
