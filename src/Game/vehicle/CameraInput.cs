@@ -1,3 +1,4 @@
+using System.Numerics;
 using OffRoad.Platform;
 using OffRoad.Platform.UI;
 
@@ -15,10 +16,13 @@ public static class CameraInput
     /// <summary>The primary pointer is held and not over a UI element, so a drag turns the camera.</summary>
     public static bool IsDragging => Input.PointerHeld && !UIEventSystem.IsPointerOverUI();
 
-    public static float PointerX => Input.PointerDelta.X * AxisPerPixel;
+    public static float PointerX => Motion.X * AxisPerPixel;
 
     // Screen pixels grow downwards; look input grows upwards.
-    public static float PointerY => -Input.PointerDelta.Y * AxisPerPixel;
+    public static float PointerY => -Motion.Y * AxisPerPixel;
+
+    // The mouse acts as a touch, and a touch has no motion in the frame it lands.
+    private static Vector2 Motion => Input.PointerPressed ? Vector2.Zero : Input.PointerDelta;
 
     public static float Scroll => Input.ScrollDelta * AxisPerWheelNotch;
 
