@@ -60,9 +60,11 @@ public class LoadingSceneChainTests
         using var host = new HeadlessHost(GameScenes.Create());
         host.LoadScene(SplashScene.Name);
         var started = GameTime.Time;
+        var splash = SceneObject.Find("Splash")!.GetComponent<ORVAStartLoading>()!;
+        var shown = splash.AnimationTime + 0.2;
 
         Assert.True(host.RunUntil(() => Scenes.Active.Name == "MainMenu", 200));
-        Assert.InRange(GameTime.Time - started, 1.2, 1.2 + 2 * host.FrameTime + 1e-6);
+        Assert.InRange(GameTime.Time - started, shown, shown + 2 * host.FrameTime + 1e-6);
         host.Frame();
 
         host.Click(Centre(MainMenuScene.ShowcaseButtonName));
