@@ -33,17 +33,17 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         var splash = window.GrabNext("splash");
         var title = TopLeftRect(SplashScene.TitleName);
         // Still fading in, so count what stands out from the background rather than the final colour.
-        var lettering = splash.Count(p => !Near(p, LoadingWidgets.Night, 30f), (int)title.x, (int)title.y, (int)title.xMax, (int)(title.y + title.height));
+        var lettering = splash.Count(p => !Near(p, UiKit.Night, 30f), (int)title.x, (int)title.y, (int)title.xMax, (int)(title.y + title.height));
         Assert.True(lettering > 1500, $"only {lettering} title pixels in {splash.Path}");
         // Low on the screen: a banner may sit along the top.
-        Assert.True(Near(splash.At(20, 600), LoadingWidgets.Night, 6f), $"background {splash.At(20, 600)} in {splash.Path}");
+        Assert.True(Near(splash.At(20, 600), UiKit.Night, 6f), $"background {splash.At(20, 600)} in {splash.Path}");
 
         // The menu opens by itself.
         Assert.True(window.RunUntil(() => Scenes.Active.Name == MainMenuScene.Name));
         window.Host.Run(2);
         var menu = window.GrabNext("menu");
         var button = TopLeftRect(MainMenuScene.ShowcaseButtonName);
-        Assert.True(Near(menu.At(button.x + 10, button.y + button.height / 2), LoadingWidgets.Signal, 8f), $"button in {menu.Path}");
+        Assert.True(Near(menu.At(button.x + 10, button.y + button.height / 2), UiKit.Signal, 8f), $"button in {menu.Path}");
 
         // The menu's button goes through the loading scene.
         SceneObject.Find(MainMenuScene.ShowcaseButtonName)!.GetComponent<Button>()!.onClick.Invoke();
@@ -54,11 +54,11 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         Assert.True(window.RunUntil(() => GameTime.Time - entered > 0.8));
         var loading = window.GrabNext("loading-screen");
         var track = TopLeftRect("Bar Track");
-        Assert.True(Near(loading.At(track.x + 4, track.y + track.height / 2), LoadingWidgets.Track, 10f), $"bar track in {loading.Path}");
-        Assert.True(Near(loading.At(40, 300), LoadingWidgets.Earth, 10f), $"background {loading.At(40, 300)} in {loading.Path}");
+        Assert.True(Near(loading.At(track.x + 4, track.y + track.height / 2), UiKit.Track, 10f), $"bar track in {loading.Path}");
+        Assert.True(Near(loading.At(40, 300), UiKit.Earth, 10f), $"background {loading.At(40, 300)} in {loading.Path}");
         var tip = SceneObject.Find(LoadingScene.TipName)!.GetComponent<Text>()!;
         Assert.Contains(tip.text, LoadingScene.Tips);
-        var tipInk = CountIn(loading, TopLeftRect(LoadingScene.TipName), LoadingWidgets.Paper, 40f);
+        var tipInk = CountIn(loading, TopLeftRect(LoadingScene.TipName), UiKit.Paper, 40f);
         Assert.True(tipInk > 300, $"only {tipInk} tip pixels in {loading.Path}");
         Assert.Equal("0", SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!.text);
 
@@ -71,7 +71,7 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         var prepareFrame = prepare.Elapsed.TotalSeconds;
         Assert.Equal("90", SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!.text);
         var bar = TopLeftRect(LoadingScene.BarName);
-        var filled = CountIn(full, bar, LoadingWidgets.Signal, 12f);
+        var filled = CountIn(full, bar, UiKit.Signal, 12f);
         Assert.True(filled > bar.width * bar.height * 0.9f, $"bar only {filled} of {bar.width * bar.height} in {full.Path}");
 
         Assert.True(window.RunUntil(() => Scenes.Active.Name == ShowcaseScene.Name, 5));

@@ -3,7 +3,7 @@ using OffRoad.Content.Framework;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
 using OffRoad.Platform.UI;
-using static OffRoad.Content.LoadingWidgets;
+using static OffRoad.Content.UiKit;
 
 namespace OffRoad.Content;
 

@@ -165,7 +165,7 @@ public static class ShowcaseScene
         scaler.referenceResolution = new Vector2(1280f, 720f);
         scaler.matchWidthOrHeight = 0.5f;
 
-        var panel = Box(canvas, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(360f, 560f));
+        var panel = UiKit.Box(canvas, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(360f, 560f));
         panel.AddComponent<Image>().color = PanelColor;
         var column = panel.AddComponent<VerticalLayoutGroup>();
         column.spacing = 14f;
@@ -174,7 +174,7 @@ public static class ShowcaseScene
         var title = Label(panel, TitleName, "Off-Road Missions", 30, new Vector2(320f, 40f));
         title.alignment = TextAnchor.MiddleLeft;
 
-        var play = Box(panel, PlayButtonName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 60f));
+        var play = UiKit.Box(panel, PlayButtonName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 60f));
         play.AddComponent<Image>().color = ButtonColor;
         var button = play.AddComponent<Button>();
         button.onClick.AddListener(static () => Platform.Diagnostics.Log.Debug("Play pressed"));
@@ -188,10 +188,10 @@ public static class ShowcaseScene
         playLabel.alignment = TextAnchor.MiddleCenter;
         playLabel.color = Color.White;
 
-        var toggleRow = Box(panel, "Toggle", Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f));
-        var toggleBox = Box(toggleRow, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(36f, 36f));
+        var toggleRow = UiKit.Box(panel, "Toggle", Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f));
+        var toggleBox = UiKit.Box(toggleRow, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(36f, 36f));
         toggleBox.AddComponent<Image>().color = Color.FromBytes(200, 200, 200);
-        var check = Box(toggleBox, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+        var check = UiKit.Box(toggleBox, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
         var checkImage = check.AddComponent<Image>();
         checkImage.color = Color.FromBytes(40, 150, 60);
         var toggle = toggleRow.AddComponent<Toggle>();
@@ -206,12 +206,12 @@ public static class ShowcaseScene
         tl.anchoredPosition = new Vector2(50f, 0f);
         toggleLabel.alignment = TextAnchor.MiddleLeft;
 
-        var sliderObject = Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));
+        var sliderObject = UiKit.Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));
         sliderObject.AddComponent<Image>().color = Color.FromBytes(190, 190, 190);
-        var fill = Box(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fill = UiKit.Box(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
         fill.AddComponent<Image>().color = Color.FromBytes(60, 120, 220);
-        var handle = Box(sliderObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(24f, 12f));
+        var handle = UiKit.Box(sliderObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(24f, 12f));
         handle.AddComponent<Image>().color = Color.FromBytes(30, 60, 140);
         var slider = sliderObject.AddComponent<Slider>();
         slider.minValue = -80f;
@@ -222,7 +222,7 @@ public static class ShowcaseScene
         mixer.SetFloat(AudioMixer.MusicVolume, slider.value);
         slider.onValueChanged.AddListener(v => mixer.SetFloat(AudioMixer.MusicVolume, v));
 
-        var dropObject = Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
+        var dropObject = UiKit.Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
         dropObject.AddComponent<Image>().color = Color.White;
         var caption = Label(dropObject, "Caption", "", 22, Vector2.Zero);
         var cr = caption.GetComponent<RectTransform>()!;
@@ -234,33 +234,33 @@ public static class ShowcaseScene
         dropdown.AddOptions(["Very Low", "Low", "Medium", "High", "Very High", "Ultra"]);
         dropdown.value = 3;
 
-        var barObject = Box(panel, "Scroll", Vector2.Zero, Vector2.Zero, new Vector2(320f, 16f));
+        var barObject = UiKit.Box(panel, "Scroll", Vector2.Zero, Vector2.Zero, new Vector2(320f, 16f));
         barObject.AddComponent<Image>().color = Color.FromBytes(210, 210, 210);
-        var barHandle = Box(barObject, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var barHandle = UiKit.Box(barObject, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         barHandle.AddComponent<Image>().color = Color.FromBytes(120, 120, 120);
         var bar = barObject.AddComponent<Scrollbar>();
         bar.handleRect = barHandle.GetComponent<RectTransform>();
         bar.size = 0.3f;
         bar.value = 0.4f;
 
-        var progress = Box(panel, "Progress", Vector2.Zero, Vector2.Zero, new Vector2(320f, 24f));
+        var progress = UiKit.Box(panel, "Progress", Vector2.Zero, Vector2.Zero, new Vector2(320f, 24f));
         var progressImage = progress.AddComponent<Image>();
         progressImage.color = Color.FromBytes(240, 190, 40);
         progressImage.type = ImageType.Filled;
         progressImage.fillAmount = 0.65f;
 
-        var icons = Box(panel, "Icons", Vector2.Zero, Vector2.Zero, new Vector2(320f, 48f));
+        var icons = UiKit.Box(panel, "Icons", Vector2.Zero, Vector2.Zero, new Vector2(320f, 48f));
         var row = icons.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 12f;
         Color[] iconColors = [Color.FromBytes(220, 60, 60), Color.FromBytes(60, 180, 90), Color.FromBytes(60, 110, 220), Color.FromBytes(240, 190, 40)];
-        foreach (var c in iconColors) Box(icons, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>().color = c;
-        var radial = Box(icons, "Timer", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>();
+        foreach (var c in iconColors) UiKit.Box(icons, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>().color = c;
+        var radial = UiKit.Box(icons, "Timer", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>();
         radial.type = ImageType.Filled;
         radial.fillMethod = FillMethod.Radial360;
         radial.fillAmount = 0.7f;
         radial.color = Color.FromBytes(30, 35, 60);
 
-        var faded = Box(canvas, "Faded Card", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 90f), pivot: new Vector2(1f, 1f));
+        var faded = UiKit.Box(canvas, "Faded Card", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 90f), pivot: new Vector2(1f, 1f));
         faded.AddComponent<Image>().color = Color.FromBytes(20, 30, 50);
         var group = faded.AddComponent<CanvasGroup>();
         group.alpha = 0.7f;
@@ -270,7 +270,7 @@ public static class ShowcaseScene
         hint.color = Color.White;
 
         // A reward badge that keeps pulsing, to show clips playing on the interface.
-        var badge = Box(canvas, BadgeName, new Vector2(1f, 0f), new Vector2(-70f, 70f), new Vector2(90f, 90f), pivot: new Vector2(0.5f, 0.5f));
+        var badge = UiKit.Box(canvas, BadgeName, new Vector2(1f, 0f), new Vector2(-70f, 70f), new Vector2(90f, 90f), pivot: new Vector2(0.5f, 0.5f));
         var badgeImage = badge.AddComponent<Image>();
         badgeImage.sprite = new Sprite(Texture.Disc(64, Color.White), "Badge");
         badgeImage.color = Color.FromBytes(255, 200, 40);
@@ -285,21 +285,9 @@ public static class ShowcaseScene
 
     private static AudioMixerGroup Group(AudioMixer mixer, string name) => mixer.Groups.First(g => g.name == name);
 
-    private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot ?? anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return o;
-    }
-
     private static Text Label(SceneObject parent, string name, string text, int size, Vector2 box)
     {
-        var o = Box(parent, name, Vector2.Zero, Vector2.Zero, box);
+        var o = UiKit.Box(parent, name, Vector2.Zero, Vector2.Zero, box);
         var label = o.AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
