@@ -17,7 +17,7 @@ public static class GameScenes
         .Add("Store", PlaceholderScene.For("Store"))
         .Add("ProductPurchase", PlaceholderScene.For("ProductPurchase"))
         .Add("AdsTestScene", PlaceholderScene.For("AdsTestScene"))
-        .Add("loading", PlaceholderScene.For("loading"))
+        .Add(LoadingSpinnerScene.Name, LoadingSpinnerScene.Build)
         .Add("startMenu", PlaceholderScene.For("startMenu"))
         .Add("StartMenu", PlaceholderScene.For("StartMenu"))
         .Add("levels", PlaceholderScene.For("levels"))

@@ -26,6 +26,24 @@ public sealed class FrameworkObjectsTests
     }
 
     [Fact]
+    public void The_splash_puts_the_mediator_and_the_rating_system_on_kept_objects_that_reach_the_main_menu()
+    {
+        AdInitializer.ResetRun();
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.LoadScene(SplashScene.Name);
+        Assert.True(host.RunUntil(() => Scenes.Active.Name == MainMenuScene.Name, 2000));
+        host.RunUntil(() => AdInitializer.initialized, 600);
+
+        Assert.True(AdInitializer.initialized, "ads never came up without a settings server");
+        Assert.NotNull(SceneObject.Find("AdInitializer"));
+        Assert.NotNull(RatingSystem.Instance);
+        Assert.Equal(1, Prefs.GetInt(PersistentKeys.LaunchedCount));
+        Assert.True(host.Log.Contains("Error Retrieving Server Ads File"));
+        Assert.NotEmpty(AdvertisementHandler.GetInstance().AdEvents);
+        AdInitializer.ResetRun();
+    }
+
+    [Fact]
     public void Rating_dialogue_buttons_answer_on_the_copy()
     {
         using var host = new HeadlessHost();

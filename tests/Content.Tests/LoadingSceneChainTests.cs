@@ -11,6 +11,11 @@ namespace OffRoad.Content.Tests;
 
 public class LoadingSceneChainTests
 {
+    // A first start with no settings server: the ad mediator on the splash reports the missing
+    // stored document and the failed download; nothing else may fail.
+    private static readonly string[] FirstStartAdErrors =
+        ["No File Found At Persistance Storage... Trying To Save Assets File To Storage", "Error Retrieving Server Ads File"];
+
     private static readonly string[] CarriedScenes =
     [
         "ORVAInGameLoadingAnimated", "MainMenu", "LevelSelection", "Gameplay", "GamePlay", "Store", "ProductPurchase",
@@ -46,7 +51,7 @@ public class LoadingSceneChainTests
             Assert.Equal(name, Scenes.Active.Name);
         }
 
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Equal(FirstStartAdErrors, host.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -55,9 +60,11 @@ public class LoadingSceneChainTests
         using var host = new HeadlessHost(GameScenes.Create());
         host.LoadScene(SplashScene.Name);
         var started = GameTime.Time;
+        var splash = SceneObject.Find("Splash")!.GetComponent<ORVAStartLoading>()!;
+        var shown = splash.AnimationTime + 0.2;
 
         Assert.True(host.RunUntil(() => Scenes.Active.Name == "MainMenu", 200));
-        Assert.InRange(GameTime.Time - started, 1.2, 1.2 + 2 * host.FrameTime + 1e-6);
+        Assert.InRange(GameTime.Time - started, shown, shown + 2 * host.FrameTime + 1e-6);
         host.Frame();
 
         host.Click(Centre(MainMenuScene.ShowcaseButtonName));
@@ -81,7 +88,7 @@ public class LoadingSceneChainTests
         Assert.Equal(ShowcaseScene.Name, Scenes.Active.Name);
         Assert.Equal("0", seen[0]);
         Assert.Equal("90", seen[^1]);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Equal(FirstStartAdErrors, host.Log.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -11,6 +11,8 @@ namespace OffRoad.Content.Framework;
 /// <summary>The objects of the first scene that live until quit: the ad mediator and the rating system.</summary>
 public static class FrameworkObjects
 {
+    private static readonly Color DialogueInk = Color.FromBytes(30, 30, 30);
+
     public static void AddTo()
     {
         var ads = new SceneObject("AdInitializer");
@@ -33,9 +35,9 @@ public static class FrameworkObjects
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = 500;
         var handler = root.AddComponent<RatingDialogueHandler>();
-        Box(root, "Shade", Vector2.Zero, Vector2.One, Color.FromBytes(0, 0, 0, 160));
-        var card = Box(root, "Card", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), Color.FromBytes(250, 244, 230));
-        Label(card, "Question", "Enjoying Off-Road Missions? Rate us!", 30, new Vector2(0.05f, 0.55f), new Vector2(0.95f, 0.9f));
+        UiKit.Region(root, "Shade", Vector2.Zero, Vector2.One, Color.FromBytes(0, 0, 0, 160));
+        var card = UiKit.Region(root, "Card", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), Color.FromBytes(250, 244, 230));
+        UiKit.RegionLabel(card, "Question", "Enjoying Off-Road Missions? Rate us!", 30, DialogueInk, new Vector2(0.05f, 0.55f), new Vector2(0.95f, 0.9f));
         Button(card, "Rate", "Rate", new Vector2(0.05f, 0.1f), new Vector2(0.32f, 0.35f), Color.FromBytes(60, 170, 80), handler.RateButtonPressed);
         Button(card, "Later", "Remind me later", new Vector2(0.365f, 0.1f), new Vector2(0.635f, 0.35f), Color.FromBytes(230, 150, 30), handler.RemindMeLatterButtonPressed);
         Button(card, "NotNow", "Not now", new Vector2(0.68f, 0.1f), new Vector2(0.95f, 0.35f), Color.FromBytes(150, 150, 150), handler.NotNowButtonPressed);
@@ -49,44 +51,16 @@ public static class FrameworkObjects
         root.AddComponent<Canvas>().sortingOrder = 400;
         root.AddComponent<IconAdPosition>();
         var handler = root.AddComponent<IconAdHandler>();
-        var icon = Box(root, "Icon", new Vector2(0.02f, 0.02f), new Vector2(0.12f, 0.2f), Color.White);
+        var icon = UiKit.Region(root, "Icon", new Vector2(0.02f, 0.02f), new Vector2(0.12f, 0.2f), Color.White);
         handler.icon = icon.GetComponent<Image>();
         icon.AddComponent<Button>().onClick.AddListener(handler.IconAdDidPressed);
         return root;
     }
 
-    private static SceneObject Box(SceneObject parent, string name, Vector2 min, Vector2 max, Color color)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rect = o.AddComponent<RectTransform>();
-        rect.anchorMin = min;
-        rect.anchorMax = max;
-        rect.sizeDelta = Vector2.Zero;
-        o.AddComponent<Image>().color = color;
-        return o;
-    }
-
-    private static void Label(SceneObject parent, string name, string text, int size, Vector2 min, Vector2 max)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rect = o.AddComponent<RectTransform>();
-        rect.anchorMin = min;
-        rect.anchorMax = max;
-        rect.sizeDelta = Vector2.Zero;
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = Color.FromBytes(30, 30, 30);
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
-    }
-
     private static void Button(SceneObject parent, string name, string caption, Vector2 min, Vector2 max, Color color, Action pressed)
     {
-        var o = Box(parent, name, min, max, color);
+        var o = UiKit.Region(parent, name, min, max, color);
         o.AddComponent<Button>().onClick.AddListener(pressed);
-        Label(o, "Caption", caption, 22, Vector2.Zero, Vector2.One);
+        UiKit.RegionLabel(o, "Caption", caption, 22, DialogueInk, Vector2.Zero, Vector2.One);
     }
 }

@@ -3,7 +3,7 @@ using OffRoad.Game.Framework;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
-using static OffRoad.Content.LoadingWidgets;
+using static OffRoad.Content.UiKit;
 using Color = OffRoad.Platform.Rendering.Color;
 
 namespace OffRoad.Content;

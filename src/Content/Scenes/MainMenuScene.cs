@@ -2,7 +2,7 @@ using System.Numerics;
 using OffRoad.Content.Showcase;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
-using static OffRoad.Content.LoadingWidgets;
+using static OffRoad.Content.UiKit;
 
 namespace OffRoad.Content;
 
@@ -20,7 +20,7 @@ public static class MainMenuScene
         var canvas = Screen(Night);
         Fill(canvas, "Background", Night);
         Label(canvas, "Title", "OFF-ROAD MISSIONS", 72, Sand, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1000f, 90f));
-        Label(canvas, "Subtitle", "Main menu", 32, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(1000f, 44f));
+        Label(canvas, "Subtitle", "Main menu", 32, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -245f), new Vector2(1000f, 44f));
         Button(canvas, ShowcaseButtonName, "SHOWCASE", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f),
             static () => ORVAApplication.LoadLevel(ShowcaseScene.Name));
         new SceneObject("First Frame").AddComponent<MainMenuFirstFrameLog>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
-using static OffRoad.Content.LoadingWidgets;
+using static OffRoad.Content.UiKit;
 
 namespace OffRoad.Content;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using OffRoad.Content.Framework;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
 using OffRoad.Platform.UI;
-using static OffRoad.Content.LoadingWidgets;
+using static OffRoad.Content.UiKit;
 
 namespace OffRoad.Content;
 
@@ -20,8 +21,8 @@ public static class SplashScene
 
         var title = Box(canvas, TitleName, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 160f));
         var group = title.AddComponent<CanvasGroup>();
-        Label(title, "Name", "OFF-ROAD", 96, Sand, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 100f));
-        Label(title, "Subtitle", "M I S S I O N S", 40, Paper, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(900f, 50f));
+        Label(title, "Name", "OFF-ROAD", 96, Sand, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900f, 100f));
+        Label(title, "Subtitle", "M I S S I O N S", 40, Paper, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900f, 50f));
 
         var stripe = Box(canvas, StripeName, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(700f, 10f));
         var stripeImage = stripe.AddComponent<Image>();
@@ -31,10 +32,13 @@ public static class SplashScene
         var splash = new SceneObject("Splash");
         var start = splash.AddComponent<ORVAStartLoading>();
         start.SceneToLoad = MainMenuScene.Name;
-        start.AnimationTime = 1f;
+        // With about 0.35 s of start-up before the first frame, a 1 s splash keeps the menu within 1.5 s of launch.
+        start.AnimationTime = 0.8f;
         var animation = splash.AddComponent<SplashTitleAnimation>();
         animation.Duration = start.AnimationTime;
         animation.Title = group;
         animation.Stripe = stripe;
+
+        FrameworkObjects.AddTo();
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using OffRoad.Platform;
+using OffRoad.Platform.Animation;
+using OffRoad.Platform.Audio;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
 using Color = OffRoad.Platform.Rendering.Color;
@@ -19,6 +21,8 @@ public static class ShowcaseScene
     public const string PlayButtonName = "Play Button";
     public const string TitleName = "Title";
     public const string FarMarkerName = "Far Marker";
+    public const string MusicName = "Music";
+    public const string BadgeName = "Badge";
 
     public static readonly Color ButtonColor = Color.FromBytes(230, 120, 20);
     public static readonly Color PanelColor = Color.FromBytes(245, 240, 225);
@@ -27,15 +31,16 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        BuildWorld();
-        BuildInterface();
+        var mixer = AudioMixer.CreateGameMixer();
+        BuildWorld(mixer);
+        BuildInterface(mixer);
     }
 
     /// <summary>Terrain height at a point, also used to stand things on the ground.</summary>
     public static float Height(float x, float z) =>
         4f * MathF.Sin(x * 0.03f) * MathF.Cos(z * 0.025f) + 1.5f * MathF.Sin(x * 0.11f + z * 0.07f);
 
-    private static void BuildWorld()
+    private static void BuildWorld(AudioMixer mixer)
     {
         var camera = new SceneObject(CameraName);
         camera.Transform.Position = new Vector3(0f, 9f, -30f);
@@ -43,6 +48,13 @@ public static class ShowcaseScene
         var cam = camera.AddComponent<Camera>();
         cam.FarClip = 600f;
         cam.ClearColor = Color.FromBytes(120, 170, 220);
+        camera.AddComponent<AudioListener>();
+
+        var music = new SceneObject(MusicName).AddComponent<AudioSource>();
+        music.clip = SynthesisedClips.MusicLoop();
+        music.loop = true;
+        music.volume = 0.6f;
+        music.outputAudioMixerGroup = Group(mixer, "Music");
 
         var sky = new Material("Sky", Color.White, Texture.Gradient(4, 64, Color.FromBytes(70, 120, 200), Color.FromBytes(200, 225, 245)));
         sky.SetFloat(Material.RotationProperty, 0f);
@@ -113,6 +125,16 @@ public static class ShowcaseScene
         spinnerRenderer.SharedMaterial = new Material("Glow", Color.FromBytes(200, 40, 40)) { EmissionColor = Color.FromBytes(90, 10, 10) };
         var spin = spinner.AddComponent<ShowcaseSpinner>();
         spin.Sky = sky;
+        // The engine hum comes from the spinning box and fades with distance from the camera.
+        var hum = spinner.AddComponent<AudioSource>();
+        hum.clip = SynthesisedClips.EngineLoop();
+        hum.loop = true;
+        hum.volume = 0.5f;
+        hum.spatialBlend = 1f;
+        hum.rolloffMode = AudioRolloffMode.Linear;
+        hum.minDistance = 10f;
+        hum.maxDistance = 120f;
+        hum.outputAudioMixerGroup = Group(mixer, "Effects");
 
         var dust = new SceneObject("Dust");
         dust.Transform.Position = new Vector3(-3f, 0.5f, 2f);
@@ -134,7 +156,7 @@ public static class ShowcaseScene
         sprite.Size = 6f;
     }
 
-    private static void BuildInterface()
+    private static void BuildInterface(AudioMixer mixer)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>();
@@ -143,7 +165,7 @@ public static class ShowcaseScene
         scaler.referenceResolution = new Vector2(1280f, 720f);
         scaler.matchWidthOrHeight = 0.5f;
 
-        var panel = Box(canvas, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(360f, 560f));
+        var panel = UiKit.Box(canvas, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(360f, 560f));
         panel.AddComponent<Image>().color = PanelColor;
         var column = panel.AddComponent<VerticalLayoutGroup>();
         column.spacing = 14f;
@@ -152,25 +174,31 @@ public static class ShowcaseScene
         var title = Label(panel, TitleName, "Off-Road Missions", 30, new Vector2(320f, 40f));
         title.alignment = TextAnchor.MiddleLeft;
 
-        var play = Box(panel, PlayButtonName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 60f));
+        var play = UiKit.Box(panel, PlayButtonName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 60f));
         play.AddComponent<Image>().color = ButtonColor;
         var button = play.AddComponent<Button>();
         button.onClick.AddListener(static () => Platform.Diagnostics.Log.Debug("Play pressed"));
+        var clicks = play.AddComponent<AudioSource>();
+        clicks.playOnAwake = false;
+        clicks.outputAudioMixerGroup = Group(mixer, "Effects");
+        var click = SynthesisedClips.Click();
+        button.onClick.AddListener(() => clicks.PlayOneShot(click));
         var playLabel = Label(play, "Label", "PLAY", 28, Vector2.Zero);
         playLabel.GetComponent<RectTransform>()!.Stretch();
         playLabel.alignment = TextAnchor.MiddleCenter;
         playLabel.color = Color.White;
 
-        var toggleRow = Box(panel, "Toggle", Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f));
-        var toggleBox = Box(toggleRow, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(36f, 36f));
+        var toggleRow = UiKit.Box(panel, "Toggle", Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f));
+        var toggleBox = UiKit.Box(toggleRow, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(36f, 36f));
         toggleBox.AddComponent<Image>().color = Color.FromBytes(200, 200, 200);
-        var check = Box(toggleBox, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+        var check = UiKit.Box(toggleBox, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
         var checkImage = check.AddComponent<Image>();
         checkImage.color = Color.FromBytes(40, 150, 60);
         var toggle = toggleRow.AddComponent<Toggle>();
         toggle.targetGraphic = toggleBox.GetComponent<Image>();
         toggle.graphic = checkImage;
         toggle.isOn = true;
+        toggle.onValueChanged.AddListener(static on => AudioListener.volume = on ? 1f : 0f);
         var toggleLabel = Label(toggleRow, "Label", "Sound", 22, new Vector2(260f, 36f));
         var tl = toggleLabel.GetComponent<RectTransform>()!;
         tl.anchorMin = tl.anchorMax = new Vector2(0f, 0.5f);
@@ -178,12 +206,12 @@ public static class ShowcaseScene
         tl.anchoredPosition = new Vector2(50f, 0f);
         toggleLabel.alignment = TextAnchor.MiddleLeft;
 
-        var sliderObject = Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));
+        var sliderObject = UiKit.Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));
         sliderObject.AddComponent<Image>().color = Color.FromBytes(190, 190, 190);
-        var fill = Box(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fill = UiKit.Box(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
         fill.AddComponent<Image>().color = Color.FromBytes(60, 120, 220);
-        var handle = Box(sliderObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(24f, 12f));
+        var handle = UiKit.Box(sliderObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(24f, 12f));
         handle.AddComponent<Image>().color = Color.FromBytes(30, 60, 140);
         var slider = sliderObject.AddComponent<Slider>();
         slider.minValue = -80f;
@@ -191,8 +219,10 @@ public static class ShowcaseScene
         slider.fillRect = fill.GetComponent<RectTransform>();
         slider.handleRect = handle.GetComponent<RectTransform>();
         slider.value = -20f;
+        mixer.SetFloat(AudioMixer.MusicVolume, slider.value);
+        slider.onValueChanged.AddListener(v => mixer.SetFloat(AudioMixer.MusicVolume, v));
 
-        var dropObject = Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
+        var dropObject = UiKit.Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
         dropObject.AddComponent<Image>().color = Color.White;
         var caption = Label(dropObject, "Caption", "", 22, Vector2.Zero);
         var cr = caption.GetComponent<RectTransform>()!;
@@ -204,33 +234,33 @@ public static class ShowcaseScene
         dropdown.AddOptions(["Very Low", "Low", "Medium", "High", "Very High", "Ultra"]);
         dropdown.value = 3;
 
-        var barObject = Box(panel, "Scroll", Vector2.Zero, Vector2.Zero, new Vector2(320f, 16f));
+        var barObject = UiKit.Box(panel, "Scroll", Vector2.Zero, Vector2.Zero, new Vector2(320f, 16f));
         barObject.AddComponent<Image>().color = Color.FromBytes(210, 210, 210);
-        var barHandle = Box(barObject, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var barHandle = UiKit.Box(barObject, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         barHandle.AddComponent<Image>().color = Color.FromBytes(120, 120, 120);
         var bar = barObject.AddComponent<Scrollbar>();
         bar.handleRect = barHandle.GetComponent<RectTransform>();
         bar.size = 0.3f;
         bar.value = 0.4f;
 
-        var progress = Box(panel, "Progress", Vector2.Zero, Vector2.Zero, new Vector2(320f, 24f));
+        var progress = UiKit.Box(panel, "Progress", Vector2.Zero, Vector2.Zero, new Vector2(320f, 24f));
         var progressImage = progress.AddComponent<Image>();
         progressImage.color = Color.FromBytes(240, 190, 40);
         progressImage.type = ImageType.Filled;
         progressImage.fillAmount = 0.65f;
 
-        var icons = Box(panel, "Icons", Vector2.Zero, Vector2.Zero, new Vector2(320f, 48f));
+        var icons = UiKit.Box(panel, "Icons", Vector2.Zero, Vector2.Zero, new Vector2(320f, 48f));
         var row = icons.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 12f;
         Color[] iconColors = [Color.FromBytes(220, 60, 60), Color.FromBytes(60, 180, 90), Color.FromBytes(60, 110, 220), Color.FromBytes(240, 190, 40)];
-        foreach (var c in iconColors) Box(icons, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>().color = c;
-        var radial = Box(icons, "Timer", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>();
+        foreach (var c in iconColors) UiKit.Box(icons, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>().color = c;
+        var radial = UiKit.Box(icons, "Timer", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>();
         radial.type = ImageType.Filled;
         radial.fillMethod = FillMethod.Radial360;
         radial.fillAmount = 0.7f;
         radial.color = Color.FromBytes(30, 35, 60);
 
-        var faded = Box(canvas, "Faded Card", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 90f), pivot: new Vector2(1f, 1f));
+        var faded = UiKit.Box(canvas, "Faded Card", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 90f), pivot: new Vector2(1f, 1f));
         faded.AddComponent<Image>().color = Color.FromBytes(20, 30, 50);
         var group = faded.AddComponent<CanvasGroup>();
         group.alpha = 0.7f;
@@ -238,23 +268,26 @@ public static class ShowcaseScene
         hint.GetComponent<RectTransform>()!.Stretch();
         hint.alignment = TextAnchor.MiddleCenter;
         hint.color = Color.White;
+
+        // A reward badge that keeps pulsing, to show clips playing on the interface.
+        var badge = UiKit.Box(canvas, BadgeName, new Vector2(1f, 0f), new Vector2(-70f, 70f), new Vector2(90f, 90f), pivot: new Vector2(0.5f, 0.5f));
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.sprite = new Sprite(Texture.Disc(64, Color.White), "Badge");
+        badgeImage.color = Color.FromBytes(255, 200, 40);
+        badgeImage.raycastTarget = false;
+        var pulse = new AnimationClip("Pulse") { wrapMode = WrapMode.Loop };
+        pulse.SetUniformScaleCurve("", new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 1.2f), new Keyframe(1.2f, 1f)));
+        pulse.SetCurve("", AnimatedProperty.GraphicAlpha, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 0.6f), new Keyframe(1.2f, 1f)));
+        var player = badge.AddComponent<AnimationPlayer>();
+        player.AddClip(pulse);
+        player.clip = pulse;
     }
 
-    private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot ?? anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return o;
-    }
+    private static AudioMixerGroup Group(AudioMixer mixer, string name) => mixer.Groups.First(g => g.name == name);
 
     private static Text Label(SceneObject parent, string name, string text, int size, Vector2 box)
     {
-        var o = Box(parent, name, Vector2.Zero, Vector2.Zero, box);
+        var o = UiKit.Box(parent, name, Vector2.Zero, Vector2.Zero, box);
         var label = o.AddComponent<Text>();
         label.text = text;
         label.fontSize = size;

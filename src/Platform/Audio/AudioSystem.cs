@@ -17,7 +17,10 @@ public sealed class AudioSystem : IEngineSystem
 
     private AudioSystem(Engine engine) => this.engine = engine;
 
-    public static AudioSystem Of(Engine engine) => engine.GetOrAddSystem(() => new AudioSystem(engine));
+    public static AudioSystem Of(Engine engine) => engine.GetSystem<AudioSystem>() ?? Create(engine);
+
+    // Apart, so the lookup above does not allocate the closure on every call.
+    private static AudioSystem Create(Engine engine) => engine.GetOrAddSystem(() => new AudioSystem(engine));
 
     /// <summary>The window host puts a device backend here; the default renders silently in step with the frames.</summary>
     public IAudioBackend Backend { get; set; } = new HeadlessAudioBackend();

@@ -24,6 +24,7 @@ public sealed class WindowHost : IDisposable
     private readonly AppServices services;
     private readonly RaylibRenderBackend renderer;
     private readonly RenderSystem scene;
+    private readonly RaylibAudioBackend? audio;
     private bool fullScreen;
     private int appliedFps = int.MinValue;
     private int appliedVSync = -1;
@@ -47,6 +48,7 @@ public sealed class WindowHost : IDisposable
         renderer = new RaylibRenderBackend();
         scene = RenderSystem.Of(engine);
         scene.Backend = renderer;
+        audio = RaylibAudioBackend.Attach(engine);
     }
 
     /// <summary>Real seconds each frame took, when <see cref="RecordFrameTimes"/> is on.</summary>
@@ -92,6 +94,8 @@ public sealed class WindowHost : IDisposable
             if (vsync == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+        // F11 is the desktop's own full-screen switch, beside the game's settings.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) scene.FullScreen = !scene.FullScreen;
         if (scene.FullScreen != fullScreen) SetFullScreen(scene.FullScreen);
     }
 
@@ -117,6 +121,7 @@ public sealed class WindowHost : IDisposable
         if (disposed) return;
         disposed = true;
         engine.Shutdown();
+        audio?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

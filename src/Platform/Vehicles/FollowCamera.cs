@@ -4,7 +4,8 @@ namespace OffRoad.Platform.Vehicles;
 
 /// <summary>
 /// Keeps the camera <see cref="Distance"/> behind and <see cref="Height"/> above its target, swinging round
-/// after the target's heading and rising with it smoothly, always looking at it.
+/// after the target's heading and rising with it smoothly, always looking at it. <see cref="NextView"/>
+/// moves it on to the target's cockpit and wheel viewpoints and back behind.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -14,13 +15,26 @@ public sealed class FollowCamera : Behaviour
     public float HeightDamping = 2f;
     public float RotationDamping = 3f;
 
+    private readonly List<IFollowCameraViewpoint> viewpoints = [];
     private bool placed;
     private float yaw;
     private float height;
+    private Transform? viewpoint;
+
+    public FollowCameraView View { get; private set; }
 
     protected internal override void OnLateUpdate()
     {
         if (Target == null || Target.SceneObject.IsDestroyed) return;
+        if (View != FollowCameraView.Behind)
+        {
+            if (viewpoint != null && !viewpoint.SceneObject.IsDestroyed)
+            {
+                Transform.SetPositionAndRotation(viewpoint.Position, viewpoint.Rotation);
+                return;
+            }
+            ShowBehind();
+        }
         var target = Target.Position;
         var forward = Target.Forward;
         float wantedYaw = MathF.Atan2(forward.X, forward.Z);
@@ -47,6 +61,42 @@ public sealed class FollowCamera : Behaviour
     public void SetTarget(Transform? target)
     {
         Target = target;
+        ShowBehind();
+    }
+
+    /// <summary>Behind, then cockpit, then wheel, then behind again; views the target has no viewpoint for are skipped.</summary>
+    public void NextView()
+    {
+        if (Target == null) return;
+        viewpoints.Clear();
+        // Viewpoint objects are usually inactive cameras in the vehicle template, so look at those too.
+        Target.SceneObject.GetComponentsInChildren(viewpoints, includeInactive: true);
+        var next = View;
+        do
+        {
+            next = next == FollowCameraView.Wheel ? FollowCameraView.Behind : next + 1;
+            viewpoint = FindViewpoint(next);
+        }
+        while (next != FollowCameraView.Behind && viewpoint == null);
+
+        if (next == FollowCameraView.Behind) ShowBehind();
+        else View = next;
+    }
+
+    private Transform? FindViewpoint(FollowCameraView view)
+    {
+        foreach (var candidate in viewpoints)
+        {
+            if (candidate.View == view) return candidate.Transform;
+        }
+        return null;
+    }
+
+    private void ShowBehind()
+    {
+        View = FollowCameraView.Behind;
+        viewpoint = null;
+        // Snap behind rather than swing over from the cockpit or the old target.
         placed = false;
     }
 

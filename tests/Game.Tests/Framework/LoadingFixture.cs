@@ -12,6 +12,8 @@ public sealed class LoadingFixture
     public const string Store = "Store";
     public const string Garage = "Garage";
     public const string OldLoading = "OldLoading";
+    public const string Spinner = "loading";
+    public const string Gameplay = "GamePlay";
 
     public readonly Dictionary<string, int> Builds = [];
 
@@ -33,7 +35,15 @@ public sealed class LoadingFixture
             var manager = new SceneObject("Loading").AddComponent<LoadingManager>();
             manager.LevelName = Store;
             manager.loadingSlider = new SceneObject("Slider").AddComponent<Slider>();
-        }));
+        }))
+        .Add(Spinner, _ => Count(Spinner, () =>
+        {
+            var spin = new SceneObject("Spinner").AddComponent<LoadingSpin>();
+            spin.GameSounds = new SceneObject("Game Sounds");
+            spin.GameSounds.AddComponent<OffRoad.Platform.Audio.AudioSource>().volume = 0.8f;
+            spin.rotationDirection = new System.Numerics.Vector3(0f, 0f, -90f);
+        }))
+        .Add(Gameplay, _ => Count(Gameplay, () => new SceneObject("Level")));
 
     public static ASyncSceneLoader Loader => SceneObject.Find("Loader")!.GetComponent<ASyncSceneLoader>()!;
 

@@ -199,4 +199,25 @@ public class SceneLoadingTests
         Assert.Null(SceneObject.Find("Welcome"));
         Assert.False(Prefs.HasKey(LoadingFixture.Store));
     }
+
+    [Fact]
+    public void The_spinner_mutes_the_game_sounds_spins_and_opens_the_gameplay_scene_after_a_second()
+    {
+        var game = new LoadingFixture();
+        using var host = new HeadlessHost(game.Table(), frameTime: 0.02f);
+        host.LoadScene(LoadingFixture.Spinner);
+        var started = GameTime.Time;
+        var spinner = SceneObject.Find("Spinner")!;
+        var sounds = SceneObject.Find("Game Sounds")!.GetComponent<OffRoad.Platform.Audio.AudioSource>()!;
+        Assert.Equal(0f, sounds.volume);
+
+        host.RunSeconds(0.5f);
+        Assert.Equal(LoadingFixture.Spinner, Scenes.Active.Name);
+        // 90 degrees a second about its own z axis, from its first frame on.
+        var turned = (float)(GameTime.Time - started + host.FrameTime) * -90f;
+        Assert.Equal(turned, spinner.Transform.LocalEulerAngles.Z - 360f, 2);
+
+        Assert.True(host.RunUntil(() => Scenes.Active.Name == LoadingFixture.Gameplay, 100));
+        Assert.InRange(GameTime.Time - started, 1.0, 1.0 + 2 * host.FrameTime + 1e-6);
+    }
 }

@@ -18,9 +18,8 @@ public sealed class OverlayTests : IDisposable
     public void Help_opens_for_six_seconds_and_ignores_clicks_while_animating()
     {
         var menu = new SceneObject("HelpMenu");
-        var anim = menu.AddComponent<Animation>();
-        anim.AddClip("DialogAnimShow", 0.5f);
-        anim.AddClip("DialogAnimHide", 0.5f);
+        var anim = menu.AddComponent<AnimationPlayer>();
+        DialogClips.AddTo(anim, 0.5f);
         var help = new SceneObject("Help").AddComponent<GPHelpController>();
         help.HelpMenu = menu;
         help.HelpBtn = new SceneObject("HelpBtn");
@@ -28,7 +27,7 @@ public sealed class OverlayTests : IDisposable
         ads.Host.Frame();
 
         Assert.True(help.isHelpShow);
-        Assert.Equal("DialogAnimShow", anim.PlayingClip);
+        Assert.True(anim.IsPlaying("DialogAnimShow"));
         help.HelpClick();
         Assert.True(help.isHelpShow);
 
@@ -91,6 +90,17 @@ public sealed class OverlayTests : IDisposable
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(["Escape Button Pressed", "Instantiating Exit Dialogue", "Escape Button Pressed", "Destroy Exit Dialogue"],
             ads.Host.Log.Lines.Select(l => l.Message).Where(m => m.Contains("Exit Dialogue") || m == "Escape Button Pressed"));
+    }
+
+    [Fact]
+    public void Gameplay_exit_dialogue_leaves_for_the_main_menu_through_the_loader()
+    {
+        var dialogue = new SceneObject("Exit").AddComponent<ExitButtonGameplayHandler>();
+        ads.Host.Frame();
+        dialogue.ExitGameplayYesPressed();
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal("MainMenu", Prefs.GetString(PersistentKeys.ORVASceneToLoadName));
+        Assert.True(ads.Host.Log.Contains("Trying To Show AdGameplayHome"));
     }
 
     [Fact]

@@ -62,6 +62,9 @@ public sealed class AdInitializer : Behaviour
 
     protected override void OnStarted()
     {
+        // The first mediator of a run, or one after its predecessor's engine shut down: what the
+        // shared values hold belongs to no live run.
+        if (intance is null || intance.IsDestroyed) ResetRun();
         intance = this;
         if (initialized) return;
         try
@@ -82,7 +85,7 @@ public sealed class AdInitializer : Behaviour
         }
     }
 
-    /// <summary>Forgets the run's shared state, as quitting the program would.</summary>
+    /// <summary>Forgets the run's shared state, as quitting the program does.</summary>
     internal static void ResetRun()
     {
         intance = null;

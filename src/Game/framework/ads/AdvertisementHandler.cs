@@ -443,14 +443,15 @@ public sealed class AdvertisementHandler
             foreach (var t in types) Log.Debug("1" + t.Name);
             e.RawName = RequiredAttribute(element, "Name");
             e.DefinedName = GetAdEventType(e.RawName);
-            try
+            // An absent skip count is normal (0); one that is there but no number is a fault in the document.
+            var skip = ChildElements(element, "SkipCount").FirstOrDefault();
+            if (skip is null)
             {
-                var skip = ChildElements(element, "SkipCount").FirstOrDefault() ?? throw new FormatException("no SkipCount");
-                e.SkipCount = int.Parse(skip.InnerText, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                Log.Debug("No SkipCount for " + e.RawName);
             }
-            catch (Exception ex) when (ex is FormatException or OverflowException)
+            else if (!int.TryParse(skip.InnerText, NumberStyles.Integer, CultureInfo.InvariantCulture, out e.SkipCount))
             {
-                Log.Error(ex.Message);
+                Log.Error($"SkipCount \"{skip.InnerText}\" of {e.RawName} is not a whole number");
                 e.SkipCount = 0;
             }
 

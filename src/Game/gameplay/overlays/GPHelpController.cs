@@ -13,9 +13,9 @@ public sealed class GPHelpController : Behaviour
     public SceneObject? HelpBtn;
     public SceneObject? CloseBtn;
 
-    private Animation? Anim => HelpMenu?.GetComponent<Animation>();
+    private AnimationPlayer? Anim => HelpMenu?.GetComponent<AnimationPlayer>();
 
-    private float ClipLength => Anim?.ClipLength ?? 0f;
+    private float ClipLength => Anim?.clip?.length ?? 0f;
 
     protected override void OnStarted()
     {
@@ -35,14 +35,14 @@ public sealed class GPHelpController : Behaviour
         }
 
         isHelpShow = false;
-        Anim?.Play("DialogAnimHide");
+        Anim?.Play(DialogClips.HideName);
         CallLater(nameof(HelpMenuHide), ClipLength);
     }
 
     public void HelpMenuHideFirstTime()
     {
         isHelpShow = false;
-        Anim?.Play("DialogAnimHide");
+        Anim?.Play(DialogClips.HideName);
         CallLater(nameof(HelpMenuHide), ClipLength);
     }
 
@@ -64,7 +64,7 @@ public sealed class GPHelpController : Behaviour
     {
         isHelpShow = true;
         HelpMenu?.SetActive(true);
-        Anim?.Play("DialogAnimShow");
+        Anim?.Play(DialogClips.ShowName);
         CallLater(nameof(HelpMenuappear), ClipLength);
     }
 }

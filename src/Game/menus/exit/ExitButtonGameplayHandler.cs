@@ -1,16 +1,12 @@
 using OffRoad.Game.Framework;
 using OffRoad.Game.Framework.Ads;
-using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Platform;
-using OffRoad.Platform.Storage;
 
 namespace OffRoad.Game.Menus.Exit;
 
 /// <summary>The exit dialogue of a level: stay, or leave for the main menu through the loader.</summary>
 public sealed class ExitButtonGameplayHandler : Behaviour
 {
-    public const string LoadingSceneName = "ORVAInGameLoadingAnimated";
-
     public string GameplayExitSceneName = "";
 
     protected override void OnStarted()
@@ -29,9 +25,7 @@ public sealed class ExitButtonGameplayHandler : Behaviour
     public void ExitGameplayYesPressed()
     {
         GameTime.TimeScale = 1f;
-        // Through the loading scene, which reads its target from the preferences.
-        Prefs.SetString(PersistentKeys.ORVASceneToLoadName, GameplayExitSceneName);
-        Scenes.Load(LoadingSceneName);
+        ORVAApplication.LoadLevel(GameplayExitSceneName);
         AdInitializer.ShowBackToMainMenuScreenAdd();
     }
 }

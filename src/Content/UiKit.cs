@@ -6,8 +6,8 @@ using Color = OffRoad.Platform.Rendering.Color;
 
 namespace OffRoad.Content;
 
-/// <summary>The shared look and the small UI builders of the splash, loading, menu and placeholder screens.</summary>
-public static class LoadingWidgets
+/// <summary>The shared look of the game's screens and the small builders every scene uses for its interface.</summary>
+public static class UiKit
 {
     public static readonly Color Night = Color.FromBytes(22, 26, 34);
     public static readonly Color Earth = Color.FromBytes(92, 64, 40);
@@ -40,6 +40,31 @@ public static class LoadingWidgets
         rt.anchoredPosition = position;
         rt.sizeDelta = size;
         return o;
+    }
+
+    /// <summary>A box stretched between two anchor points of its parent, optionally filled with a colour.</summary>
+    public static SceneObject Region(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color? color = null)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        var rect = o.AddComponent<RectTransform>();
+        rect.anchorMin = anchorMin;
+        rect.anchorMax = anchorMax;
+        rect.sizeDelta = Vector2.Zero;
+        if (color is { } c) o.AddComponent<Image>().color = c;
+        return o;
+    }
+
+    /// <summary>A centred label stretched between two anchor points of its parent.</summary>
+    public static Text RegionLabel(SceneObject parent, string name, string text, int size, Color color, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var label = Region(parent, name, anchorMin, anchorMax).AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+        return label;
     }
 
     /// <summary>A box stretched over its whole parent.</summary>

@@ -1,0 +1,76 @@
+using BenchmarkDotNet.Attributes;
+using OffRoad.Platform;
+using OffRoad.Platform.Audio;
+using OffRoad.Platform.Hosting;
+
+namespace OffRoad.Benchmarks;
+
+/// <summary>
+/// One 60 fps frame of sound (735 stereo frames) from 16 looping sources through our mixer, against
+/// the bare loop underneath: the same clips summed with fixed gains and no bookkeeping.
+/// </summary>
+[MemoryDiagnoser]
+public class AudioMixBenchmarks
+{
+    private const int Sources = 16;
+    private const int Frames = HeadlessAudioBackend.Rate / 60;
+
+    private readonly float[] block = new float[Frames * 2];
+    private HeadlessHost host = null!;
+    private AudioSystem mixer = null!;
+    private float[][] clips = null!;
+    private int[] cursors = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        new SceneObject("Camera").AddComponent<AudioListener>();
+        var group = AudioMixer.CreateGameMixer().Groups[2];
+        clips = new float[Sources][];
+        cursors = new int[Sources];
+        for (var i = 0; i < Sources; i++)
+        {
+            var clip = i % 2 == 0 ? SynthesisedClips.EngineLoop() : SynthesisedClips.MusicLoop();
+            clips[i] = clip.Data;
+            var source = new SceneObject("Source " + i).AddComponent<AudioSource>();
+            source.clip = clip;
+            source.loop = true;
+            source.volume = 0.5f;
+            source.pitch = 1f + i * 0.01f;
+            source.spatialBlend = i % 3 == 0 ? 1f : 0f;
+            source.outputAudioMixerGroup = group;
+            source.Transform.Position = new System.Numerics.Vector3(i, 0f, 5f);
+            source.Play();
+        }
+
+        mixer = AudioSystem.Of(host.Engine);
+        host.RunFrames(10);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark]
+    public void OurMixerOneFrame() => mixer.Render(block);
+
+    [Benchmark(Baseline = true)]
+    public void BareSumOneFrame()
+    {
+        Array.Clear(block);
+        for (var s = 0; s < Sources; s++)
+        {
+            var data = clips[s];
+            var pos = cursors[s];
+            for (var f = 0; f < Frames; f++)
+            {
+                var v = data[pos] * 0.5f;
+                block[2 * f] += v;
+                block[2 * f + 1] += v;
+                if (++pos == data.Length) pos = 0;
+            }
+
+            cursors[s] = pos;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using OffRoad.Platform.Audio;
+using OffRoad.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace OffRoad.Platform.Hosting.Backends;
+
+/// <summary>
+/// Sends our mixed stream to the sound card through one raylib audio stream. Without a device the
+/// engine keeps its silent backend: one warning line for the whole run, and the game goes on.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    public const string NoDeviceWarning = "No audio device: sound is off for this run";
+
+    // Two of these are queued: about 90 ms in all, enough to ride out a slow frame.
+    private const int BufferFrames = 2048;
+
+    private static bool deviceMissing;
+
+    private readonly AudioStream stream;
+    private readonly float[] buffer = new float[BufferFrames * 2];
+    private bool disposed;
+
+    private RaylibAudioBackend(AudioStream stream) => this.stream = stream;
+
+    public int SampleRate => HeadlessAudioBackend.Rate;
+
+    /// <summary>Opens the device and makes it <paramref name="engine"/>'s audio output; null (and silence) when there is none.</summary>
+    public static RaylibAudioBackend? Attach(Engine engine)
+    {
+        var backend = TryOpen();
+        if (backend is not null) AudioSystem.Of(engine).Backend = backend;
+        return backend;
+    }
+
+    private static RaylibAudioBackend? TryOpen()
+    {
+        // Asking again would only repeat the failure (and the audio library's own complaints).
+        if (deviceMissing) return null;
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+                var stream = Raylib.LoadAudioStream((uint)HeadlessAudioBackend.Rate, 32, 2);
+                if (Raylib.IsAudioStreamValid(stream))
+                {
+                    Raylib.PlayAudioStream(stream);
+                    return new RaylibAudioBackend(stream);
+                }
+
+                Raylib.CloseAudioDevice();
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Debug("Audio library could not be loaded: " + e.Message);
+        }
+
+        deviceMissing = true;
+        Log.Warning(NoDeviceWarning);
+        return null;
+    }
+
+    public void Pump(float unscaledDeltaTime, AudioSystem mixer)
+    {
+        if (disposed) return;
+        // The stream holds two buffers; each one it has finished playing is refilled.
+        for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
+        {
+            mixer.Render(buffer);
+            // Sources add up; keep the sum in range rather than let the device wrap or distort it.
+            for (var s = 0; s < buffer.Length; s++) buffer[s] = Math.Clamp(buffer[s], -1f, 1f);
+            fixed (float* data = buffer) Raylib.UpdateAudioStream(stream, data, BufferFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Raylib.UnloadAudioStream(stream);
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Numerics;
+using OffRoad.Content;
+using OffRoad.Content.Showcase;
+using OffRoad.Game.Framework;
+using OffRoad.Platform;
+using OffRoad.Platform.UI;
+using Color = OffRoad.Platform.Rendering.Color;
+
+namespace OffRoad.Render.Tests;
+
+/// <summary>Splash, menu, loading screen and target as a player sees them, on real captures.</summary>
+public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<LoadingWindow>
+{
+    private static bool Near(Vector3 a, Color b, float tolerance) => Vector3.Distance(a, Capture.Rgb(b)) <= tolerance;
+
+    private static UIRect TopLeftRect(string objectName)
+    {
+        var r = SceneObject.Find(objectName)!.GetComponent<RectTransform>()!.GetScreenRect();
+        return r with { y = Engine.Current.ScreenHeight - r.yMax };
+    }
+
+    private static int CountIn(Capture shot, UIRect r, Color color, float tolerance) =>
+        shot.Count(p => Near(p, color, tolerance), (int)r.x, (int)r.y, (int)r.xMax, (int)(r.y + r.height));
+
+    [DisplayFact]
+    public void Splash_then_menu_then_loading_screen_with_bar_and_tip_then_the_showcase()
+    {
+        _ = window.Host;
+
+        // Splash, halfway through the title animation.
+        Assert.True(window.RunUntil(() => Scenes.Active.Name == SplashScene.Name && GameTime.Time > 0.6));
+        var splash = window.GrabNext("splash");
+        var title = TopLeftRect(SplashScene.TitleName);
+        // Still fading in, so count what stands out from the background rather than the final colour.
+        var lettering = splash.Count(p => !Near(p, UiKit.Night, 30f), (int)title.x, (int)title.y, (int)title.xMax, (int)(title.y + title.height));
+        Assert.True(lettering > 1500, $"only {lettering} title pixels in {splash.Path}");
+        // Low on the screen: a banner may sit along the top.
+        Assert.True(Near(splash.At(20, 600), UiKit.Night, 6f), $"background {splash.At(20, 600)} in {splash.Path}");
+
+        // The menu opens by itself.
+        Assert.True(window.RunUntil(() => Scenes.Active.Name == MainMenuScene.Name));
+        window.Host.Run(2);
+        var menu = window.GrabNext("menu");
+        var button = TopLeftRect(MainMenuScene.ShowcaseButtonName);
+        Assert.True(Near(menu.At(button.x + 10, button.y + button.height / 2), UiKit.Signal, 8f), $"button in {menu.Path}");
+
+        // The menu's button goes through the loading scene.
+        SceneObject.Find(MainMenuScene.ShowcaseButtonName)!.GetComponent<Button>()!.onClick.Invoke();
+        var pressed = Stopwatch.StartNew();
+        Assert.True(window.RunUntil(() => Scenes.Active.Name == LoadingScene.Name, 5));
+        var enteredAt = pressed.Elapsed.TotalSeconds;
+        var entered = GameTime.Time;
+        Assert.True(window.RunUntil(() => GameTime.Time - entered > 0.8));
+        var loading = window.GrabNext("loading-screen");
+        var track = TopLeftRect("Bar Track");
+        Assert.True(Near(loading.At(track.x + 4, track.y + track.height / 2), UiKit.Track, 10f), $"bar track in {loading.Path}");
+        Assert.True(Near(loading.At(40, 300), UiKit.Earth, 10f), $"background {loading.At(40, 300)} in {loading.Path}");
+        var tip = SceneObject.Find(LoadingScene.TipName)!.GetComponent<Text>()!;
+        Assert.Contains(tip.text, LoadingScene.Tips);
+        var tipInk = CountIn(loading, TopLeftRect(LoadingScene.TipName), UiKit.Paper, 40f);
+        Assert.True(tipInk > 300, $"only {tipInk} tip pixels in {loading.Path}");
+        Assert.Equal("0", SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!.text);
+
+        // The frame in which the load is ready: full bar and 90.
+        var loader = SceneObject.Find(LoadingScene.LoaderName)!.GetComponent<ASyncSceneLoader>()!;
+        Assert.True(window.RunUntil(() => loader.@async is not null));
+        var loadStartedAt = pressed.Elapsed.TotalSeconds;
+        var prepare = Stopwatch.StartNew();
+        var full = window.GrabNext("loading-ready");
+        var prepareFrame = prepare.Elapsed.TotalSeconds;
+        Assert.Equal("90", SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!.text);
+        var bar = TopLeftRect(LoadingScene.BarName);
+        var filled = CountIn(full, bar, UiKit.Signal, 12f);
+        Assert.True(filled > bar.width * bar.height * 0.9f, $"bar only {filled} of {bar.width * bar.height} in {full.Path}");
+
+        Assert.True(window.RunUntil(() => Scenes.Active.Name == ShowcaseScene.Name, 5));
+        var waited = pressed.Elapsed.TotalSeconds;
+        window.Host.Run(2);
+        var target = window.GrabNext("showcase");
+        var play = TopLeftRect(ShowcaseScene.PlayButtonName);
+        Assert.True(Near(target.At(play.x + 12, play.y + play.height / 2), ShowcaseScene.ButtonColor, 8f), $"showcase button in {target.Path}");
+        Console.WriteLine($"Loading figure with captures: press to loading scene {enteredAt * 1000:F0} ms, to background load start {loadStartedAt * 1000:F0} ms, " +
+            $"target preparing frame {prepareFrame * 1000:F0} ms, press to target scene {waited * 1000:F0} ms");
+        MeasureWithoutCaptures();
+    }
+
+    /// <summary>The loading scene's cost beyond the target's own build, printed for the record (speed is not asserted).</summary>
+    private void MeasureWithoutCaptures()
+    {
+        var direct = Stopwatch.StartNew();
+        Scenes.Load(ShowcaseScene.Name);
+        window.Host.Run(1);
+        var directLoad = direct.Elapsed.TotalSeconds;
+        Assert.Equal(ShowcaseScene.Name, Scenes.Active.Name);
+
+        var through = Stopwatch.StartNew();
+        ORVAApplication.LoadLevel(ShowcaseScene.Name);
+        Assert.True(window.RunUntil(() => Scenes.Active.Name == LoadingScene.Name, 5));
+        Assert.True(window.RunUntil(() => Scenes.Active.Name == ShowcaseScene.Name, 600));
+        var total = through.Elapsed.TotalSeconds;
+        Console.WriteLine($"Loading figure: direct load of the target {directLoad * 1000:F0} ms, through the loading scene {total * 1000:F0} ms, " +
+            $"overhead {(total - directLoad) * 1000:F0} ms");
+    }
+}
