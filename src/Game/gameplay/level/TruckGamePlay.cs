@@ -281,6 +281,7 @@ public sealed class TruckGamePlay : Behaviour
         }
 
         Log.Debug("Camera Click");
+        cameraSelection?.SendMessage(nameof(CameraRig.SwitchView));
     }
 
     public void inithelp()
