@@ -25,6 +25,8 @@ internal sealed class MessageProbe : Behaviour
 
     public void RaceDidUnPressed() => Received.Add(nameof(RaceDidUnPressed));
 
+    public void SwitchView() => Received.Add(nameof(SwitchView));
+
     public void Poke(int value) => Received.Add(nameof(Poke) + value);
 
     /// <summary>A probe on a new object named <paramref name="name"/>.</summary>
