@@ -69,6 +69,7 @@ public sealed class TimerTests : IDisposable
         timer.ResumeTimer();
         timer.ResumeTimer();
         host.RunSeconds(1f);
+        Assert.Equal(Timer.Format(timer.CurrentTime, false), label.text);
         Assert.InRange(timer.CurrentTime, kept - 67f, kept - 53f);
         Assert.Equal(timer.CurrentTime / 60f, timer.CurrentTimeSeconds, 3);
 

@@ -31,6 +31,10 @@ public sealed class Timer : Behaviour
     public bool isRunning;
     public bool isCheckPointFormat;
 
+    // The label text changes a few times a second, not every frame; keep it until it does.
+    private long shownTotal = -1;
+    private bool shownThreeFields;
+
     private float TickPeriod => Interval / 60f;
 
     protected override void OnStarted()
@@ -103,10 +107,13 @@ public sealed class Timer : Behaviour
     /// The count read as seconds, split into hours, minutes and seconds. As the count is in
     /// sixtieths, the first two fields read as the real minutes and seconds left.
     /// </summary>
-    public static string Format(float time, bool threeFields)
+    public static string Format(float time, bool threeFields) => Format(WholeSeconds(time), threeFields);
+
+    // A finished count can overshoot below zero; it shows as all zeros.
+    private static long WholeSeconds(float time) => time > 0f ? (long)time : 0L;
+
+    private static string Format(long total, bool threeFields)
     {
-        // A finished count can overshoot below zero; it shows as all zeros.
-        var total = time > 0f ? (long)time : 0L;
         var h = total / 3600;
         var m = total / 60 % 60;
         var s = total % 60;
@@ -117,7 +124,14 @@ public sealed class Timer : Behaviour
 
     private void ShowTime()
     {
-        formatedTime = Format(CurrentTime, isCheckPointFormat);
+        var total = WholeSeconds(CurrentTime);
+        if (total != shownTotal || isCheckPointFormat != shownThreeFields)
+        {
+            formatedTime = Format(total, isCheckPointFormat);
+            shownTotal = total;
+            shownThreeFields = isCheckPointFormat;
+        }
+
         if (TimerText is not null) TimerText.text = formatedTime;
         if (CurrentTime > HurryFrom && CurrentTime <= HurryTo && !isHurry)
         {
