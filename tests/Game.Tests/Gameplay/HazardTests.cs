@@ -228,6 +228,30 @@ public sealed class HazardTests : IDisposable
         Assert.False(shown.ActiveSelf);
     }
 
+    [Fact]
+    public void A_copied_relay_fires_at_the_copies_of_its_targets()
+    {
+        var template = Template.Build(() =>
+        {
+            var zone = Toucher.Zone("Relay", trigger: true);
+            var inside = new SceneObject("Inside");
+            inside.Transform.SetParent(zone.Transform);
+            inside.AddComponent<MessageProbe>();
+            var relay = zone.AddComponent<CollisionAndTriggerHandler>();
+            relay.isTriggerToBeCalled = true;
+            relay.triggerCallBack.Calls.Add(new SceneEventCall { Target = inside, Method = nameof(MessageProbe.Poke), Argument = 1 });
+            return zone;
+        });
+        var copy = SceneObject.Instantiate(template);
+        host.Frame();
+
+        new Toucher("PlayerCar").Enter(host, copy);
+
+        Assert.Equal(["Poke1"], copy.Transform.GetChild(0).SceneObject.GetComponent<MessageProbe>()!.Received);
+        Assert.Empty(template.Transform.GetChild(0).SceneObject.GetComponent<MessageProbe>()!.Received);
+        Assert.NotSame(template.GetComponent<CollisionAndTriggerHandler>()!.triggerCallBack, copy.GetComponent<CollisionAndTriggerHandler>()!.triggerCallBack);
+    }
+
     [Theory]
     [InlineData(true, "inside the triggerEnterCar")]
     [InlineData(false, "inside the CollsionEnterCar")]
