@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Services;
 
@@ -17,7 +18,8 @@ public static class SettingsAsset
     // Settings are a few kilobytes; anything far larger is not ours.
     private const long MaxFileBytes = 1 << 20;
 
-    private static readonly JsonSerializerOptions Options = new()
+    // Generated metadata instead of reflection: the first read happens while the splash is up.
+    private static readonly SettingsJsonContext Context = new(new JsonSerializerOptions
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -25,7 +27,7 @@ public static class SettingsAsset
         // A misspelt name would otherwise be ignored and its fresh value used without a word.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
+    });
 
     public static string PathOf(string assetName) =>
         Path.Combine(AppServices.Current.PackagedDataPath, FolderName, assetName + ".json");
@@ -44,7 +46,9 @@ public static class SettingsAsset
         try
         {
             if (new FileInfo(path).Length > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-            var record = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options);
+            var info = Context.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+                       ?? throw new NotSupportedException($"{typeof(T).Name} is not a settings record");
+            var record = JsonSerializer.Deserialize(File.ReadAllText(path), info);
             reason = record is null ? "it holds null" : problem(record) ?? "";
             if (record is not null && reason.Length == 0) return record;
         }
