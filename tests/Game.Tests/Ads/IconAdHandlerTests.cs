@@ -50,4 +50,23 @@ public sealed class IconAdHandlerTests : IDisposable
         // Round again to the first icon after the broken one's turn.
         Assert.True(LoopbackServer.RunUntil(ads.Host, () => ads.Server.Requested.Count(p => p == "/a.png") == 2));
     }
+
+    [Fact]
+    public void A_document_that_empties_the_icon_list_while_one_shows_ends_the_rotation_quietly()
+    {
+        ads.Server.Serve("/a.png", Png);
+        AdInitializer.DelayPerIconAd = 1f;
+        AdInitializer.Icons = [new IconAd { IconURL = ads.Server.BaseAddress + "a.png", PlayStoreURL = "https://store.example/a" }];
+        var overlay = new SceneObject("IconAdOverlay");
+        var handler = overlay.AddComponent<IconAdHandler>();
+        Assert.True(LoopbackServer.RunUntil(ads.Host, () => handler.currentshowingiconindex == 0));
+
+        // A fresh settings document with an empty icon list arrives during the display time.
+        AdInitializer.Icons = [];
+        ads.Host.RunSeconds(2f);
+
+        Assert.Empty(ads.Host.Log.Messages(LogLevel.Error));
+        Assert.Equal(0, handler.currentindex);
+        Assert.Equal(1, ads.Server.Requested.Count(p => p == "/a.png"));
+    }
 }

@@ -55,7 +55,8 @@ public sealed class IconAdHandler : Behaviour
             // At least a frame between tries, so a list of broken addresses cannot spin.
             yield return new WaitSeconds(DelayPerAd);
             yield return null;
-            currentindex = (currentindex + 1) % AdInitializer.Icons.Length;
+            // A new settings document may have emptied the list while this icon was up.
+            currentindex = currentindex + 1 >= AdInitializer.Icons.Length ? 0 : currentindex + 1;
         }
     }
 
