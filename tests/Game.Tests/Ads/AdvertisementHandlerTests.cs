@@ -1,5 +1,6 @@
 using OffRoad.Game.Framework;
 using OffRoad.Game.Framework.Ads;
+using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Tests.Net;
 using static OffRoad.Game.Tests.Ads.AdFixture;
@@ -235,5 +236,24 @@ public sealed class AdvertisementHandlerTests : IDisposable
 
     private sealed class Probe : OffRoad.Platform.Behaviour
     {
+    }
+
+    [Fact]
+    public void An_icon_only_event_still_takes_its_draw_from_the_shared_random_sequence()
+    {
+        var e = new AdvertisementEvent
+        {
+            RawName = "GamePause",
+            DefinedName = AdvertisementEventType.GamePause,
+            Advertisements = [new AdvertisementInfo { Type = AdvertisementType.IconAd, RawType = "IconAd", Percentage = 100 }],
+        };
+        e.RefreshAdvertisementRandomRangeLimits();
+        GameRandom.Seed(11);
+        GameRandom.Range(0, 100);
+        var afterOneDraw = GameRandom.Range(0, 1_000_000);
+
+        GameRandom.Seed(11);
+        Assert.Equal(AdvertisementType.NONE, e.GetRandomAdTypeShownThisTime());
+        Assert.Equal(afterOneDraw, GameRandom.Range(0, 1_000_000));
     }
 }

@@ -58,6 +58,8 @@ public sealed class AdvertisementEvent
             Prefs.SetInt(key, 0);
         }
 
+        // Drawn before the icon-only check, so every draw takes its number from the shared sequence.
+        var r = GameRandom.Range(0, MaximumPercentage);
         if (Advertisements.Length == 1 && Advertisements[0].Type == AdvertisementType.IconAd)
         {
             Log.Debug("Selection Screen None");
@@ -70,7 +72,6 @@ public sealed class AdvertisementEvent
             return AdvertisementType.NONE;
         }
 
-        var r = GameRandom.Range(0, MaximumPercentage);
         foreach (var info in Advertisements)
         {
             Log.Debug("Advertisement " + info.Type);
