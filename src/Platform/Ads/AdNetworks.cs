@@ -42,7 +42,10 @@ public sealed class AdNetworks : IEngineSystem
         }
     }
 
-    public static AdNetworks Of(Engine engine) => engine.GetOrAddSystem(() => new AdNetworks(engine, AdSettings.Current));
+    // Asked every frame by ready checks: the capturing factory lives in its own method so a lookup allocates nothing.
+    public static AdNetworks Of(Engine engine) => engine.GetSystem<AdNetworks>() ?? Create(engine);
+
+    private static AdNetworks Create(Engine engine) => engine.GetOrAddSystem(() => new AdNetworks(engine, AdSettings.Current));
 
     /// <summary>The network called <paramref name="name"/>, one of <see cref="AdSettings.NetworkNames"/>.</summary>
     public SimulatedAdNetwork Get(string name) =>

@@ -198,6 +198,16 @@ public sealed class AdInitializerTests : IDisposable
     }
 
     [Fact]
+    public void Asking_every_frame_whether_a_rewarded_video_is_ready_allocates_nothing()
+    {
+        StartWith(Document(""));
+        Assert.True(AdInitializer.CanShowUnityAdIncentivized());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) AdInitializer.CanShowUnityAdIncentivized();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Admob_banner_failure_falls_back_to_the_AppLovin_banner_and_hiding_hides_both()
     {
         AdSettings.Current.SetReady("Admob", false);
