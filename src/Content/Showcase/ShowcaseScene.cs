@@ -203,7 +203,7 @@ public static class ShowcaseScene
         var tl = toggleLabel.GetComponent<RectTransform>()!;
         tl.anchorMin = tl.anchorMax = new Vector2(0f, 0.5f);
         tl.pivot = new Vector2(0f, 0.5f);
-        tl.anchoredPosition = new Vector2(50f, 0f);
+        tl.anchoredPosition = new Vector2(66f, 0f);
         toggleLabel.alignment = TextAnchor.MiddleLeft;
 
         var sliderObject = UiKit.Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));

@@ -37,6 +37,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         // Asking again would only repeat the failure (and the audio library's own complaints).
         if (deviceMissing) return null;
+        if (NoSoundSystem())
+        {
+            deviceMissing = true;
+            Log.Warning(NoDeviceWarning);
+            return null;
+        }
+
         try
         {
             Raylib.InitAudioDevice();
@@ -61,6 +68,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         deviceMissing = true;
         Log.Warning(NoDeviceWarning);
         return null;
+    }
+
+    /// <summary>
+    /// A Linux machine with no sound card and no sound server: the audio library would print pages
+    /// of its own errors before failing, so the attempt is skipped.
+    /// </summary>
+    private static bool NoSoundSystem()
+    {
+        if (!OperatingSystem.IsLinux() || Directory.Exists("/dev/snd")) return false;
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return string.IsNullOrEmpty(runtime) ||
+               (!File.Exists(Path.Combine(runtime, "pulse", "native")) && !File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public void Pump(float unscaledDeltaTime, AudioSystem mixer)
