@@ -152,6 +152,21 @@ public sealed class AdvertisementHandlerTests : IDisposable
         Assert.Contains(ads.Host.Log.Messages(LogLevel.Error), m => m.Contains("Percentage of GameFail \"lots\""));
     }
 
+    [Fact]
+    public void A_non_numeric_information_version_stops_reading_after_the_notice_texts_are_taken()
+    {
+        ads.Handler.ReadFileFromXMLData(Document(
+            "<InformationDialogue><Heading>News</Heading><Text>Two new trails</Text><InformationVersion>soon</InformationVersion></InformationDialogue>" +
+            "<PrivacyDialogue><Text>Policy</Text></PrivacyDialogue>"));
+
+        Assert.Equal((true, "News", "Two new trails", 0f),
+            (AdInitializer.ShouldShowInformationDialogue, AdInitializer.InformationDialogueHeading, AdInitializer.InformationDialogueText,
+                AdInitializer.InformationDialogueVersion));
+        Assert.False(AdInitializer.ShouldShowPrivacyDialogue);
+        Assert.Contains(ads.Host.Log.Messages(LogLevel.Error), m => m.Contains("InformationVersion \"soon\""));
+        Assert.False(ads.Host.Log.Contains("Will Show Information Dialogue 2"));
+    }
+
     [Theory]
     [InlineData("<Tarnwheeler_SERVER><Advertisement Name=\"GameFail\">")]
     [InlineData("<!DOCTYPE x [<!ENTITY e SYSTEM \"file:///etc/passwd\">]><x>&e;</x>")]

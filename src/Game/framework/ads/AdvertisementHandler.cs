@@ -595,11 +595,10 @@ public sealed class AdvertisementHandler
 
         Log.Debug("Information Dialue Values Are " + text + " | " + text);
         Log.Debug("Will Show Information Dialogue 1" + version);
-        var parsed = ParseFloat(version, "InformationVersion");
         AdInitializer.ShouldShowInformationDialogue = true;
         AdInitializer.InformationDialogueHeading = heading;
         AdInitializer.InformationDialogueText = text;
-        AdInitializer.InformationDialogueVersion = parsed;
+        AdInitializer.InformationDialogueVersion = ParseFloat(version, "InformationVersion");
         Log.Debug("Will Show Information Dialogue 2");
     }
 
