@@ -335,5 +335,19 @@ public sealed class HazardTests : IDisposable
         Assert.Same(body.Transform, follow.CarAiScript.Target);
         follow.ResetPos();
         Assert.Equal(point.Transform.Position, police.Transform.Position);
+
+        // The chase runs every frame of the level, so it must not look the point up afresh each time.
+        host.RunFrames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A new reset point is still taken up once the old one is gone.
+        var moved = new SceneObject("Reset2") { Tag = "PoliceResetPoint" };
+        moved.Transform.Position = new Vector3(-7, 0, 12);
+        SceneObject.Destroy(point);
+        host.RunFrames(2);
+        follow.ResetPos();
+        Assert.Equal(moved.Transform.Position, police.Transform.Position);
     }
 }

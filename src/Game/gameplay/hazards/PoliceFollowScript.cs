@@ -14,7 +14,9 @@ public sealed class PoliceFollowScript : Behaviour
 
     protected override void OnUpdate()
     {
-        PoliceCarResetPoint = SceneObject.FindWithTag(GameTags.PoliceResetPoint)?.Transform;
+        // A scene-wide search every frame costs a scan and garbage; look again only once the point is gone or off.
+        if (PoliceCarResetPoint is not { SceneObject: { IsDestroyed: false, ActiveInHierarchy: true, Tag: GameTags.PoliceResetPoint } })
+            PoliceCarResetPoint = SceneObject.FindWithTag(GameTags.PoliceResetPoint)?.Transform;
         if (jeep is not null && jeep.Transform.ChildCount > 0) CarAiScript?.SetTarget(jeep.Transform.GetChild(0));
     }
 
