@@ -259,6 +259,8 @@ public sealed class HazardTests : IDisposable
     {
         var menu = new SceneObject("LevelComplete");
         menu.SetActive(false);
+        // A source on a hidden panel cannot play; the manager must take a live one.
+        menu.AddComponent<AudioSource>().playOnAwake = false;
         var speaker = new SceneObject("Speaker").AddComponent<AudioSource>();
         speaker.playOnAwake = false;
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();

@@ -12,7 +12,7 @@ public sealed class DestinationManager : Behaviour
 
     private GameManager? mGameManager;
 
-    protected override void OnStarted() => mGameManager = LevelController.FindInScene<GameManager>(SceneObject.Scene);
+    protected override void OnStarted() => mGameManager = LevelController.FindInScene<GameManager>(SceneObject.Scene, includeInactive: true);
 
     protected override void OnCollisionEnter(Collision collision)
     {

@@ -10,7 +10,8 @@ public sealed class GameManager : Behaviour
     public AudioClip? levelCompleteSound;
     public AudioSource? mAudioSource;
 
-    protected override void OnCreated() => mAudioSource = LevelController.FindInScene<AudioSource>(SceneObject.Scene);
+    // A source on an inactive object cannot play, so only live ones count.
+    protected override void OnCreated() => mAudioSource = LevelController.FindInScene<AudioSource>(SceneObject.Scene, includeInactive: false);
 
     public void levelComplete()
     {

@@ -7,12 +7,12 @@ public static class LevelController
 {
     public static void Send(string message) => SceneObject.Find(TruckGamePlay.ObjectName)?.SendMessage(message);
 
-    /// <summary>The first <typeparamref name="T"/> on any object of <paramref name="scene"/>, inactive ones included.</summary>
-    public static T? FindInScene<T>(Scene scene) where T : class
+    /// <summary>The first <typeparamref name="T"/> on any object of <paramref name="scene"/>, inactive ones too if asked.</summary>
+    public static T? FindInScene<T>(Scene scene, bool includeInactive) where T : class
     {
         foreach (var root in scene.Roots)
         {
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
         }
 
         return null;
