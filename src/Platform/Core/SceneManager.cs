@@ -98,15 +98,13 @@ public sealed class SceneManager
         op.IsDone = true;
     }
 
-    internal SceneObject? Find(Predicate<SceneObject> match)
-    {
-        return FindIn(Active, match) ?? FindIn(Survivors, match);
-    }
+    /// <summary>The first live object whose name (or tag) is <paramref name="value"/>, in the active scene, then the survivors.</summary>
+    internal SceneObject? Find(string value, bool byTag) => FindIn(Active, value, byTag) ?? FindIn(Survivors, value, byTag);
 
-    internal void FindAll(Predicate<SceneObject> match, List<SceneObject> results)
+    internal void FindAll(string value, bool byTag, List<SceneObject> results)
     {
-        FindAllIn(Active, match, results);
-        FindAllIn(Survivors, match, results);
+        FindAllIn(Active, value, byTag, results);
+        FindAllIn(Survivors, value, byTag, results);
     }
 
     internal void DestroyEverything()
@@ -169,39 +167,44 @@ public sealed class SceneManager
 
     private bool IsValid(int buildIndex) => buildIndex >= 0 && buildIndex < Table.Count;
 
-    private static SceneObject? FindIn(Scene scene, Predicate<SceneObject> match)
+    // Walked by hand with the name or tag as a parameter, so a search every frame allocates nothing.
+    private static bool Matches(SceneObject o, string value, bool byTag) => byTag ? o.Tag == value : o.Name == value;
+
+    private static SceneObject? FindIn(Scene scene, string value, bool byTag)
     {
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindInTree(root, match);
+            var found = FindInTree(roots[i], value, byTag);
             if (found is not null) return found;
         }
 
         return null;
     }
 
-    private static SceneObject? FindInTree(SceneObject o, Predicate<SceneObject> match)
+    private static SceneObject? FindInTree(SceneObject o, string value, bool byTag)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return null;
-        if (match(o)) return o;
+        if (Matches(o, value, byTag)) return o;
         for (var i = 0; i < o.Transform.ChildCount; i++)
         {
-            var found = FindInTree(o.Transform.GetChild(i).SceneObject, match);
+            var found = FindInTree(o.Transform.GetChild(i).SceneObject, value, byTag);
             if (found is not null) return found;
         }
 
         return null;
     }
 
-    private static void FindAllIn(Scene scene, Predicate<SceneObject> match, List<SceneObject> results)
+    private static void FindAllIn(Scene scene, string value, bool byTag, List<SceneObject> results)
     {
-        foreach (var root in scene.Roots) FindAllInTree(root, match, results);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) FindAllInTree(roots[i], value, byTag, results);
     }
 
-    private static void FindAllInTree(SceneObject o, Predicate<SceneObject> match, List<SceneObject> results)
+    private static void FindAllInTree(SceneObject o, string value, bool byTag, List<SceneObject> results)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        if (match(o)) results.Add(o);
-        for (var i = 0; i < o.Transform.ChildCount; i++) FindAllInTree(o.Transform.GetChild(i).SceneObject, match, results);
+        if (Matches(o, value, byTag)) results.Add(o);
+        for (var i = 0; i < o.Transform.ChildCount; i++) FindAllInTree(o.Transform.GetChild(i).SceneObject, value, byTag, results);
     }
 }

@@ -179,12 +179,11 @@ public sealed class SceneObject
     public override string ToString() => Name;
 
     /// <summary>The first live object with this name in the loaded scenes.</summary>
-    public static SceneObject? Find(string name) => Engine.Current.Scenes.Find(o => o.Name == name);
+    public static SceneObject? Find(string name) => Engine.Current.Scenes.Find(name, byTag: false);
 
-    public static SceneObject? FindWithTag(string tag) => Engine.Current.Scenes.Find(o => o.Tag == tag);
+    public static SceneObject? FindWithTag(string tag) => Engine.Current.Scenes.Find(tag, byTag: true);
 
-    public static void FindAllWithTag(string tag, List<SceneObject> results) =>
-        Engine.Current.Scenes.FindAll(o => o.Tag == tag, results);
+    public static void FindAllWithTag(string tag, List<SceneObject> results) => Engine.Current.Scenes.FindAll(tag, byTag: true, results);
 
     /// <summary>Copies <paramref name="original"/> with its whole tree into the active scene, or under <paramref name="parent"/>.</summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null) =>

@@ -33,6 +33,36 @@ public class SceneTests
     }
 
     [Fact]
+    public void Find_by_name_and_tag_sees_live_objects_only_and_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("Root");
+        var hidden = new SceneObject("Hidden") { Tag = "Player" };
+        hidden.Transform.SetParent(root.Transform);
+        hidden.SetActive(false);
+        var deep = new SceneObject("Deep") { Tag = "Player" };
+        deep.Transform.SetParent(root.Transform);
+        var kept = new SceneObject("Kept") { Tag = "Player" };
+        SceneObject.KeepAcrossLoads(kept);
+
+        Assert.Same(deep, SceneObject.Find("Deep"));
+        Assert.Null(SceneObject.Find("Hidden"));
+        Assert.Same(deep, SceneObject.FindWithTag("Player"));
+        var all = new List<SceneObject>();
+        SceneObject.FindAllWithTag("Player", all);
+        Assert.Equal([deep, kept], all);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            SceneObject.Find("Deep");
+            SceneObject.FindWithTag("Player");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Unknown_scene_is_refused_with_an_error()
     {
         using var host = new HeadlessHost(TwoScenes([]));
