@@ -21,5 +21,6 @@ public static class GameScenes
         .Add("startMenu", PlaceholderScene.For("startMenu"))
         .Add("StartMenu", PlaceholderScene.For("StartMenu"))
         .Add("levels", PlaceholderScene.For("levels"))
-        .Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        .Add(ShowcaseScene.Name, ShowcaseScene.Build)
+        .Add(TestDriveScene.Name, TestDriveScene.Build);
 }

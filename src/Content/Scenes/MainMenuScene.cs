@@ -7,13 +7,14 @@ using static OffRoad.Content.UiKit;
 namespace OffRoad.Content;
 
 /// <summary>
-/// Build index 1. A stand-in main menu until the real one arrives: one button that goes through
-/// the loading scene to the showcase, so the whole chain can be seen.
+/// Build index 1. A stand-in main menu until the real one arrives: buttons that go through the loading
+/// scene to the showcase and to the test drive, so the whole chain can be seen.
 /// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
     public const string ShowcaseButtonName = "Showcase Button";
+    public const string TestDriveButtonName = "Test Drive Button";
 
     public static void Build(Scene scene)
     {
@@ -23,6 +24,8 @@ public static class MainMenuScene
         Label(canvas, "Subtitle", "Main menu", 32, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -245f), new Vector2(1000f, 44f));
         Button(canvas, ShowcaseButtonName, "SHOWCASE", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f),
             static () => ORVAApplication.LoadLevel(ShowcaseScene.Name));
+        Button(canvas, TestDriveButtonName, "TEST DRIVE", new Vector2(0.5f, 0.5f), new Vector2(0f, -130f),
+            static () => ORVAApplication.LoadLevel(TestDriveScene.Name));
         new SceneObject("First Frame").AddComponent<MainMenuFirstFrameLog>();
     }
 }

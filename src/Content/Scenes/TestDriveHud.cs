@@ -1,0 +1,37 @@
+using System.Globalization;
+using OffRoad.Game.Vehicle;
+using OffRoad.Platform;
+using OffRoad.Platform.UI;
+using OffRoad.Platform.Vehicles;
+
+namespace OffRoad.Content;
+
+/// <summary>Shows the car's speed and gear; the texts change only when the shown value does.</summary>
+public sealed class TestDriveHud : Behaviour
+{
+    public const string ForwardGear = "D";
+    public const string BackwardGear = "R";
+    public const string SpeedUnit = " km/h";
+
+    public VehicleController? Car;
+    public KestrinCarCameraConfig? Gear;
+    public Text? SpeedText;
+    public Text? GearText;
+
+    private int shownSpeed = -1;
+
+    protected override void OnLateUpdate()
+    {
+        if (Car is not null && SpeedText is not null)
+        {
+            var speed = (int)MathF.Round(Car.CurrentSpeed);
+            if (speed != shownSpeed)
+            {
+                shownSpeed = speed;
+                SpeedText.text = speed.ToString(CultureInfo.InvariantCulture) + SpeedUnit;
+            }
+        }
+
+        if (Gear is not null && GearText is not null) GearText.text = Gear.isFwdDrive ? ForwardGear : BackwardGear;
+    }
+}

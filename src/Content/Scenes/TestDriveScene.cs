@@ -1,0 +1,297 @@
+using System.Numerics;
+using OffRoad.Content.Vehicles;
+using OffRoad.Game.Gameplay;
+using OffRoad.Game.Vehicle;
+using OffRoad.Platform;
+using OffRoad.Platform.Audio;
+using OffRoad.Platform.Physics;
+using OffRoad.Platform.Rendering;
+using OffRoad.Platform.UI;
+using OffRoad.Platform.Vehicles;
+using static OffRoad.Content.UiKit;
+using Color = OffRoad.Platform.Rendering.Color;
+using Timer = OffRoad.Game.Gameplay.Timer;
+
+namespace OffRoad.Content;
+
+/// <summary>
+/// A free test drive: the jeep on rolling ground, the on-screen driving controls, and a short chain of
+/// checkpoint gates against the mission timer. Back (or Escape) returns to the main menu.
+/// </summary>
+public static class TestDriveScene
+{
+    public const string Name = "TestDrive";
+    public const string CameraName = "Main Camera";
+    public const string CanvasName = "Driving Controls";
+    public const string PedalName = "Race Pedal";
+    public const string GearName = "Gear Button";
+    public const string LeftName = "Left Button";
+    public const string RightName = "Right Button";
+    public const string HandbrakeName = "Handbrake Button";
+    public const string CameraButtonName = "Camera Button";
+    public const string BackName = "Back Button";
+    public const string TimerName = "Timer";
+    public const string CheckPointsName = "CheckPoints";
+    public const string CourseName = "Test Drive";
+    public const string CompleteName = "Complete Label";
+    public const string TimeUpName = "Time Up Label";
+    public const string CompleteText = "Test drive complete";
+    public const string TimeUpText = "Time's up";
+
+    /// <summary>Seconds allowed for each leg between gates.</summary>
+    public const float LegSeconds = 45f;
+
+    public static readonly Color SteerColor = Color.FromBytes(40, 95, 180);
+    public static readonly Color PedalColor = Color.FromBytes(45, 165, 75);
+    public static readonly Color HandbrakeColor = Color.FromBytes(205, 55, 40);
+    public static readonly Color PanelColor = Color.FromBytes(22, 26, 34);
+    public static readonly Color GateColor = Color.FromBytes(255, 150, 30);
+    public static readonly Color SkyColor = Color.FromBytes(150, 195, 235);
+
+    public static readonly Vector3 Start = new(0f, 0f, 0f);
+
+    /// <summary>The gates in driving order, on the ground (X, Z).</summary>
+    public static readonly Vector2[] Gates = [new(0f, 70f), new(50f, 125f), new(105f, 70f), new(55f, 15f)];
+
+    private static readonly Vector2 CourseCentre = new(55f, 70f);
+    private const float TerrainSize = 440f;
+    private const int TerrainGrid = 67;
+
+    public static void Build(Scene scene)
+    {
+        BuildWorld();
+        var follow = BuildCamera();
+        var jeep = SceneObject.Instantiate(JeepTemplate.Build(), Ground(Start) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        follow.SetTarget(jeep.Transform);
+        BuildControls(jeep, follow.GetComponent<CameraRig>()!);
+    }
+
+    /// <summary>Ground height: level at the start, gentle swells over the course, rising into hills towards the edges.</summary>
+    public static float Height(float x, float z)
+    {
+        var swell = 1.2f * MathF.Sin(x * 0.045f) * MathF.Cos(z * 0.038f) + 0.5f * MathF.Sin(x * 0.13f + z * 0.09f);
+        var p = new Vector2(x, z);
+        // A standing car rolls on a slope, so it waits on level ground.
+        swell *= SmoothStep(8f, 30f, Vector2.Distance(p, new Vector2(Start.X, Start.Z)));
+        return swell + 28f * SmoothStep(115f, 200f, Vector2.Distance(p, CourseCentre));
+    }
+
+    private static float SmoothStep(float from, float to, float x)
+    {
+        var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    public static Vector3 Ground(Vector3 p) => new(p.X, Height(p.X, p.Z), p.Z);
+
+    private static void BuildWorld()
+    {
+        var sky = new Material("Sky", Color.White, Texture.Gradient(4, 64, Color.FromBytes(60, 115, 200), Color.FromBytes(205, 225, 240)));
+        Lighting.Skybox = sky;
+        Lighting.Fog = true;
+        Lighting.FogDensity = 0.006f;
+        Lighting.FogColor = Color.FromBytes(205, 220, 232);
+        Lighting.TimeOfDay = 10.5f;
+        Lighting.SunIntensity = 1.1f;
+
+        var heights = new float[TerrainGrid, TerrainGrid];
+        var origin = CourseCentre - new Vector2(TerrainSize / 2f);
+        var cell = TerrainSize / (TerrainGrid - 1);
+        for (var z = 0; z < TerrainGrid; z++)
+        {
+            for (var x = 0; x < TerrainGrid; x++) heights[z, x] = Height(origin.X + x * cell, origin.Y + z * cell);
+        }
+
+        // The collider's grid starts at its object's origin; the mesh is centred on its own.
+        var terrain = new SceneObject("Terrain") { Tag = GameTags.GroundCollider };
+        terrain.Transform.Position = new Vector3(origin.X, 0f, origin.Y);
+        terrain.AddComponent<TerrainCollider>().SetHeights(heights, new Vector3(TerrainSize, 1f, TerrainSize));
+        var look = new SceneObject("Terrain Look");
+        look.Transform.SetParent(terrain.Transform, false);
+        look.Transform.LocalPosition = new Vector3(TerrainSize / 2f, 0f, TerrainSize / 2f);
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Terrain(heights, new Vector2(TerrainSize), tiling: 60f);
+        renderer.SharedMaterial = new Material("Dirt", Color.White,
+            Texture.Noise(128, Color.FromBytes(120, 105, 70), Color.FromBytes(110, 150, 70), 6f, seed: 5));
+
+        BuildScenery();
+    }
+
+    /// <summary>Trees and rocks in a ring round the course, with solid trunks and rocks.</summary>
+    private static void BuildScenery()
+    {
+        var tree = Mesh.Combine(
+        [
+            (Mesh.Cylinder(0.3f, 3f, 8), Matrix4x4.CreateTranslation(0f, 1.5f, 0f)),
+            (Mesh.Sphere(1.8f, 6, 8), Matrix4x4.CreateScale(1f, 1.4f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f)),
+        ], "Tree");
+        var treeLook = new Material("Tree", Color.FromBytes(45, 105, 45));
+        var rock = Mesh.Box(Vector3.One);
+        var rockLook = new Material("Rock", Color.White, Texture.Noise(64, Color.FromBytes(115, 108, 100), Color.FromBytes(165, 158, 150), 6f, seed: 9));
+        var random = new Random(11);
+        for (var i = 0; i < 140; i++)
+        {
+            var angle = (float)(random.NextDouble() * MathF.Tau);
+            var radius = 100f + (float)random.NextDouble() * 100f;
+            var p = new Vector3(CourseCentre.X + MathF.Cos(angle) * radius, 0f, CourseCentre.Y + MathF.Sin(angle) * radius);
+            var isTree = i % 4 != 0;
+            var o = new SceneObject(isTree ? "Tree" : "Rock");
+            o.Transform.Position = Ground(p) - new Vector3(0f, isTree ? 0f : 0.3f, 0f);
+            o.Transform.LocalEulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
+            if (!isTree) o.Transform.LocalScale = new Vector3(1.5f + (float)random.NextDouble() * 2f, 0.8f + (float)random.NextDouble(), 2f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = isTree ? tree : rock;
+            r.SharedMaterial = isTree ? treeLook : rockLook;
+            var solid = o.AddComponent<BoxCollider>();
+            solid.Size = isTree ? new Vector3(0.6f, 3f, 0.6f) : Vector3.One;
+            solid.Center = isTree ? new Vector3(0f, 1.5f, 0f) : Vector3.Zero;
+        }
+    }
+
+    private static FollowCamera BuildCamera()
+    {
+        var o = new SceneObject(CameraName);
+        var camera = o.AddComponent<Camera>();
+        camera.ClearColor = SkyColor;
+        camera.FarClip = 600f;
+        o.AddComponent<AudioListener>();
+        var follow = o.AddComponent<FollowCamera>();
+        o.AddComponent<CameraRig>().Camera = follow;
+        return follow;
+    }
+
+    private static void BuildControls(SceneObject jeep, CameraRig rig)
+    {
+        var canvas = new SceneObject(CanvasName);
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1280f, 720f);
+        scaler.matchWidthOrHeight = 0.5f;
+
+        var controller = jeep.GetComponent<VehicleController>()!;
+        controller.LeftButton = Hold(canvas, LeftName, "LEFT", new Vector2(0f, 0f), new Vector2(36f, 36f), new Vector2(150f, 150f), SteerColor);
+        controller.RightButton = Hold(canvas, RightName, "RIGHT", new Vector2(0f, 0f), new Vector2(206f, 36f), new Vector2(150f, 150f), SteerColor);
+        controller.HandbrakeButton = Hold(canvas, HandbrakeName, "BRAKE", new Vector2(1f, 0f), new Vector2(-206f, 36f), new Vector2(150f, 110f), HandbrakeColor);
+
+        var pedal = Control(canvas, PedalName, "RACE", new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(150f, 220f), PedalColor, Paper);
+        pedal.AddComponent<TestDrivePedal>().Car = jeep;
+
+        var gear = Control(canvas, GearName, "GEAR", new Vector2(1f, 0f), new Vector2(-206f, 166f), new Vector2(150f, 90f), Sand, Ink);
+        OnClick(gear, () => jeep.SendMessage(nameof(IRacePedal.ToggleGear)));
+        var gearLetter = Label(gear, "Gear Letter", TestDriveHud.ForwardGear, 30, Ink, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(40f, 40f));
+        gearLetter.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+
+        var cameraButton = Control(canvas, CameraButtonName, "CAMERA", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(170f, 64f), Ink, Paper);
+        OnClick(cameraButton, rig.SwitchView);
+        var back = Control(canvas, BackName, "BACK", new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(170f, 64f), Ink, Paper);
+        OnClick(back, TestDriveCourse.Back);
+
+        var timePanel = Box(canvas, "Timer Panel", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(240f, 64f));
+        timePanel.AddComponent<Image>().color = PanelColor;
+        var timeLabel = Label(timePanel, TimerName, Timer.Placeholder, 40, Sand, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        timeLabel.GetComponent<RectTransform>()!.Stretch();
+        var timer = timeLabel.SceneObject.AddComponent<Timer>();
+        timer.TimerText = timeLabel;
+
+        var countPanel = Box(canvas, "Gate Count", new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(160f, 40f));
+        countPanel.AddComponent<Image>().color = PanelColor;
+        var countLabel = Label(countPanel, "Count", "", 26, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        countLabel.GetComponent<RectTransform>()!.Stretch();
+
+        var speedPanel = Box(canvas, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 56f));
+        speedPanel.AddComponent<Image>().color = PanelColor;
+        var speedLabel = Label(speedPanel, "Speed Text", "0" + TestDriveHud.SpeedUnit, 32, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        speedLabel.GetComponent<RectTransform>()!.Stretch();
+        var hud = canvas.AddComponent<TestDriveHud>();
+        hud.Car = controller;
+        hud.Gear = jeep.GetComponent<KestrinCarCameraConfig>();
+        hud.SpeedText = speedLabel;
+        hud.GearText = gearLetter;
+
+        var course = new SceneObject(CourseName).AddComponent<TestDriveCourse>();
+        course.CourseTimer = timer;
+        course.FirstLegTime = LegSeconds * 60f;
+        course.CompleteLabel = Banner(canvas, CompleteName, CompleteText);
+        course.TimeUpLabel = Banner(canvas, TimeUpName, TimeUpText);
+        BuildGates(course, timer, countPanel, countLabel);
+    }
+
+    /// <summary>The gate chain: each gate opens the next and gives the timer the next leg's time; the last ends the drive.</summary>
+    private static void BuildGates(TestDriveCourse course, Timer timer, SceneObject countPanel, Text countLabel)
+    {
+        var hander = new SceneObject(CheckPointsName).AddComponent<CheckPointHander>();
+        hander.CheckPointTarget = countPanel;
+        hander.TargetText = countLabel;
+        var gateMesh = Mesh.Combine(
+        [
+            (Mesh.Box(new Vector3(0.5f, 5f, 0.5f)), Matrix4x4.CreateTranslation(-5f, 2.5f, 0f)),
+            (Mesh.Box(new Vector3(0.5f, 5f, 0.5f)), Matrix4x4.CreateTranslation(5f, 2.5f, 0f)),
+            (Mesh.Box(new Vector3(10.5f, 0.9f, 0.3f)), Matrix4x4.CreateTranslation(0f, 5f, 0f)),
+        ], "Gate");
+        var gateLook = new Material("Gate", GateColor) { EmissionColor = Color.FromBytes(120, 60, 0) };
+
+        var markers = new SceneObject[Gates.Length];
+        var from = new Vector2(Start.X, Start.Z);
+        for (var i = 0; i < Gates.Length; i++)
+        {
+            var at = Gates[i];
+            var marker = new SceneObject("CheckPoint " + (i + 1));
+            marker.Transform.SetParent(hander.Transform, false);
+            marker.Transform.Position = Ground(new Vector3(at.X, 0f, at.Y));
+            // Face the way the car arrives, so it drives through between the posts.
+            var heading = at - from;
+            marker.Transform.Rotation = Rotations.Euler(0f, MathF.Atan2(heading.X, heading.Y) * 180f / MathF.PI, 0f);
+            from = at;
+            var look = marker.AddComponent<MeshRenderer>();
+            look.Mesh = gateMesh;
+            look.SharedMaterial = gateLook;
+            var trigger = marker.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(10f, 6f, 4f);
+            trigger.Center = new Vector3(0f, 3f, 0f);
+            markers[i] = marker;
+        }
+
+        for (var i = 0; i < markers.Length; i++)
+        {
+            var gate = markers[i].AddComponent<CheckPointController>();
+            gate.CPH = hander;
+            gate.isFinal = i == markers.Length - 1;
+            if (gate.isFinal)
+            {
+                gate.gameplay = course.SceneObject;
+                continue;
+            }
+            gate.NextCheckPoint = markers[i + 1];
+            gate.NextCPTime = LegSeconds * 60f;
+            gate.ChTimer = timer;
+        }
+        hander.CheckPoints = markers;
+        timer.gController = course.SceneObject;
+    }
+
+    private static KestrinUIController Hold(SceneObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
+        Control(canvas, name, caption, anchor, position, size, color, Paper).AddComponent<KestrinUIController>();
+
+    private static SceneObject Control(SceneObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Color ink)
+    {
+        var o = Box(canvas, name, anchor, position, size);
+        o.AddComponent<Image>().color = color;
+        var label = Label(o, "Label", caption, 28, ink, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        label.GetComponent<RectTransform>()!.Stretch();
+        return o;
+    }
+
+    private static void OnClick(SceneObject control, Action action) => control.AddComponent<Button>().onClick.AddListener(action);
+
+    private static SceneObject Banner(SceneObject canvas, string name, string text)
+    {
+        var panel = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(640f, 96f));
+        var image = panel.AddComponent<Image>();
+        image.color = Sand;
+        image.raycastTarget = false;
+        Label(panel, "Text", text, 44, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        return panel;
+    }
+}
