@@ -177,24 +177,28 @@ public static class TestDriveScene
         var pedal = Control(canvas, PedalName, "RACE", new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(150f, 220f), PedalColor, Paper);
         pedal.AddComponent<TestDrivePedal>().Car = jeep;
 
+        // The caption over the top half, the gear in play large below it.
         var gear = Control(canvas, GearName, "GEAR", new Vector2(1f, 0f), new Vector2(-206f, 166f), new Vector2(150f, 90f), Sand, Ink);
         OnClick(gear, () => jeep.SendMessage(nameof(IRacePedal.ToggleGear)));
-        var gearLetter = Label(gear, "Gear Letter", TestDriveHud.ForwardGear, 30, Ink, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(40f, 40f));
-        gearLetter.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        var caption = gear.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        caption.fontSize = 22;
+        caption.GetComponent<RectTransform>()!.anchorMin = new Vector2(0f, 0.55f);
+        var gearLetter = RegionLabel(gear, "Gear Letter", TestDriveHud.ForwardGear, 36, Ink, Vector2.Zero, new Vector2(1f, 0.6f));
 
         var cameraButton = Control(canvas, CameraButtonName, "CAMERA", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(170f, 64f), Ink, Paper);
         OnClick(cameraButton, rig.SwitchView);
         var back = Control(canvas, BackName, "BACK", new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(170f, 64f), Ink, Paper);
         OnClick(back, TestDriveCourse.Back);
 
-        var timePanel = Box(canvas, "Timer Panel", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(240f, 64f));
+        // Clock and gate count sit at the top left, leaving the middle of the horizon (where the gates stand) clear.
+        var timePanel = Box(canvas, "Timer Panel", new Vector2(0f, 1f), new Vector2(220f, -30f), new Vector2(190f, 64f));
         timePanel.AddComponent<Image>().color = PanelColor;
         var timeLabel = Label(timePanel, TimerName, Timer.Placeholder, 40, Sand, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         timeLabel.GetComponent<RectTransform>()!.Stretch();
         var timer = timeLabel.SceneObject.AddComponent<Timer>();
         timer.TimerText = timeLabel;
 
-        var countPanel = Box(canvas, "Gate Count", new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(160f, 40f));
+        var countPanel = Box(canvas, "Gate Count", new Vector2(0f, 1f), new Vector2(420f, -30f), new Vector2(110f, 64f));
         countPanel.AddComponent<Image>().color = PanelColor;
         var countLabel = Label(countPanel, "Count", "", 26, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         countLabel.GetComponent<RectTransform>()!.Stretch();

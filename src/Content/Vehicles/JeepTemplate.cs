@@ -22,7 +22,6 @@ public static class JeepTemplate
 
     public static readonly Color Paint = Color.FromBytes(214, 74, 38);
     public static readonly Color Trim = Color.FromBytes(38, 38, 44);
-    public static readonly Color Glass = Color.FromBytes(160, 205, 230);
     public static readonly Color Tyre = Color.FromBytes(28, 28, 30);
     public static readonly Color Hub = Color.FromBytes(200, 200, 205);
     public static readonly Color Seat = Color.FromBytes(90, 60, 40);
@@ -64,8 +63,8 @@ public static class JeepTemplate
         controller.RearRightWheel = Wheel(root, "Wheel RR", RearRight);
 
         var config = root.AddComponent<KestrinCarCameraConfig>();
-        config.distance = 8f;
-        config.height = 3.5f;
+        config.distance = 7.5f;
+        config.height = 2.8f;
         config.FwdDrive = forwardLamp;
         config.BwdDrive = reverseLamps;
 
@@ -79,9 +78,11 @@ public static class JeepTemplate
         steering.RB = body;
 
         // The driver's eye, and a low view beside the front left wheel looking ahead.
-        Child(root, "Cockpit Camera", new Vector3(-0.38f, 1.75f, -0.25f)).AddComponent<KestrinCockpitCamera>().CarExterior = root;
-        var wheelView = Child(root, "Wheel Camera", new Vector3(-1.5f, 0.8f, -0.4f));
-        wheelView.Transform.LocalEulerAngles = new Vector3(5f, 8f, 0f);
+        var seat = Child(root, "Cockpit Camera", new Vector3(-0.38f, 1.9f, -0.4f));
+        seat.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        seat.AddComponent<KestrinCockpitCamera>().CarExterior = root;
+        var wheelView = Child(root, "Wheel Camera", new Vector3(-1.75f, 0.95f, -0.9f));
+        wheelView.Transform.LocalEulerAngles = new Vector3(5f, 10f, 0f);
         wheelView.AddComponent<KestrinWheelCamera>();
         return root;
     }
@@ -103,11 +104,12 @@ public static class JeepTemplate
             (Mesh.Box(new Vector3(1.1f, 0.3f, 0.06f)), At(0f, 0.95f, 1.97f)),
             (post, At(-0.72f, 1.4f, -0.95f)), (post, At(0.72f, 1.4f, -0.95f)),
             (Mesh.Box(new Vector3(1.52f, 0.08f, 0.08f)), At(0f, 1.78f, -0.95f)),
+            // The folded-down windscreen's frame: open above the dash so the cockpit view sees the road.
             (Mesh.Box(new Vector3(1.52f, 0.06f, 0.06f)), At(0f, 1.62f, 0.62f)),
+            (Mesh.Box(new Vector3(0.06f, 0.4f, 0.06f)), At(-0.73f, 1.42f, 0.62f)),
+            (Mesh.Box(new Vector3(0.06f, 0.4f, 0.06f)), At(0.73f, 1.42f, 0.62f)),
             (Mesh.Cylinder(0.38f, 0.25f, 14), Matrix4x4.CreateRotationX(MathF.PI / 2f) * At(0f, 1.05f, -2.12f)));
 
-        Part(root, "Windscreen", new Material("Jeep Glass", Glass),
-            (Mesh.Box(new Vector3(1.46f, 0.36f, 0.04f)), At(0f, 1.42f, 0.62f)));
         Part(root, "Seats", new Material("Jeep Seats", Seat),
             (Mesh.Box(new Vector3(0.5f, 0.2f, 0.5f)), At(-0.38f, 1.1f, -0.3f)),
             (Mesh.Box(new Vector3(0.5f, 0.55f, 0.12f)), At(-0.38f, 1.35f, -0.58f)),
@@ -131,7 +133,7 @@ public static class JeepTemplate
             (Mesh.Box(new Vector3(0.1f, 0.05f, 0.05f)), At(0.1f, 1.39f, 0.42f)));
 
         // The wheel turns about the column's own up axis, so the column leans back towards the driver.
-        var column = Child(root, "Steering Wheel", new Vector3(-0.38f, 1.42f, 0.22f));
+        var column = Child(root, "Steering Wheel", new Vector3(-0.38f, 1.4f, 0.3f));
         column.Transform.LocalEulerAngles = new Vector3(-60f, 0f, 0f);
         var look = column.AddComponent<MeshRenderer>();
         look.Mesh = Mesh.Combine(
