@@ -116,6 +116,31 @@ public class TestDriveTests
     }
 
     [Fact]
+    public void The_wheel_models_sit_down_their_suspension_turn_with_the_steering_and_spin_with_the_road()
+    {
+        using var host = Open();
+        host.KeyDown(Key.W);
+        host.KeyDown(Key.D);
+        host.RunSeconds(1f);
+
+        foreach (var wheel in new[] { Car.FrontLeftWheel!, Car.RearRightWheel! })
+        {
+            var model = wheel.SceneObject.GetComponentInChildren<WheelModel>()!.Transform;
+            Assert.Equal(-wheel.SuspensionLength, model.LocalPosition.Y, 4);
+            // Spin leaves the axle alone; its heading in the body's frame is the steering angle (none on the rear).
+            var axle = Vector3.Transform(Vector3.UnitX, model.LocalRotation);
+            Assert.Equal(0f, axle.Y, 3);
+            Assert.Equal(wheel.SteerAngle, MathF.Atan2(-axle.Z, axle.X) * 180f / MathF.PI, 1);
+        }
+        Assert.True(Car.FrontLeftWheel!.SteerAngle > 10f);
+
+        var rear = Car.RearRightWheel!.SceneObject.GetComponentInChildren<WheelModel>()!.Transform;
+        var before = rear.LocalRotation;
+        host.Frame();
+        Assert.True(MathF.Abs(Quaternion.Dot(before, rear.LocalRotation)) < 0.9999f, "the rolling wheel's model did not turn");
+    }
+
+    [Fact]
     public void The_on_screen_pedal_gear_and_steering_buttons_drive_the_jeep()
     {
         using var host = Open();

@@ -72,7 +72,7 @@ public static class TestDriveScene
         var swell = 1.2f * MathF.Sin(x * 0.045f) * MathF.Cos(z * 0.038f) + 0.5f * MathF.Sin(x * 0.13f + z * 0.09f);
         var p = new Vector2(x, z);
         // A standing car rolls on a slope, so it waits on level ground.
-        swell *= SmoothStep(8f, 30f, Vector2.Distance(p, new Vector2(Start.X, Start.Z)));
+        swell *= SmoothStep(15f, 40f, Vector2.Distance(p, new Vector2(Start.X, Start.Z)));
         return swell + 28f * SmoothStep(115f, 200f, Vector2.Distance(p, CourseCentre));
     }
 
@@ -291,7 +291,7 @@ public static class TestDriveScene
 
     private static SceneObject Banner(SceneObject canvas, string name, string text)
     {
-        var panel = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(640f, 96f));
+        var panel = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 190f), new Vector2(640f, 96f));
         var image = panel.AddComponent<Image>();
         image.color = Sand;
         image.raycastTarget = false;
