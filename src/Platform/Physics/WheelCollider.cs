@@ -156,7 +156,9 @@ public sealed class WheelCollider : Collider
         float stopForce = share * MathF.Abs(vLat) / dt;
         if (MathF.Abs(fy) > stopForce) fy = MathF.Sign(fy) * stopForce;
 
-        var force3 = up * load + forward * fx + right * fy;
+        // The ground pushes back along its normal; along the body's tilted up axis the spring would
+        // shove a parked vehicle sideways and it would creep.
+        var force3 = n * load + forward * fx + right * fy;
         owner.AddForceAtPosition(force3, WorldCenter);
         _spinAngle = WrapAngle(_spinAngle + _angularVelocity * dt);
     }

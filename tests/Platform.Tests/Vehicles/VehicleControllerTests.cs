@@ -36,6 +36,21 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void A_parked_vehicle_on_flat_ground_stays_where_it_is()
+    {
+        using var host = new HeadlessHost();
+        TestVehicle.Ground();
+        var car = TestVehicle.Build(new Vector3(0, 0.3f, 0));
+        host.RunSeconds(2f);
+        var start = car.Body!.Position;
+        host.RunSeconds(10f);
+        var moved = car.Body.Position - start;
+        var horizontal = new Vector2(moved.X, moved.Z).Length();
+        Assert.True(horizontal < 0.05f, $"rolled {horizontal} m while parked");
+        Assert.True(car.CurrentSpeed < 0.1f, $"still moving at {car.CurrentSpeed} km/h");
+    }
+
+    [Fact]
     public void At_full_throttle_it_reaches_its_top_speed_and_never_passes_it()
     {
         var (host, car) = Start();
