@@ -1,0 +1,46 @@
+using Keys = OffRoad.Game.Gameplay.PersistentKeys.PersistentKeys;
+using OffRoad.Platform;
+using OffRoad.Platform.Services;
+using OffRoad.Platform.Storage;
+using OffRoad.Platform.UI;
+
+namespace OffRoad.Game.Menus.Widgets;
+
+/// <summary>The graphics quality drop-down: its choice is stored and applied at once.</summary>
+public sealed class QualitySettingsDropDown : Behaviour
+{
+    public Dropdown? Quality;
+
+    protected override void OnStarted()
+    {
+        Quality = GetComponent<Dropdown>();
+        SetInitialValue();
+    }
+
+    public void SetInitialValue()
+    {
+        if (Quality is null) return;
+        Quality.value = Prefs.GetInt(Keys.QualityLevel);
+        SetValue();
+    }
+
+    public void SetValue()
+    {
+        if (Quality is null) return;
+        Prefs.SetInt(Keys.QualityLevel, Quality.value);
+        AppServices.Current.QualityLevel = Quality.value;
+    }
+
+    public void ResetToDefault()
+    {
+        if (Quality is null) return;
+        Quality.value = 1;
+        SetValue();
+    }
+
+    /// <summary>Applies the stored quality, for scenes whose settings panel has not opened yet.</summary>
+    public static void ApplyStored()
+    {
+        if (Prefs.HasKey(Keys.QualityLevel)) AppServices.Current.QualityLevel = Prefs.GetInt(Keys.QualityLevel);
+    }
+}
