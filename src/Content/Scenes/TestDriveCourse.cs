@@ -1,3 +1,4 @@
+using OffRoad.Content.MainMenu;
 using OffRoad.Game.Gameplay;
 using OffRoad.Platform;
 using Timer = OffRoad.Game.Gameplay.Timer;

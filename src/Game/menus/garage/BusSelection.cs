@@ -160,6 +160,13 @@ public sealed class BusSelection : Behaviour
         ShowGarageCamera();
     }
 
+    /// <summary>Closes whichever shop is open and brings the garage camera back from a close-up.</summary>
+    public void CloseShops()
+    {
+        HideShops();
+        ShowGarageCamera();
+    }
+
     public void SelectBtnClick()
     {
         ShowGarageCamera();

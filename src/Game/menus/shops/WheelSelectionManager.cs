@@ -34,7 +34,10 @@ public sealed class WheelSelectionManager : Behaviour
 
     private int Shown => selectedVehicle?.vehicleIndex ?? 0;
 
-    protected override void OnCreated() => _ = Items;
+    protected override void OnCreated() => CheckRecords();
+
+    /// <summary>Checks every item's record against the shop's keys, with an error line for each wrong one; the scene calls it when built.</summary>
+    public void CheckRecords() => _ = Items;
 
     protected override void OnStarted()
     {

@@ -1,0 +1,40 @@
+using System.Numerics;
+using OffRoad.Platform;
+using OffRoad.Platform.UI;
+
+namespace OffRoad.Content.MainMenu;
+
+/// <summary>The keyboard and gamepad focus of the menu: a bright outline on its own canvas over everything.</summary>
+public static class FocusRing
+{
+    public const string NavigatorName = "Focus Navigator";
+    public const string RingName = "Focus Ring";
+
+    // The ways back out of each screen and dialogue; the one the pointer could reach is pressed on Escape.
+    private static readonly HashSet<string> BackNames =
+    [
+        GaragePanel.BackName, TaskPanel.BackName, EnvironmentPanels.BackName, EnvironmentPanels.QuickCloseName, SettingsPanel.CloseName,
+        GaragePanel.ShopCloseName, GaragePanel.NoName, GaragePanel.OkName,
+    ];
+
+    public static FocusNavigator Build(SceneObject menuCanvas)
+    {
+        var canvas = new SceneObject("Focus Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().sortingOrder = 450;
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        var menuScaler = menuCanvas.GetComponent<CanvasScaler>()!;
+        scaler.referenceResolution = menuScaler.referenceResolution;
+        scaler.matchWidthOrHeight = menuScaler.matchWidthOrHeight;
+        var ring = UiKit.Box(canvas, RingName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        MenuParts.Frame(ring, "Outline", 3f, MenuParts.Gold);
+        ring.SetActive(false);
+
+        var navigator = new SceneObject(NavigatorName).AddComponent<FocusNavigator>();
+        navigator.Ring = ring.GetComponent<RectTransform>();
+        var buttons = new List<Button>();
+        menuCanvas.GetComponentsInChildren(buttons, includeInactive: true);
+        navigator.BackButtons.AddRange(buttons.Where(b => BackNames.Contains(b.SceneObject.Name)));
+        return navigator;
+    }
+}
