@@ -19,13 +19,7 @@ public static class FocusRing
 
     public static FocusNavigator Build(SceneObject menuCanvas)
     {
-        var canvas = new SceneObject("Focus Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().sortingOrder = 450;
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        var menuScaler = menuCanvas.GetComponent<CanvasScaler>()!;
-        scaler.referenceResolution = menuScaler.referenceResolution;
-        scaler.matchWidthOrHeight = menuScaler.matchWidthOrHeight;
+        var canvas = MainMenuScene.Canvas("Focus Canvas", 450);
         var ring = UiKit.Box(canvas, RingName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         MenuParts.Frame(ring, "Outline", 3f, MenuParts.Gold);
         ring.SetActive(false);

@@ -112,7 +112,8 @@ public static class GarageStage
         anchor.Transform.SetSiblingIndex(0);
         var world = vehicle.Transform.TransformPoint(new Vector3(-1.6f, 2.4f, 7.2f));
         anchor.Transform.Position = world;
-        anchor.Transform.LookAt(vehicle.Transform.TransformPoint(new Vector3(1.3f, 0.7f, 0f)));
+        anchor.Transform.LookAt(vehicle.Transform.TransformPoint(new Vector3(0f, 0.8f, 0f)));
+        anchor.Transform.Rotate(new Vector3(0f, -13f, 0f), world: true);
 
         var record = vehicle.AddComponent<VehicleLockController>();
         record.price = price;

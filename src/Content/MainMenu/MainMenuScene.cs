@@ -50,10 +50,7 @@ public static class MainMenuScene
         var vehicles = GarageStage.Build(prices, Prefs.GetInt(Keys.SelectedVehicle), out var glide);
 
         var sounds = BuildSounds();
-        var canvas = UiKit.Screen(GarageStage.Floor);
-        // The stage has its own camera; the canvas camera would only clear over it.
-        SceneObject.Find("Camera")!.SetActive(false);
-        canvas.Name = CanvasName;
+        var canvas = Canvas(CanvasName, 0);
 
         var controller = new SceneObject(ControllerName).AddComponent<Game.Menus.Main.MainMenu>();
         var main = BuildMainPanel(canvas, controller);
@@ -119,22 +116,22 @@ public static class MainMenuScene
         }).SceneObject, ContentType.Secondary);
 
         var small = new Vector2(195f, 62f);
-        Button(column, EnvironmentsButtonName, "TRACKS", MenuIcons.Mountain, top, new Vector2(-102f, -432f), small, Slate, 22, () =>
+        Button(column, EnvironmentsButtonName, "TRACKS", MenuIcons.Mountain, top, new Vector2(-102f, -432f), small, Slate, 19, () =>
         {
             controller.EnvSelectionButtonOnClick();
             panel.SetActive(false);
         });
-        Button(column, QuickRideButtonName, "QUICK RIDE", MenuIcons.Play, top, new Vector2(102f, -432f), small, Slate, 22, () =>
+        Button(column, QuickRideButtonName, "QUICK RIDE", MenuIcons.Play, top, new Vector2(102f, -432f), small, Slate, 19, () =>
         {
             controller.EnvSelection?.SetActive(true);
             panel.SetActive(false);
         });
-        Button(column, SettingsButtonName, "SETTINGS", MenuIcons.Gear, top, new Vector2(-102f, -502f), small, Slate, 22, () =>
+        Button(column, SettingsButtonName, "SETTINGS", MenuIcons.Gear, top, new Vector2(-102f, -502f), small, Slate, 19, () =>
         {
             controller.SettingClick();
             panel.SetActive(false);
         });
-        Button(column, MoreGamesButtonName, "MORE GAMES", MenuIcons.Grid, top, new Vector2(102f, -502f), small, Slate, 22, controller.MoreAppsClick);
+        Button(column, MoreGamesButtonName, "MORE GAMES", MenuIcons.Grid, top, new Vector2(102f, -502f), small, Slate, 19, controller.MoreAppsClick);
         var video = Button(column, WatchVideoButtonName, "WATCH VIDEO  +500", MenuIcons.Video, top, new Vector2(0f, -585f), new Vector2(400f, 66f),
             Color.FromBytes(120, 80, 20), 24, controller.WatchVideoAd);
         Picture(video.SceneObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(34f, 34f), Color.White, MenuIcons.Coin);
@@ -143,9 +140,20 @@ public static class MainMenuScene
         balances.CoinsCountDisplay = Balance(panel, CoinsName, MenuIcons.Coin, new Vector2(1f, 1f), new Vector2(-315f, -46f));
         balances.DiamondsCountDisplay = Balance(panel, DiamondsName, MenuIcons.Diamond, new Vector2(1f, 1f), new Vector2(-110f, -46f));
         controller.TotalCoins = balances.CoinsCountDisplay;
-        Text(panel, "Hint", "Drag to look round  -  arrows, Enter and Esc work too", 20, Muted, new Vector2(0.7f, 0f), new Vector2(0f, 30f),
-            new Vector2(700f, 30f));
+        Text(column, "Hint", "Arrows and Enter, or a gamepad, work too", 18, Muted, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(460f, 26f));
         return panel;
+    }
+
+    /// <summary>A 1280 x 720 reference canvas; the stage's camera draws the world under it.</summary>
+    internal static SceneObject Canvas(string name, int sortingOrder)
+    {
+        var canvas = new SceneObject(name);
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1280f, 720f);
+        scaler.matchWidthOrHeight = 0.5f;
+        return canvas;
     }
 
     /// <summary>Colours a control from the interface theme once one is chosen; until then it keeps its own look.</summary>

@@ -44,7 +44,7 @@ public static class MenuParts
         var button = o.AddComponent<Button>();
         button.colors = button.colors with { highlightedColor = new Color(1.12f, 1.12f, 1.12f), pressedColor = new Color(0.75f, 0.75f, 0.75f) };
         if (onClick is not null) button.onClick.AddListener(onClick);
-        var iconSize = MathF.Min(size.Y * 0.6f, 44f);
+        var iconSize = MathF.Min(size.Y * 0.55f, 44f);
         var textLeft = 0f;
         if (icon is not null)
         {
