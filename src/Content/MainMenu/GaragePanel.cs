@@ -197,7 +197,7 @@ public static class GaragePanel
         // The level's wheel fitter lists the models; the shop offers the same ones in the same order.
         var models = vehicles[0].GetComponent<GPVehiclesWheelSelection>()?.Wheels ?? [];
         manager.Wheels = models;
-        var count = Math.Min(models.Length, prices.Wheels.Count);
+        var count = Math.Min(Math.Min(models.Length, prices.Wheels.Count), Vehicles.WheelModels.Names.Length);
         var buttons = new SceneObject[count];
         for (var i = 0; i < count; i++)
         {
@@ -205,7 +205,7 @@ public static class GaragePanel
             var row = UiKit.Box(shop, WheelButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
             row.AddComponent<Image>().color = Slate;
             row.AddComponent<Button>().onClick.AddListener(() => manager.WheelSelectionButtonPressed(index));
-            Text(row, "Name", models[i]?.Name.ToUpperInvariant() ?? "", 22, Paper, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
+            Text(row, "Name", Vehicles.WheelModels.Names[i].ToUpperInvariant(), 22, Paper, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
             var tag = PriceTag(row, prices.Wheels[i], new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
             var tick = Picture(row, "Tick", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, MenuIcons.Tick).SceneObject;
             tick.SetActive(false);

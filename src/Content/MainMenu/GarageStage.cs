@@ -106,6 +106,14 @@ public static class GarageStage
             if (own is GPVehiclesWheelSelection or KestrinCarCameraConfig) own.Enabled = false;
         }
 
+        // Parked on a clean floor: no dust, mud or spray.
+        var effects = new List<ParticleEmitter>();
+        vehicle.GetComponentsInChildren(effects, includeInactive: true);
+        foreach (var effect in effects) effect.SceneObject.SetActive(false);
+        var systems = new List<ParticleSystem>();
+        vehicle.GetComponentsInChildren(systems, includeInactive: true);
+        foreach (var system in systems) system.SceneObject.SetActive(false);
+
         // Child 0 is where the garage camera looks from: front three-quarter, the vehicle a little right of centre.
         var anchor = new SceneObject(AnchorName);
         anchor.Transform.SetParent(vehicle.Transform, false);

@@ -50,9 +50,10 @@ public sealed class WheelSelectionManager : Behaviour
         RemoveTyres();
         VehicleIndex = Shown;
         if (Controller(VehicleIndex) is not { } wheels) return;
+        var models = Models(VehicleIndex);
         // A stored model outside the list (an older save) is shown as model 0 rather than as no wheels at all.
-        if (SelectedIndex < 0 || SelectedIndex >= Wheels.Length || Wheels[SelectedIndex] is null) SelectedIndex = 0;
-        if (Wheels.Length == 0 || Wheels[0] is null) return;
+        if (SelectedIndex < 0 || SelectedIndex >= models.Length || models[SelectedIndex] is null) SelectedIndex = 0;
+        if (models.Length == 0 || models[0] is null) return;
         InstantiatedWheels[0] = AddTyre(SelectedIndex, wheels.Wheel_FL);
         InstantiatedWheels[1] = AddTyre(SelectedIndex, wheels.Wheel_FR);
         InstantiatedWheels[2] = AddTyre(SelectedIndex, wheels.Wheel_RL);
@@ -138,7 +139,8 @@ public sealed class WheelSelectionManager : Behaviour
 
     public SceneObject? AddTyre(int wheelIndex, SceneObject? wheel)
     {
-        if (wheel is null || Wheels[wheelIndex] is not { } model) return null;
+        var models = Models(VehicleIndex);
+        if (wheel is null || wheelIndex < 0 || wheelIndex >= models.Length || models[wheelIndex] is not { } model) return null;
         var copy = SceneObject.Instantiate(model);
         copy.SetActive(true);
         copy.Transform.SetParent(wheel.Transform, true);
@@ -146,6 +148,14 @@ public sealed class WheelSelectionManager : Behaviour
         copy.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
         return copy;
     }
+
+    /// <summary>
+    /// The models in shop order, sized for vehicle <paramref name="v"/>: its level fitter's own list when it
+    /// has one (a bus's wheels are not a rickshaw's), else the shop's.
+    /// </summary>
+    private SceneObject?[] Models(int v) =>
+        selectedVehicle is { } garage && v >= 0 && v < garage.Vehicles.Length &&
+        garage.Vehicles[v]?.GetComponent<GPVehiclesWheelSelection>() is { Wheels.Length: > 0 } fitter ? fitter.Wheels : Wheels;
 
     private VehicleWheelsController? Controller(int v) =>
         selectedVehicle is { } garage && v >= 0 && v < garage.Vehicles.Length ? garage.Vehicles[v]?.GetComponent<VehicleWheelsController>() : null;
