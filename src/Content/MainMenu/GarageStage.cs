@@ -131,10 +131,11 @@ public static class GarageStage
         record.id = 0;
 
         var wheels = vehicle.AddComponent<VehicleWheelsController>();
-        wheels.Wheel_FL = WheelLook(vehicle, controller?.FrontLeftWheel);
-        wheels.Wheel_FR = WheelLook(vehicle, controller?.FrontRightWheel);
-        wheels.Wheel_RL = WheelLook(vehicle, controller?.RearLeftWheel);
-        wheels.Wheel_RR = WheelLook(vehicle, controller?.RearRightWheel);
+        var fitter = vehicle.GetComponent<GPVehiclesWheelSelection>();
+        wheels.Wheel_FL = fitter?.Wheel_FL ?? WheelLook(controller?.FrontLeftWheel);
+        wheels.Wheel_FR = fitter?.Wheel_FR ?? WheelLook(controller?.FrontRightWheel);
+        wheels.Wheel_RL = fitter?.Wheel_RL ?? WheelLook(controller?.RearLeftWheel);
+        wheels.Wheel_RR = fitter?.Wheel_RR ?? WheelLook(controller?.RearRightWheel);
         wheels.wheelCamera = WheelCamera(vehicle, controller?.FrontLeftWheel);
         return vehicle;
     }
@@ -146,18 +147,10 @@ public static class GarageStage
         return list;
     }
 
-    /// <summary>The object that draws a wheel: the level's fitter names it; otherwise the first drawn child of the wheel.</summary>
-    private static SceneObject? WheelLook(SceneObject vehicle, WheelCollider? wheel)
+    /// <summary>Without the level's fitter to name it, a wheel is drawn by the first child of its collider that has a look.</summary>
+    private static SceneObject? WheelLook(WheelCollider? wheel)
     {
         if (wheel is null) return null;
-        if (vehicle.GetComponent<GPVehiclesWheelSelection>() is { } fitter)
-        {
-            foreach (var look in new[] { fitter.Wheel_FL, fitter.Wheel_FR, fitter.Wheel_RL, fitter.Wheel_RR })
-            {
-                if (look is not null && (look == wheel.SceneObject || look.Transform.IsChildOf(wheel.Transform))) return look;
-            }
-        }
-
         for (var i = 0; i < wheel.Transform.ChildCount; i++)
         {
             var child = wheel.Transform.GetChild(i).SceneObject;
