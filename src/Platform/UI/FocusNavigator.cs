@@ -42,12 +42,17 @@ public sealed class FocusNavigator : Behaviour
         var direction = Direction();
         var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East);
         var press = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South);
+        // The first key after the mouse, or on a new screen, only shows where the focus is.
+        var wasShowing = showing && Focused is not null;
         if (direction != Vector2.Zero || press) showing = true;
         if (showing && Focused is null) Focused = Default();
 
         if (back) PressBack();
-        else if (Focused is not null && direction != Vector2.Zero && !Step(Focused, direction.X)) Move(direction);
-        else if (Focused is not null && press) Press(Focused);
+        else if (wasShowing && Focused is not null)
+        {
+            if (direction != Vector2.Zero && !Step(Focused, direction.X)) Move(direction);
+            else if (press) Press(Focused);
+        }
 
         PlaceRing();
     }
