@@ -82,7 +82,7 @@ public sealed class HttpGetClient : IDisposable
             return HttpGetRequest.Failed(url, "Refused address \"" + url + "\": only http and https are fetched");
         }
 
-        return new HttpGetRequest(url, picture, Fetch(address, maxBytes));
+        return new HttpGetRequest(url, Fetch(address, maxBytes), picture);
     }
 
     private async Task<byte[]> Fetch(Uri address, int maxBytes)
