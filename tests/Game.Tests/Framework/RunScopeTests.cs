@@ -1,5 +1,6 @@
 using OffRoad.Game.Framework;
 using OffRoad.Game.Framework.Ads;
+using OffRoad.Game.Framework.Rating;
 using OffRoad.Platform;
 using OffRoad.Platform.Ads;
 using OffRoad.Platform.Hosting;
@@ -24,6 +25,7 @@ public sealed class RunScopeTests
         ["settings document"] = (() => AdvertisementHandler.GetInstance().AdEvents = [new AdvertisementEvent()], () => !AdvertisementHandler.Exists),
         ["ad delay setting"] = (() => ORVASettings.SetAD_SHOW_DELAY(5), () => ORVASettings.getAD_SHOW_DELAY() == 60f),
         ["main menu scene"] = (() => ORVAGameplaySettings.SetMAIN_MENU_NAME("Garage"), () => ORVAGameplaySettings.getMAIN_MENU_NAME() == "MainMenu"),
+        ["rating clock"] = (() => RatingClock.Now = static () => new DateTime(2000, 1, 1), () => RatingClock.Now().Year != 2000),
         ["main menu count"] = (() => ORVAApplication.MainMenuDisplayCount = 3, () => ORVAApplication.MainMenuDisplayCount == 0),
         ["ad readiness"] = (() => AdSettings.Current.SetReady("Admob", false), () => AdSettings.Current.IsReady("Admob")),
         ["settings server"] = (() => AdSettings.Current.SetServerAddress("http://127.0.0.1:1/"), () => AdSettings.Current.ServerAddress is null),

@@ -24,11 +24,7 @@ public sealed class RatingSystemTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        RatingClock.Now = static () => DateTime.Now;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>One program start after <paramref name="hoursLater"/> hours; returns the dialogue's type or None.</summary>
     private RatingDialogueType Launch(double hoursLater = 0, ConditionType condition = ConditionType.OR, params RateEvent[] events)
