@@ -3,7 +3,7 @@ using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.UI;
 using Raylib_cs;
 
-namespace OffRoad.Platform.Hosting.Backends;
+namespace OffRoad.Platform.Desktop.Backends;
 
 /// <summary>
 /// Draws labels with a TrueType font found on the system (DejaVu Sans first), falling back to

@@ -1,9 +1,10 @@
 using OffRoad.Platform.Audio;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
-using OffRoad.Platform.Hosting.Backends;
+using OffRoad.Platform.Desktop.Backends;
+using OffRoad.Platform.Tests.Audio;
 
-namespace OffRoad.Platform.Tests.Audio;
+namespace OffRoad.App.Tests.Desktop;
 
 public class AudioDeviceTests
 {

@@ -11,14 +11,14 @@ using Texture = OffRoad.Platform.Rendering.Texture;
 using RlColor = Raylib_cs.Color;
 using Image = OffRoad.Platform.UI.Image;
 
-namespace OffRoad.Platform.Hosting.Backends;
+namespace OffRoad.Platform.Desktop.Backends;
 
 /// <summary>
 /// Draws into the raylib window. Our world is left-handed (+Z forward, +X right) and OpenGL is
 /// right-handed, so the projection is mirrored in X and front faces are culled instead of back faces.
 /// Meshes and textures are uploaded once and cached; a frame allocates nothing.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly Dictionary<Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
