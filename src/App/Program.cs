@@ -21,6 +21,7 @@ public static class Program
             return 2;
         }
 
+        using var run = RunScope.Begin();
         var dataFolder = DataFolders.UserData(options.DataDir);
         Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Headless ? LogLevel.Warning : LogLevel.Debug });
         using var file = new FileLogSink(DataFolders.LogFile(dataFolder));

@@ -16,19 +16,16 @@ public sealed class FrameworkObjectsTests
     {
         using var host = new HeadlessHost();
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "ORVAAds", "ManualXML", "com.offroadmissions.desktop.xml"));
-        AdInitializer.ResetRun();
         var handler = AdvertisementHandler.GetInstance();
         Assert.True(handler.LoadAdsSettingsFromXMLDocument(AdvertisementHandler.Parse(text)));
         Assert.Equal(Enum.GetValues<AdvertisementEventType>().Skip(1), handler.AdEvents.Select(e => e.DefinedName));
         Assert.Equal("https://example.com/games/dune-buggy?ref=icon&amp;slot=1", AdInitializer.Icons[0].PlayStoreURL);
         Assert.True(AdInitializer.ShouldShowUpdateDialogue && AdInitializer.ShouldShowInformationDialogue && AdInitializer.ShouldShowPrivacyDialogue);
-        AdInitializer.ResetRun();
     }
 
     [Fact]
     public void The_splash_puts_the_mediator_and_the_rating_system_on_kept_objects_that_reach_the_main_menu()
     {
-        AdInitializer.ResetRun();
         using var host = new HeadlessHost(GameScenes.Create());
         host.LoadScene(SplashScene.Name);
         Assert.True(host.RunUntil(() => Scenes.Active.Name == MainMenuScene.Name, 2000));
@@ -40,7 +37,6 @@ public sealed class FrameworkObjectsTests
         Assert.Equal(1, Prefs.GetInt(PersistentKeys.LaunchedCount));
         Assert.True(host.Log.Contains("Error Retrieving Server Ads File"));
         Assert.NotEmpty(AdvertisementHandler.GetInstance().AdEvents);
-        AdInitializer.ResetRun();
     }
 
     [Fact]
@@ -57,6 +53,5 @@ public sealed class FrameworkObjectsTests
         host.Click(new System.Numerics.Vector2(later.X + later.Width / 2, host.Engine.ScreenHeight - (later.Y + later.Height / 2)));
         Assert.True(dialogue.IsDestroyed);
         Assert.Equal(1f, GameTime.TimeScale);
-        AdInitializer.ResetRun();
     }
 }

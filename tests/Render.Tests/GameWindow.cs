@@ -22,6 +22,7 @@ public abstract class GameWindow : IDisposable
     private readonly int targetFrameRate;
     private WindowHost? host;
     private PreferenceStore? store;
+    private RunScope? run;
     private int captures;
 
     /// <param name="startScene">The scene to open on; null for the first of the table (the splash).</param>
@@ -42,6 +43,7 @@ public abstract class GameWindow : IDisposable
 
     private WindowHost Open()
     {
+        run = RunScope.Begin();
         Directory.CreateDirectory(folder);
         if (ownStore)
         {
@@ -88,6 +90,7 @@ public abstract class GameWindow : IDisposable
     public void Dispose()
     {
         host?.Dispose();
+        run?.Dispose();
         store?.Dispose();
         GC.SuppressFinalize(this);
     }

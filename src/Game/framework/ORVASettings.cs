@@ -1,4 +1,5 @@
 using OffRoad.Game.Framework.Ads;
+using OffRoad.Platform;
 
 namespace OffRoad.Game.Framework;
 
@@ -9,8 +10,6 @@ namespace OffRoad.Game.Framework;
 public sealed class ORVASettings
 {
     public const string AssetName = "ORVA Ids";
-
-    private static ORVASettings? instance;
 
     public ApplicationBrand Brand = new();
     public string ANDROID_PACKAGE = "ANDROID_PACKAGE";
@@ -39,10 +38,15 @@ public sealed class ORVASettings
     public string GOOGLE_ANALYTICS_TRACKER_ID_IOS = "GOOGLE_ANALYTICS_TRACKER_ID_IOS";
     public string GOOGLE_ANALYTICS_TRACKER_ID_ANDROID = "GOOGLE_ANALYTICS_TRACKER_ID_ANDROID";
 
-    public static ORVASettings Instance => instance ??= SettingsAsset.Load<ORVASettings>(AssetName, static s => s.Problem());
-
-    /// <summary>Forgets the held record so the next access reads the file again (a fresh run).</summary>
-    internal static void Unload() => instance = null;
+    /// <summary>Read once per run; the document's changes last until the run ends.</summary>
+    public static ORVASettings Instance
+    {
+        get
+        {
+            var run = RunScope.Current.Get<FrameworkRunState>();
+            return run.Ids ??= SettingsAsset.Load<ORVASettings>(AssetName, static s => s.Problem());
+        }
+    }
 
     public static void SetApplicationBrand(ApplicationBrand brand)
     {

@@ -12,8 +12,6 @@ public sealed class HttpGetClient : IDisposable
     public const int DefaultMaxTextBytes = 1 << 20;
     public const int DefaultMaxPictureBytes = 2 << 20;
 
-    private static HttpGetClient? current;
-
     private readonly HttpClient client;
 
     public HttpGetClient(TimeSpan? timeout = null)
@@ -27,11 +25,21 @@ public sealed class HttpGetClient : IDisposable
         client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("OffRoad", "1.0"));
     }
 
-    /// <summary>The client the game uses; hosts and tests may replace it.</summary>
+    /// <summary>The client of the running run; hosts and tests may replace it, and it closes with the run.</summary>
     public static HttpGetClient Current
     {
-        get => current ??= new HttpGetClient();
-        set => current = value;
+        get
+        {
+            var run = RunScope.Current.Get<HttpRunState>();
+            return run.Client ??= new HttpGetClient();
+        }
+
+        set
+        {
+            var run = RunScope.Current.Get<HttpRunState>();
+            if (run.Client != value) run.Client?.Dispose();
+            run.Client = value;
+        }
     }
 
     public TimeSpan Timeout { get; set; }

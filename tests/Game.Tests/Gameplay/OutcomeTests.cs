@@ -1,4 +1,3 @@
-using OffRoad.Game.Framework.Ads;
 using OffRoad.Game.Gameplay;
 using OffRoad.Platform;
 using OffRoad.Platform.Hosting;
@@ -11,13 +10,10 @@ public sealed class OutcomeTests : IDisposable
 {
     private HeadlessHost host = new();
 
-    public OutcomeTests() => AdInitializer.ResetRun();
-
     public void Dispose()
     {
         GameTime.TimeScale = 1f;
         host.Dispose();
-        AdInitializer.ResetRun();
     }
 
     private TruckGamePlay Start(int level, int vehicle, int freeMode = 0)

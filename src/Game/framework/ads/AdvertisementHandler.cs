@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using System.Xml;
+using OffRoad.Platform;
 using OffRoad.Platform.Ads;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Net;
@@ -36,7 +37,11 @@ public sealed class AdvertisementHandler
     private static readonly AdvertisementType[] DefaultFailureStack =
         [AdvertisementType.Vungle, AdvertisementType.UnityAd, AdvertisementType.AppLovin, AdvertisementType.AdColony, AdvertisementType.Admob];
 
-    private static AdvertisementHandler? instance;
+    private static AdvertisementHandler? instance
+    {
+        get => RunScope.Current.Get<AdRunState>().Handler;
+        set => RunScope.Current.Get<AdRunState>().Handler = value;
+    }
 
     public string PersistanceStoragePath;
     public AdvertisementEvent[] AdEvents = [];
@@ -94,9 +99,6 @@ public sealed class AdvertisementHandler
         Log.Debug("returning instance");
         return instance;
     }
-
-    /// <summary>Drops the handler, as a restart of the program would.</summary>
-    internal static void Forget() => instance = null;
 
     public static string GetFileXMLData() => BuiltInDocument;
 

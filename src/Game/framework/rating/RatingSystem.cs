@@ -23,7 +23,11 @@ public sealed class RatingSystem : Behaviour
     public SceneObject? RatingDialoguePrefab;
     public SceneObject? RatingDialogueInstance;
 
-    public static RatingSystem? Instance;
+    public static RatingSystem? Instance
+    {
+        get => RunScope.Current.Get<FrameworkRunState>().Rating;
+        set => RunScope.Current.Get<FrameworkRunState>().Rating = value;
+    }
 
     protected override void OnCreated()
     {
