@@ -3,6 +3,7 @@ using OffRoad.Game.Framework.Ads;
 using OffRoad.Game.Framework.Rating;
 using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Platform;
+using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Storage;
 using OffRoad.Platform.UI;
@@ -17,7 +18,7 @@ public sealed class FrameworkObjectsTests
         using var host = new HeadlessHost();
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "ORVAAds", "ManualXML", "com.offroadmissions.desktop.xml"));
         var handler = AdvertisementHandler.GetInstance();
-        Assert.True(handler.LoadAdsSettingsFromXMLDocument(AdvertisementHandler.Parse(text)));
+        Assert.True(handler.LoadAdsSettingsFromXMLDocument(AdSettingsDocumentReader.Parse(text)));
         Assert.Equal(Enum.GetValues<AdvertisementEventType>().Skip(1), handler.AdEvents.Select(e => e.DefinedName));
         Assert.Equal("https://example.com/games/dune-buggy?ref=icon&amp;slot=1", AdInitializer.Icons[0].PlayStoreURL);
         Assert.True(AdInitializer.ShouldShowUpdateDialogue && AdInitializer.ShouldShowInformationDialogue && AdInitializer.ShouldShowPrivacyDialogue);
@@ -35,7 +36,9 @@ public sealed class FrameworkObjectsTests
         Assert.NotNull(SceneObject.Find("AdInitializer"));
         Assert.NotNull(RatingSystem.Instance);
         Assert.Equal(1, Prefs.GetInt(PersistentKeys.LaunchedCount));
-        Assert.True(host.Log.Contains("Error Retrieving Server Ads File"));
+        Assert.True(host.Log.Contains("No settings server set: using the local settings document"));
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Error), m => m.Contains("Server Ads File"));
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Warning), m => m.Contains("Brand File"));
         Assert.NotEmpty(AdvertisementHandler.GetInstance().AdEvents);
     }
 

@@ -14,7 +14,7 @@ public class LoadingSceneChainTests
     // A first start with no settings server: the ad mediator on the splash reports the missing
     // stored document and the failed download; nothing else may fail.
     private static readonly string[] FirstStartAdErrors =
-        ["No File Found At Persistance Storage... Trying To Save Assets File To Storage", "Error Retrieving Server Ads File"];
+        ["No File Found At Persistance Storage... Trying To Save Assets File To Storage"];
 
     private static readonly string[] CarriedScenes =
     [

@@ -60,6 +60,23 @@ public sealed class ORVASettings
         own.AppLovinAppID = brand.AppLovinAppID;
     }
 
+    /// <summary>Writes one of the network identifiers the ad settings document carries, by field name.</summary>
+    public static void SetIdentifier(string field, string value)
+    {
+        switch (field)
+        {
+            case nameof(UNITY_ADS_ANDROID): SetUNITY_ADS_ANDROID(value); break;
+            case nameof(AD_UNIT_ID_ANDROID): SetAD_UNIT_ID_ANDROID(value); break;
+            case nameof(AD_UNIT_ID_INTERSTETIAL_ANDROID): SetAD_UNIT_ID_INTERSTETIAL_ANDROID(value); break;
+            case nameof(ADCOLONY_APP_ID_ANDROID): SetADCOLONY_APP_ID_ANDROID(value); break;
+            case nameof(ADCOLONY_APP_ZONE_ID_ANDROID): SetADCOLONY_APP_ZONE_ID_ANDROID(value); break;
+            case nameof(VUNGLE_APP_ID_ANDROID): SetVUNGLE_APP_ID_ANDROID(value); break;
+            case nameof(VUNGLE_PLACEMENT_REFERENCE_ID_ANDROID): SetVUNGLE_PLACEMENT_REFERENCE_ID_ANDROID(value); break;
+            case nameof(FLURRY_API_ANDROID): SetFLURRY_API_ANDROID(value); break;
+            default: throw new ArgumentException($"{field} is not an identifier the ad settings document sets", nameof(field));
+        }
+    }
+
     public static string getANDROID_PACKAGE() => Instance.ANDROID_PACKAGE;
 
     public static void SetANDROID_PACKAGE(string value) => Instance.ANDROID_PACKAGE = value;

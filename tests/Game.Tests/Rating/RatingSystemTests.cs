@@ -134,6 +134,33 @@ public sealed class RatingSystemTests : IDisposable
         Assert.True(host.Log.Contains("Open URL: https://play.google.com/store/apps/details?id=ANDROID_PACKAGE"));
     }
 
+    public static TheoryData<int[], bool[]> ListedTwice => new()
+    {
+        { [3], [false, false, true, false, false, true] },
+        { [4, 4], [false, true, false, true, false, true] },
+        { [10, 3], [false, true, false, true, false, true] },
+        { [5, 2], [true, true, true, true, true, true] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListedTwice))]
+    public void Every_entry_of_an_event_counts(int[] limits, bool[] expected)
+    {
+        var entries = limits.Select(l => new RateEvent { RateEventName = PersistentKeys.GameComplete, RateEventLimit = l }).ToArray();
+        Launch(0, ConditionType.OR, entries);
+        var prompts = new List<bool>();
+        foreach (var _ in expected)
+        {
+            RatingSystem.EventDidOccur(PersistentKeys.GameComplete);
+            host.Frame();
+            var prompted = Dialogue() is { Type: RatingDialogueType.EventBaseds };
+            prompts.Add(prompted);
+            if (prompted) Close(d => d.NotNowButtonPressed());
+        }
+
+        Assert.Equal(expected, prompts);
+    }
+
     [Fact]
     public void A_second_rating_system_destroys_itself()
     {

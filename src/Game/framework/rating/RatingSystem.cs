@@ -180,7 +180,8 @@ public sealed class RatingSystem : Behaviour
             var count = Prefs.GetInt(eventName) + 1;
             Prefs.SetInt(eventName, count);
             Log.Debug("Events Occured " + count + " Total Events To Occor " + e.RateEventLimit + " Event Name is " + eventName);
-            if (count < e.RateEventLimit) return;
+            // An event listed twice counts once for each entry; only a prompt ends the walk.
+            if (count < e.RateEventLimit) continue;
 
             ResetEventWithEventName(eventName);
             Log.Debug("Showing Event Based Rating Dialogue");
