@@ -2,6 +2,7 @@ using OffRoad.Content;
 using OffRoad.Platform;
 using OffRoad.Platform.Ads;
 using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Services;

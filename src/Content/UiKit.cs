@@ -23,10 +23,10 @@ public static class UiKit
         new SceneObject("Camera").AddComponent<Camera>().ClearColor = clear;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        canvas.AddComponent<Canvas>().SortingOrder = sortingOrder;
         var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
         return canvas;
     }
 
@@ -35,10 +35,10 @@ public static class UiKit
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, false);
         var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot ?? anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = pivot ?? anchor;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
         return o;
     }
 
@@ -48,10 +48,10 @@ public static class UiKit
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, false);
         var rect = o.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.sizeDelta = Vector2.Zero;
-        if (color is { } c) o.AddComponent<Image>().color = c;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.SizeDelta = Vector2.Zero;
+        if (color is { } c) o.AddComponent<Image>().Color = c;
         return o;
     }
 
@@ -59,11 +59,11 @@ public static class UiKit
     public static Text RegionLabel(SceneObject parent, string name, string text, int size, Color color, Vector2 anchorMin, Vector2 anchorMax)
     {
         var label = Region(parent, name, anchorMin, anchorMax).AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
         return label;
     }
 
@@ -75,8 +75,8 @@ public static class UiKit
         if (color is { } c)
         {
             var image = o.AddComponent<Image>();
-            image.color = c;
-            image.raycastTarget = false;
+            image.Color = c;
+            image.RaycastTarget = false;
         }
 
         return o;
@@ -86,20 +86,20 @@ public static class UiKit
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = Box(parent, name, anchor, position, box).AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.raycastTarget = false;
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
         return label;
     }
 
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Action onClick)
     {
         var o = Box(parent, name, anchor, position, new Vector2(360f, 72f));
-        o.AddComponent<Image>().color = Signal;
+        o.AddComponent<Image>().Color = Signal;
         var button = o.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
+        button.OnClick.AddListener(onClick);
         var label = Label(o, "Label", caption, 30, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         label.GetComponent<RectTransform>()!.Stretch();
         return button;

@@ -53,7 +53,7 @@ public sealed class FrameworkObjectsTests
         host.Frame();
         var dialogue = rating.RatingDialogueInstance!;
         var later = dialogue.Transform.Find("Card")!.Find("Later")!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
-        host.Click(new System.Numerics.Vector2(later.x + later.width / 2, host.Engine.ScreenHeight - (later.y + later.height / 2)));
+        host.Click(new System.Numerics.Vector2(later.X + later.Width / 2, host.Engine.ScreenHeight - (later.Y + later.Height / 2)));
         Assert.True(dialogue.IsDestroyed);
         Assert.Equal(1f, GameTime.TimeScale);
     }

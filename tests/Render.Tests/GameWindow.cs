@@ -1,5 +1,6 @@
 using OffRoad.Content;
 using OffRoad.Platform;
+using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Services;

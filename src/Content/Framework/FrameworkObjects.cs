@@ -33,7 +33,7 @@ public static class FrameworkObjects
     {
         var root = new SceneObject("RatingDialogue");
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = 500;
+        root.AddComponent<Canvas>().SortingOrder = 500;
         var handler = root.AddComponent<RatingDialogueHandler>();
         UiKit.Region(root, "Shade", Vector2.Zero, Vector2.One, Color.FromBytes(0, 0, 0, 160));
         var card = UiKit.Region(root, "Card", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), Color.FromBytes(250, 244, 230));
@@ -48,19 +48,19 @@ public static class FrameworkObjects
     {
         var root = new SceneObject("IconAdOverlay");
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = 400;
+        root.AddComponent<Canvas>().SortingOrder = 400;
         root.AddComponent<IconAdPosition>();
         var handler = root.AddComponent<IconAdHandler>();
         var icon = UiKit.Region(root, "Icon", new Vector2(0.02f, 0.02f), new Vector2(0.12f, 0.2f), Color.White);
         handler.icon = icon.GetComponent<Image>();
-        icon.AddComponent<Button>().onClick.AddListener(handler.IconAdDidPressed);
+        icon.AddComponent<Button>().OnClick.AddListener(handler.IconAdDidPressed);
         return root;
     }
 
     private static void Button(SceneObject parent, string name, string caption, Vector2 min, Vector2 max, Color color, Action pressed)
     {
         var o = UiKit.Region(parent, name, min, max, color);
-        o.AddComponent<Button>().onClick.AddListener(pressed);
+        o.AddComponent<Button>().OnClick.AddListener(pressed);
         UiKit.RegionLabel(o, "Caption", caption, 22, DialogueInk, Vector2.Zero, Vector2.One);
     }
 }

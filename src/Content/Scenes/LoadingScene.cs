@@ -40,25 +40,25 @@ public static class LoadingScene
 
         var screen = Fill(canvas, ScreenName, Earth);
         var screenGroup = screen.AddComponent<CanvasGroup>();
-        screenGroup.alpha = 0f;
+        screenGroup.Alpha = 0f;
         var screenFade = screen.AddComponent<ZIV_UIFade>();
 
         Label(screen, "Heading", "LOADING", 64, Sand, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(700f, 80f));
         // A highlight under the heading that grows with the load.
         var mask = Box(screen, MaskName, new Vector2(0.5f, 0.5f), new Vector2(-250f, 72f), new Vector2(500f, 6f), pivot: new Vector2(0f, 0.5f));
         var maskImage = mask.AddComponent<Image>();
-        maskImage.color = Sand;
-        maskImage.raycastTarget = false;
+        maskImage.Color = Sand;
+        maskImage.RaycastTarget = false;
         mask.Transform.LocalScale = new Vector3(0.1f, 1f, 1f);
 
         var track = Box(screen, "Bar Track", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 34f));
-        track.AddComponent<Image>().color = Track;
+        track.AddComponent<Image>().Color = Track;
         var bar = Box(track, BarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(748f, 24f));
         var barImage = bar.AddComponent<Image>();
-        barImage.color = Signal;
-        barImage.type = ImageType.Filled;
-        barImage.fillMethod = FillMethod.Horizontal;
-        barImage.fillAmount = 0f;
+        barImage.Color = Signal;
+        barImage.Type = ImageType.Filled;
+        barImage.FillMethod = FillMethod.Horizontal;
+        barImage.FillAmount = 0f;
         var percent = Label(screen, PercentName, "0", 34, Paper, new Vector2(0.5f, 0.5f), new Vector2(-10f, -40f), new Vector2(120f, 44f), TextAnchor.MiddleRight);
         Label(screen, "Percent Sign", "%", 34, Paper, new Vector2(0.5f, 0.5f), new Vector2(70f, -40f), new Vector2(40f, 44f), TextAnchor.MiddleLeft);
 
@@ -73,7 +73,7 @@ public static class LoadingScene
         screen.SetActive(false);
 
         var black = Fill(canvas, BlackName, Color.Black);
-        black.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        black.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var blackFade = black.AddComponent<ZIV_UIFade>();
         blackFade.FadeSpeed = 3f;
 
@@ -104,11 +104,11 @@ public static class LoadingScene
         {
             var card = Fill(holder, cards[i].Name, Paper);
             var body = Box(card, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(150f, 50f));
-            body.AddComponent<Image>().color = cards[i].Body;
+            body.AddComponent<Image>().Color = cards[i].Body;
             foreach (var x in new[] { -45f, 45f })
             {
                 var wheel = Box(card, "Wheel", new Vector2(0.5f, 0.5f), new Vector2(x, -12f), new Vector2(36f, 36f));
-                wheel.AddComponent<Image>().sprite = new Sprite(Texture.Disc(32, Ink), "Wheel");
+                wheel.AddComponent<Image>().Sprite = new Sprite(Texture.Disc(32, Ink), "Wheel");
             }
 
             Label(card, "Caption", cards[i].Name, 24, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(240f, 30f));

@@ -34,7 +34,7 @@ public static class LoadingSpinnerScene
         for (var i = 0; i < Hints.Length; i++)
         {
             var panel = Box(canvas, "Help" + (i + 1), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 70f));
-            panel.AddComponent<OffRoad.Platform.UI.Image>().color = Earth;
+            panel.AddComponent<OffRoad.Platform.UI.Image>().Color = Earth;
             Label(panel, "Hint", Hints[i], 28, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f));
             panels[i] = panel;
         }

@@ -26,8 +26,8 @@ public static class SplashScene
 
         var stripe = Box(canvas, StripeName, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(700f, 10f));
         var stripeImage = stripe.AddComponent<Image>();
-        stripeImage.color = Signal;
-        stripeImage.raycastTarget = false;
+        stripeImage.Color = Signal;
+        stripeImage.RaycastTarget = false;
 
         var splash = new SceneObject("Splash");
         var start = splash.AddComponent<ORVAStartLoading>();

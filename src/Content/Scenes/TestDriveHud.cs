@@ -28,10 +28,10 @@ public sealed class TestDriveHud : Behaviour
             if (speed != shownSpeed)
             {
                 shownSpeed = speed;
-                SpeedText.text = speed.ToString(CultureInfo.InvariantCulture) + SpeedUnit;
+                SpeedText.Value = speed.ToString(CultureInfo.InvariantCulture) + SpeedUnit;
             }
         }
 
-        if (Gear is not null && GearText is not null) GearText.text = Gear.isFwdDrive ? ForwardGear : BackwardGear;
+        if (Gear is not null && GearText is not null) GearText.Value = Gear.isFwdDrive ? ForwardGear : BackwardGear;
     }
 }

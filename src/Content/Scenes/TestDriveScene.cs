@@ -166,8 +166,8 @@ public static class TestDriveScene
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
         var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
 
         var controller = jeep.GetComponent<VehicleController>()!;
         controller.LeftButton = Hold(canvas, LeftName, "LEFT", new Vector2(0f, 0f), new Vector2(36f, 36f), new Vector2(150f, 150f), SteerColor);
@@ -181,8 +181,8 @@ public static class TestDriveScene
         var gear = Control(canvas, GearName, "GEAR", new Vector2(1f, 0f), new Vector2(-206f, 166f), new Vector2(150f, 90f), Sand, Ink);
         OnClick(gear, () => jeep.SendMessage(nameof(IRacePedal.ToggleGear)));
         var caption = gear.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        caption.fontSize = 22;
-        caption.GetComponent<RectTransform>()!.anchorMin = new Vector2(0f, 0.55f);
+        caption.FontSize = 22;
+        caption.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0f, 0.55f);
         var gearLetter = RegionLabel(gear, "Gear Letter", TestDriveHud.ForwardGear, 36, Ink, Vector2.Zero, new Vector2(1f, 0.6f));
 
         var cameraButton = Control(canvas, CameraButtonName, "CAMERA", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(170f, 64f), Ink, Paper);
@@ -192,19 +192,19 @@ public static class TestDriveScene
 
         // Clock and gate count sit at the top left, leaving the middle of the horizon (where the gates stand) clear.
         var timePanel = Box(canvas, "Timer Panel", new Vector2(0f, 1f), new Vector2(220f, -30f), new Vector2(190f, 64f));
-        timePanel.AddComponent<Image>().color = PanelColor;
+        timePanel.AddComponent<Image>().Color = PanelColor;
         var timeLabel = Label(timePanel, TimerName, Timer.Placeholder, 40, Sand, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         timeLabel.GetComponent<RectTransform>()!.Stretch();
         var timer = timeLabel.SceneObject.AddComponent<Timer>();
         timer.TimerText = timeLabel;
 
         var countPanel = Box(canvas, "Gate Count", new Vector2(0f, 1f), new Vector2(420f, -30f), new Vector2(110f, 64f));
-        countPanel.AddComponent<Image>().color = PanelColor;
+        countPanel.AddComponent<Image>().Color = PanelColor;
         var countLabel = Label(countPanel, "Count", "", 26, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         countLabel.GetComponent<RectTransform>()!.Stretch();
 
         var speedPanel = Box(canvas, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 56f));
-        speedPanel.AddComponent<Image>().color = PanelColor;
+        speedPanel.AddComponent<Image>().Color = PanelColor;
         var speedLabel = Label(speedPanel, "Speed Text", "0" + TestDriveHud.SpeedUnit, 32, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         speedLabel.GetComponent<RectTransform>()!.Stretch();
         var hud = canvas.AddComponent<TestDriveHud>();
@@ -281,20 +281,20 @@ public static class TestDriveScene
     private static SceneObject Control(SceneObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Color ink)
     {
         var o = Box(canvas, name, anchor, position, size);
-        o.AddComponent<Image>().color = color;
+        o.AddComponent<Image>().Color = color;
         var label = Label(o, "Label", caption, 28, ink, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         label.GetComponent<RectTransform>()!.Stretch();
         return o;
     }
 
-    private static void OnClick(SceneObject control, Action action) => control.AddComponent<Button>().onClick.AddListener(action);
+    private static void OnClick(SceneObject control, Action action) => control.AddComponent<Button>().OnClick.AddListener(action);
 
     private static SceneObject Banner(SceneObject canvas, string name, string text)
     {
         var panel = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 190f), new Vector2(640f, 96f));
         var image = panel.AddComponent<Image>();
-        image.color = Sand;
-        image.raycastTarget = false;
+        image.Color = Sand;
+        image.RaycastTarget = false;
         Label(panel, "Text", text, 44, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
         return panel;
     }

@@ -50,14 +50,14 @@ public sealed class AdPresenter : Behaviour
     protected internal override void OnCreated()
     {
         SceneObject.AddComponent<RectTransform>();
-        SceneObject.AddComponent<Canvas>().sortingOrder = 1000;
+        SceneObject.AddComponent<Canvas>().SortingOrder = 1000;
 
         banner = Panel(SceneObject, "Banner", Strip);
         var bannerRect = banner.GetComponent<RectTransform>()!;
-        bannerRect.anchorMin = new Vector2(0f, 1f);
-        bannerRect.anchorMax = Vector2.One;
-        bannerRect.pivot = new Vector2(0.5f, 1f);
-        bannerRect.sizeDelta = new Vector2(0f, BannerHeight);
+        bannerRect.AnchorMin = new Vector2(0f, 1f);
+        bannerRect.AnchorMax = Vector2.One;
+        bannerRect.Pivot = new Vector2(0.5f, 1f);
+        bannerRect.SizeDelta = new Vector2(0f, BannerHeight);
         bannerText = Label(banner, "Label", "", 22, Color.White);
 
         interstitial = Panel(SceneObject, "Interstitial", Backdrop);
@@ -65,15 +65,15 @@ public sealed class AdPresenter : Behaviour
         interstitialTitle = Label(card, "Title", "", 34, Ink, new Vector2(0f, 0.6f), Vector2.One);
         Label(card, "Pitch", "Mud, sand and snow. New trucks every week!", 24, Ink, Vector2.Zero, new Vector2(1f, 0.6f));
         var close = Button(interstitial, "Close", "Close  X", new Vector2(0.82f, 0.86f), new Vector2(0.97f, 0.96f), CloseInterstitial);
-        close.GetComponent<Image>()!.color = Color.FromBytes(200, 40, 40);
+        close.GetComponent<Image>()!.Color = Color.FromBytes(200, 40, 40);
 
         video = Panel(SceneObject, "RewardedVideo", Color.FromBytes(0, 0, 0, 245));
         videoTitle = Label(video, "Title", "", 32, Color.White, new Vector2(0.1f, 0.55f), new Vector2(0.9f, 0.8f));
         Box(video, "ProgressBack", new Vector2(0.15f, 0.42f), new Vector2(0.85f, 0.48f), Color.FromBytes(70, 70, 70));
         videoFill = Box(video, "ProgressFill", new Vector2(0.15f, 0.42f), new Vector2(0.85f, 0.48f), Color.FromBytes(60, 200, 90)).GetComponent<Image>()!;
-        videoFill.type = ImageType.Filled;
-        videoFill.fillMethod = FillMethod.Horizontal;
-        videoFill.fillAmount = 0f;
+        videoFill.Type = ImageType.Filled;
+        videoFill.FillMethod = FillMethod.Horizontal;
+        videoFill.FillAmount = 0f;
         Label(video, "Hint", "Watch to the end to earn your reward", 22, Color.Grey, new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.4f));
         Button(video, "Skip", "Skip", new Vector2(0.82f, 0.86f), new Vector2(0.97f, 0.96f), SkipVideo);
 
@@ -86,7 +86,7 @@ public sealed class AdPresenter : Behaviour
     {
         if (!IsShowingVideo) return;
         VideoProgress = Math.Min(1f, VideoProgress + GameTime.UnscaledDeltaTime / VideoSeconds);
-        videoFill.fillAmount = VideoProgress;
+        videoFill.FillAmount = VideoProgress;
         if (VideoProgress >= 1f) EndVideo(AdShowResult.Finished);
     }
 
@@ -107,7 +107,7 @@ public sealed class AdPresenter : Behaviour
     internal void ShowInterstitial(string network, Action closed)
     {
         Log.Debug($"[{network} SDK] showing interstitial");
-        interstitialTitle.text = network + " presents: Off-Road Missions 2";
+        interstitialTitle.Value = network + " presents: Off-Road Missions 2";
         interstitialClosed = closed;
         interstitial.SetActive(true);
     }
@@ -115,9 +115,9 @@ public sealed class AdPresenter : Behaviour
     internal void ShowRewarded(string network, Action<AdShowResult> done)
     {
         Log.Debug($"[{network} SDK] playing rewarded video");
-        videoTitle.text = "Rewarded video by " + network;
+        videoTitle.Value = "Rewarded video by " + network;
         VideoProgress = 0f;
-        videoFill.fillAmount = 0f;
+        videoFill.FillAmount = 0f;
         videoDone = done;
         video.SetActive(true);
     }
@@ -125,7 +125,7 @@ public sealed class AdPresenter : Behaviour
     internal void ShowBanner(string network)
     {
         BannerNetwork = network;
-        bannerText.text = network + " banner: Off-road tyres, half price this week";
+        bannerText.Value = network + " banner: Off-road tyres, half price this week";
         banner.SetActive(true);
     }
 
@@ -147,7 +147,7 @@ public sealed class AdPresenter : Behaviour
     private static Vector2 Centre(SceneObject o)
     {
         var r = o.GetComponent<RectTransform>()!.GetScreenRect();
-        return new Vector2(r.x + r.width / 2f, Engine.Current.ScreenHeight - (r.y + r.height / 2f));
+        return new Vector2(r.X + r.Width / 2f, Engine.Current.ScreenHeight - (r.Y + r.Height / 2f));
     }
 
     private static SceneObject Panel(SceneObject parent, string name, Color color) =>
@@ -157,7 +157,7 @@ public sealed class AdPresenter : Behaviour
     private static SceneObject Box(SceneObject parent, string name, Vector2 min, Vector2 max, Color color)
     {
         var o = Child(parent, name, min, max);
-        o.AddComponent<Image>().color = color;
+        o.AddComponent<Image>().Color = color;
         return o;
     }
 
@@ -167,18 +167,18 @@ public sealed class AdPresenter : Behaviour
     private static Text Label(SceneObject parent, string name, string text, int size, Color color, Vector2 min, Vector2 max)
     {
         var label = Child(parent, name, min, max).AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
         return label;
     }
 
     private static SceneObject Button(SceneObject parent, string name, string caption, Vector2 min, Vector2 max, Action pressed)
     {
         var o = Box(parent, name, min, max, Color.FromBytes(90, 90, 90));
-        o.AddComponent<Button>().onClick.AddListener(pressed);
+        o.AddComponent<Button>().OnClick.AddListener(pressed);
         Label(o, "Caption", caption, 22, Color.White);
         return o;
     }
@@ -188,9 +188,9 @@ public sealed class AdPresenter : Behaviour
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, false);
         var rect = o.AddComponent<RectTransform>();
-        rect.anchorMin = min;
-        rect.anchorMax = max;
-        rect.sizeDelta = Vector2.Zero;
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.SizeDelta = Vector2.Zero;
         return o;
     }
 }

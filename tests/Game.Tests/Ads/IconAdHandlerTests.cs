@@ -33,12 +33,12 @@ public sealed class IconAdHandlerTests : IDisposable
         var handler = overlay.AddComponent<IconAdHandler>();
         handler.icon = picture.AddComponent<Image>();
         ads.Host.Frame();
-        Assert.Equal(0f, handler.icon.color.a);
+        Assert.Equal(0f, handler.icon.Color.A);
         handler.IconAdDidPressed();
         Assert.False(ads.Host.Log.Contains("Open URL: https://store.example/a"));
 
         Assert.True(LoopbackServer.RunUntil(ads.Host, () => handler.currentshowingiconindex == 0));
-        Assert.Equal((1f, 2, 1), (handler.icon.color.a, handler.icon.sprite!.Texture.Width, handler.icon.sprite.Texture.Height));
+        Assert.Equal((1f, 2, 1), (handler.icon.Color.A, handler.icon.Sprite!.Texture.Width, handler.icon.Sprite.Texture.Height));
         Assert.True(ads.Host.Log.Contains("Done Icon From URL " + ads.Server.BaseAddress + "a.png"));
 
         Assert.True(LoopbackServer.RunUntil(ads.Host, () => ads.Host.Log.Messages(LogLevel.Error).Any(m => m.Contains("404"))));

@@ -40,7 +40,7 @@ public sealed class LoadingFixture
         {
             var spin = new SceneObject("Spinner").AddComponent<LoadingSpin>();
             spin.GameSounds = new SceneObject("Game Sounds");
-            spin.GameSounds.AddComponent<OffRoad.Platform.Audio.AudioSource>().volume = 0.8f;
+            spin.GameSounds.AddComponent<OffRoad.Platform.Audio.AudioSource>().Volume = 0.8f;
             spin.rotationDirection = new System.Numerics.Vector3(0f, 0f, -90f);
         }))
         .Add(Gameplay, _ => Count(Gameplay, () => new SceneObject("Level")));
@@ -61,8 +61,8 @@ public sealed class LoadingFixture
 
         var screen = Child(canvas, "Loading Screen");
         var screenGroup = screen.AddComponent<CanvasGroup>();
-        screenGroup.alpha = 0f;
-        screenGroup.blocksRaycasts = false;
+        screenGroup.Alpha = 0f;
+        screenGroup.BlocksRaycasts = false;
         var screenFade = screen.AddComponent<ZIV_UIFade>();
         screen.SetActive(false);
 
@@ -77,7 +77,7 @@ public sealed class LoadingFixture
         if (WithBar)
         {
             var bar = Child(screen, "Bar");
-            bar.AddComponent<Image>().type = ImageType.Filled;
+            bar.AddComponent<Image>().Type = ImageType.Filled;
             loader.LoadingScaleImage = bar;
             var mask = Child(screen, "Mask");
             mask.Transform.LocalScale = new System.Numerics.Vector3(0.2f, 0.7f, 1f);

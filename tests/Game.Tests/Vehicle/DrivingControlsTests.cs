@@ -21,9 +21,9 @@ public class DrivingControlsTests
         var button = new SceneObject("Accelerator");
         button.Transform.SetParent(canvas.Transform, false);
         var rect = button.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(100f, -500f);
-        rect.sizeDelta = new Vector2(200f, 100f);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(100f, -500f);
+        rect.SizeDelta = new Vector2(200f, 100f);
         button.AddComponent<Image>();
         return button.AddComponent<KestrinUIController>();
     }

@@ -21,8 +21,8 @@ public class SteadyStateTests
         var pedal = new SceneObject("Race");
         pedal.Transform.SetParent(canvas.Transform, false);
         var rect = pedal.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.sizeDelta = new Vector2(200f, 200f);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = new Vector2(200f, 200f);
         pedal.AddComponent<Image>();
         var hold = pedal.AddComponent<KestrinUIController>();
 

@@ -123,8 +123,8 @@ public sealed class HttpGetClientTests : IDisposable
 
         Assert.Null(good.Error);
         Assert.Equal((2, 1), (good.Picture!.Width, good.Picture.Height));
-        Assert.Equal(1f, good.Picture.GetPixel(0, 0).r);
-        Assert.Equal(1f, good.Picture.GetPixel(1, 0).b);
+        Assert.Equal(1f, good.Picture.GetPixel(0, 0).R);
+        Assert.Equal(1f, good.Picture.GetPixel(1, 0).B);
         Assert.Null(bad.Picture);
         Assert.Equal("Not a PNG picture", bad.Error);
     }

@@ -21,19 +21,19 @@ internal static class UIFixture
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, false);
         var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-        rt.pivot = new Vector2(0f, 1f);
-        rt.anchoredPosition = new Vector2(x, -y);
-        rt.sizeDelta = new Vector2(w, h);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(x, -y);
+        rt.SizeDelta = new Vector2(w, h);
         return o;
     }
 
     public static Button Button(SceneObject parent, float x, float y, float w, float h, Action onClick)
     {
         var o = Box(parent, "Button", x, y, w, h);
-        o.AddComponent<Image>().color = Color.Blue;
+        o.AddComponent<Image>().Color = Color.Blue;
         var b = o.AddComponent<Button>();
-        b.onClick.AddListener(onClick);
+        b.OnClick.AddListener(onClick);
         return b;
     }
 }

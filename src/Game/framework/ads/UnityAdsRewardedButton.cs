@@ -20,29 +20,29 @@ public sealed class UnityAdsRewardedButton : Behaviour
         var canvas = new SceneObject("RewardedTestCanvas");
         canvas.Transform.SetParent(Transform, false);
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().sortingOrder = 900;
+        canvas.AddComponent<Canvas>().SortingOrder = 900;
 
         var button = new SceneObject("ShowAdButton");
         button.Transform.SetParent(canvas.Transform, false);
         var rect = button.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(10f, -10f);
-        rect.sizeDelta = new Vector2(250f, 200f);
-        button.AddComponent<Image>().color = Color.Grey;
-        button.AddComponent<Button>().onClick.AddListener(Pressed);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(10f, -10f);
+        rect.SizeDelta = new Vector2(250f, 200f);
+        button.AddComponent<Image>().Color = Color.Grey;
+        button.AddComponent<Button>().OnClick.AddListener(Pressed);
 
         var caption = new SceneObject("Caption");
         caption.Transform.SetParent(button.Transform, false);
         caption.AddComponent<RectTransform>().Stretch();
         label = caption.AddComponent<Text>();
-        label.alignment = TextAnchor.MiddleCenter;
-        label.fontSize = 24;
-        label.raycastTarget = false;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.FontSize = 24;
+        label.RaycastTarget = false;
     }
 
     protected override void OnUpdate()
     {
-        if (label is not null) label.text = IsReady() ? "Show Ad" : "Waiting...";
+        if (label is not null) label.Value = IsReady() ? "Show Ad" : "Waiting...";
     }
 
     private bool IsReady()
