@@ -27,6 +27,7 @@ public sealed class AdInitializer : Behaviour
     public string adUnitId = "ca-app-pub-0000000000000000/0000000000";
     public string adUnitIdIntestetial = "ca-app-pub-0000000000000000/0000000001";
 
+    // Shared for the run: each name forwards to the run's AdRunState, so a new run starts fresh.
     public static AdInitializer? intance { get => Run.intance; set => Run.intance = value; }
 
     public static bool initialized { get => Run.initialized; set => Run.initialized = value; }
