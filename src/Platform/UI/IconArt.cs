@@ -41,7 +41,7 @@ public static class IconArt
         IconGlyph.Restart => Restart(p),
         IconGlyph.Next => Math.Min(Polygon(p, [new(-0.55f, 0.55f), new(0.3f, 0f), new(-0.55f, -0.55f)]), Box(p, new(0.45f, 0f), new(0.1f, 0.55f))),
         IconGlyph.Lock => Lock(p),
-        IconGlyph.Coin => Math.Max(Circle(p, Vector2.Zero, 0.72f), -(MathF.Abs(p.Length() - 0.5f) - 0.06f)),
+        IconGlyph.Coin => Coin(p),
         IconGlyph.Star => Polygon(p, StarPoints),
         IconGlyph.Sound => Sound(p),
         IconGlyph.Close => Math.Min(Segment(p, new(-0.5f, -0.5f), new(0.5f, 0.5f)), Segment(p, new(-0.5f, 0.5f), new(0.5f, -0.5f))) - 0.13f,
@@ -126,6 +126,10 @@ public static class IconArt
         var keyhole = Math.Min(Circle(p, new(0f, -0.22f), 0.1f), Box(p, new(0f, -0.38f), new(0.04f, 0.14f)));
         return Math.Max(Math.Min(body, shackle), -keyhole);
     }
+
+    /// <summary>A disc with a rim cut round its edge, as coins are stamped.</summary>
+    private static float Coin(Vector2 p) =>
+        Math.Max(Circle(p, Vector2.Zero, 0.72f), -(MathF.Abs(p.Length() - 0.52f) - 0.06f));
 
     private static float Sound(Vector2 p)
     {
