@@ -4,6 +4,7 @@ using OffRoad.Platform.Animation;
 using OffRoad.Platform.Audio;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 
 namespace OffRoad.Content.Showcase;
@@ -23,6 +24,7 @@ public static class ShowcaseScene
     public const string FarMarkerName = "Far Marker";
     public const string MusicName = "Music";
     public const string BadgeName = "Badge";
+    public const string GlyphRowName = "Glyphs";
 
     public static readonly Color ButtonColor = Color.FromBytes(230, 120, 20);
     public static readonly Color PanelColor = Color.FromBytes(245, 240, 225);
@@ -158,61 +160,42 @@ public static class ShowcaseScene
 
     private static void BuildInterface(AudioMixer mixer)
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1280f, 720f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var canvas = Canvas("Canvas", referenceResolution: UiKit.ReferenceResolution);
 
-        var panel = UiKit.Box(canvas, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(360f, 560f));
-        panel.AddComponent<Image>().Color = PanelColor;
+        var panel = Box(canvas, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(360f, 560f));
+        Panel(panel, PanelColor);
         var column = panel.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 14f;
         column.Padding = new RectOffset(20f, 20f, 20f, 20f);
 
-        var title = Label(panel, TitleName, "Off-Road Missions", 30, new Vector2(320f, 40f));
-        title.Alignment = TextAnchor.MiddleLeft;
+        Label(Box(panel, TitleName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f)), "Off-Road Missions", 30, TextColor, TextAnchor.MiddleLeft);
 
-        var play = UiKit.Box(panel, PlayButtonName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 60f));
-        play.AddComponent<Image>().Color = ButtonColor;
-        var button = play.AddComponent<Button>();
-        button.OnClick.AddListener(static () => Platform.Diagnostics.Log.Debug("Play pressed"));
+        var play = Box(panel, PlayButtonName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 60f));
+        var button = Button(play, ButtonColor, "PLAY", 28, Color.White, static () => Platform.Diagnostics.Log.Debug("Play pressed"));
         var clicks = play.AddComponent<AudioSource>();
         clicks.PlayOnAwake = false;
         clicks.OutputAudioMixerGroup = Group(mixer, "Effects");
         var click = SynthesisedClips.Click();
         button.OnClick.AddListener(() => clicks.PlayOneShot(click));
-        var playLabel = Label(play, "Label", "PLAY", 28, Vector2.Zero);
-        playLabel.GetComponent<RectTransform>()!.Stretch();
-        playLabel.Alignment = TextAnchor.MiddleCenter;
-        playLabel.Color = Color.White;
 
-        var toggleRow = UiKit.Box(panel, "Toggle", Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f));
-        var toggleBox = UiKit.Box(toggleRow, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(36f, 36f));
-        toggleBox.AddComponent<Image>().Color = Color.FromBytes(200, 200, 200);
-        var check = UiKit.Box(toggleBox, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
-        var checkImage = check.AddComponent<Image>();
-        checkImage.Color = Color.FromBytes(40, 150, 60);
+        var toggleRow = Box(panel, "Toggle", Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f));
+        var toggleBox = Box(toggleRow, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(36f, 36f));
+        var toggleFace = Paint(toggleBox, Color.FromBytes(200, 200, 200));
+        var checkImage = Paint(Box(toggleBox, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f)), Color.FromBytes(40, 150, 60));
         var toggle = toggleRow.AddComponent<Toggle>();
-        toggle.TargetGraphic = toggleBox.GetComponent<Image>();
+        toggle.TargetGraphic = toggleFace;
         toggle.Graphic = checkImage;
         toggle.IsOn = true;
         toggle.OnValueChanged.AddListener(static on => AudioListener.Volume = on ? 1f : 0f);
-        var toggleLabel = Label(toggleRow, "Label", "Sound", 22, new Vector2(260f, 36f));
-        var tl = toggleLabel.GetComponent<RectTransform>()!;
-        tl.AnchorMin = tl.AnchorMax = new Vector2(0f, 0.5f);
-        tl.Pivot = new Vector2(0f, 0.5f);
-        tl.AnchoredPosition = new Vector2(66f, 0f);
-        toggleLabel.Alignment = TextAnchor.MiddleLeft;
+        Label(Box(toggleRow, "Label", new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(260f, 36f), pivot: new Vector2(0f, 0.5f)), "Sound", 22, TextColor,
+            TextAnchor.MiddleLeft);
 
-        var sliderObject = UiKit.Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));
-        sliderObject.AddComponent<Image>().Color = Color.FromBytes(190, 190, 190);
-        var fill = UiKit.Box(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        fill.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
-        fill.AddComponent<Image>().Color = Color.FromBytes(60, 120, 220);
-        var handle = UiKit.Box(sliderObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(24f, 12f));
-        handle.AddComponent<Image>().Color = Color.FromBytes(30, 60, 140);
+        var sliderObject = Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));
+        Paint(sliderObject, Color.FromBytes(190, 190, 190));
+        var fill = Box(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, pivot: Vector2.Zero);
+        Paint(fill, Color.FromBytes(60, 120, 220));
+        var handle = Box(sliderObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(24f, 12f));
+        Paint(handle, Color.FromBytes(30, 60, 140));
         var slider = sliderObject.AddComponent<Slider>();
         slider.MinValue = -80f;
         slider.MaxValue = 0f;
@@ -222,59 +205,49 @@ public static class ShowcaseScene
         mixer.SetFloat(AudioMixer.MusicVolume, slider.Value);
         slider.OnValueChanged.AddListener(v => mixer.SetFloat(AudioMixer.MusicVolume, v));
 
-        var dropObject = UiKit.Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
-        dropObject.AddComponent<Image>().Color = Color.White;
-        var caption = Label(dropObject, "Caption", "", 22, Vector2.Zero);
-        var cr = caption.GetComponent<RectTransform>()!;
-        cr.Stretch();
-        cr.SizeDelta = new Vector2(-16f, 0f);
-        caption.Alignment = TextAnchor.MiddleLeft;
+        var dropObject = Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
+        Paint(dropObject, Color.White);
+        var caption = Label(Fill(dropObject, "Caption"), "", 22, TextColor, TextAnchor.MiddleLeft);
+        caption.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-16f, 0f);
         var dropdown = dropObject.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.AddOptions(["Very Low", "Low", "Medium", "High", "Very High", "Ultra"]);
         dropdown.Value = 3;
 
-        var barObject = UiKit.Box(panel, "Scroll", Vector2.Zero, Vector2.Zero, new Vector2(320f, 16f));
-        barObject.AddComponent<Image>().Color = Color.FromBytes(210, 210, 210);
-        var barHandle = UiKit.Box(barObject, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        barHandle.AddComponent<Image>().Color = Color.FromBytes(120, 120, 120);
+        var barObject = Box(panel, "Scroll", Vector2.Zero, Vector2.Zero, new Vector2(320f, 16f));
+        Paint(barObject, Color.FromBytes(210, 210, 210));
+        var barHandle = Box(barObject, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Paint(barHandle, Color.FromBytes(120, 120, 120));
         var bar = barObject.AddComponent<Scrollbar>();
         bar.HandleRect = barHandle.GetComponent<RectTransform>();
         bar.Size = 0.3f;
         bar.Value = 0.4f;
 
-        var progress = UiKit.Box(panel, "Progress", Vector2.Zero, Vector2.Zero, new Vector2(320f, 24f));
-        var progressImage = progress.AddComponent<Image>();
-        progressImage.Color = Color.FromBytes(240, 190, 40);
+        var progressImage = Paint(Box(panel, "Progress", Vector2.Zero, Vector2.Zero, new Vector2(320f, 24f)), Color.FromBytes(240, 190, 40));
         progressImage.Type = ImageType.Filled;
         progressImage.FillAmount = 0.65f;
 
-        var icons = UiKit.Box(panel, "Icons", Vector2.Zero, Vector2.Zero, new Vector2(320f, 48f));
+        var icons = Box(panel, "Icons", Vector2.Zero, Vector2.Zero, new Vector2(320f, 48f));
         var row = icons.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 12f;
         Color[] iconColors = [Color.FromBytes(220, 60, 60), Color.FromBytes(60, 180, 90), Color.FromBytes(60, 110, 220), Color.FromBytes(240, 190, 40)];
-        foreach (var c in iconColors) UiKit.Box(icons, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>().Color = c;
-        var radial = UiKit.Box(icons, "Timer", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>();
+        foreach (var c in iconColors) Paint(Box(icons, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)), c);
+        var radial = Paint(Box(icons, "Timer", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)), Color.FromBytes(30, 35, 60));
         radial.Type = ImageType.Filled;
         radial.FillMethod = FillMethod.Radial360;
         radial.FillAmount = 0.7f;
-        radial.Color = Color.FromBytes(30, 35, 60);
 
-        var faded = UiKit.Box(canvas, "Faded Card", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 90f), pivot: new Vector2(1f, 1f));
-        faded.AddComponent<Image>().Color = Color.FromBytes(20, 30, 50);
-        var group = faded.AddComponent<CanvasGroup>();
-        group.Alpha = 0.7f;
-        var hint = Label(faded, "Hint", "Reach the checkpoint in 01 : 30", 20, Vector2.Zero);
-        hint.GetComponent<RectTransform>()!.Stretch();
-        hint.Alignment = TextAnchor.MiddleCenter;
-        hint.Color = Color.White;
+        BuildGlyphs(panel);
+
+        var faded = Box(canvas, "Faded Card", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 90f), pivot: new Vector2(1f, 1f));
+        Panel(faded, Color.FromBytes(20, 30, 50));
+        faded.AddComponent<CanvasGroup>().Alpha = 0.7f;
+        Label(Fill(faded, "Hint"), "Reach the checkpoint in 01 : 30", 20, Color.White);
 
         // A reward badge that keeps pulsing, to show clips playing on the interface.
-        var badge = UiKit.Box(canvas, BadgeName, new Vector2(1f, 0f), new Vector2(-70f, 70f), new Vector2(90f, 90f), pivot: new Vector2(0.5f, 0.5f));
-        var badgeImage = badge.AddComponent<Image>();
+        var badge = Box(canvas, BadgeName, new Vector2(1f, 0f), new Vector2(-70f, 70f), new Vector2(90f, 90f), pivot: new Vector2(0.5f, 0.5f));
+        var badgeImage = Paint(badge, Color.FromBytes(255, 200, 40), catchesPointer: false);
         badgeImage.Sprite = new Sprite(Texture.Disc(64, Color.White), "Badge");
-        badgeImage.Color = Color.FromBytes(255, 200, 40);
-        badgeImage.RaycastTarget = false;
         var pulse = new AnimationClip("Pulse") { WrapMode = WrapMode.Loop };
         pulse.SetUniformScaleCurve("", new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 1.2f), new Keyframe(1.2f, 1f)));
         pulse.SetCurve("", AnimatedProperty.GraphicAlpha, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 0.6f), new Keyframe(1.2f, 1f)));
@@ -283,16 +256,19 @@ public static class ShowcaseScene
         player.Clip = pulse;
     }
 
-    private static AudioMixerGroup Group(AudioMixer mixer, string name) => mixer.Groups.First(g => g.Name == name);
-
-    private static Text Label(SceneObject parent, string name, string text, int size, Vector2 box)
+    /// <summary>Every icon glyph, two rows of them, so they can be looked at together.</summary>
+    private static void BuildGlyphs(SceneObject panel)
     {
-        var o = UiKit.Box(parent, name, Vector2.Zero, Vector2.Zero, box);
-        var label = o.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Color = TextColor;
-        label.RaycastTarget = false;
-        return label;
+        var glyphs = Enum.GetValues<IconGlyph>();
+        const int perRow = 8;
+        for (var first = 0; first < glyphs.Length; first += perRow)
+        {
+            var glyphRow = Box(panel, GlyphRowName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 32f));
+            glyphRow.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+            foreach (var glyph in glyphs.Skip(first).Take(perRow))
+                Icon(Box(glyphRow, glyph.ToString(), Vector2.Zero, Vector2.Zero, new Vector2(32f, 32f)), glyph, TextColor);
+        }
     }
+
+    private static AudioMixerGroup Group(AudioMixer mixer, string name) => mixer.Groups.First(g => g.Name == name);
 }

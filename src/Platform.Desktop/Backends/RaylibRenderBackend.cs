@@ -175,6 +175,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var r = image.ScreenRect;
         var dest = new Rectangle(r.X, screenHeight - r.YMax, r.Width, r.Height);
         var tint = ToRl(color);
+        var radius = image.Sprite is null ? image.CornerRadius * image.PixelScale : 0f;
+        if (image.ShadowColor.A > 0f) DrawShadow(image, dest, radius);
         var fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
@@ -184,6 +186,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         var tex = image.Sprite?.Texture;
         var src = tex is null ? default : new Rectangle(0, 0, tex.Width, tex.Height);
+        if (tex is not null && image.PreserveAspect) dest = Fit(dest, tex.Width / (float)tex.Height);
         if (fill < 1f)
         {
             if (image.FillMethod == FillMethod.Horizontal)
@@ -199,8 +202,38 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 src.Height *= fill;
             }
         }
-        if (tex is null) Raylib.DrawRectangleRec(dest, tint);
-        else Raylib.DrawTexturePro(Gpu(tex), src, dest, Vector2.Zero, 0f, tint);
+        if (tex is not null) Raylib.DrawTexturePro(Gpu(tex), src, dest, Vector2.Zero, 0f, tint);
+        else if (radius > 0f) DrawRounded(dest, radius, tint);
+        else Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    /// <summary>The largest rectangle of the given width-to-height <paramref name="aspect"/> centred in <paramref name="box"/>.</summary>
+    private static Rectangle Fit(Rectangle box, float aspect)
+    {
+        var width = Math.Min(box.Width, box.Height * aspect);
+        var height = width / aspect;
+        return new Rectangle(box.X + (box.Width - width) / 2f, box.Y + (box.Height - height) / 2f, width, height);
+    }
+
+    private static void DrawRounded(Rectangle dest, float radius, RlColor tint)
+    {
+        var shorter = Math.Min(dest.Width, dest.Height);
+        if (shorter <= 0f) return;
+        Raylib.DrawRectangleRounded(dest, Math.Min(1f, 2f * radius / shorter), 8, tint);
+    }
+
+    /// <summary>Two widening layers under the image, so the shadow fades out instead of ending in a hard edge.</summary>
+    private static void DrawShadow(Image image, Rectangle dest, float radius)
+    {
+        var scale = image.PixelScale;
+        var shadow = image.ShadowColor with { A = image.ShadowColor.A * image.DrawColor.A };
+        var at = new Rectangle(dest.X + image.ShadowOffset.X * scale, dest.Y - image.ShadowOffset.Y * scale, dest.Width, dest.Height);
+        for (var layer = 0; layer < 2; layer++)
+        {
+            var grow = (2 - layer) * 2f * scale;
+            var r = new Rectangle(at.X - grow, at.Y - grow, at.Width + 2f * grow, at.Height + 2f * grow);
+            DrawRounded(r, radius + grow, ToRl(shadow with { A = shadow.A * 0.5f }));
+        }
     }
 
     private void DrawDropdownList(Dropdown open, int screenHeight)

@@ -16,6 +16,17 @@ public sealed class Image : Graphic
     /// <summary>Pixels of the sprite less opaque than this do not catch the pointer (0 = the whole rectangle does).</summary>
     public float AlphaHitTestMinimumThreshold;
 
+    /// <summary>Draw the sprite as large as fits without stretching it, centred (icons).</summary>
+    public bool PreserveAspect;
+
+    /// <summary>Radius of the corners in canvas units (0 = square). Drawn for plain colour, not for sprites.</summary>
+    public float CornerRadius;
+
+    /// <summary>A soft shadow drawn under the image, moved by <see cref="ShadowOffset"/> canvas units (x right, y up); none while clear.</summary>
+    public Color ShadowColor = Color.Clear;
+
+    public Vector2 ShadowOffset;
+
     internal override bool HitTest(Vector2 point)
     {
         if (!ScreenRect.Contains(point)) return false;

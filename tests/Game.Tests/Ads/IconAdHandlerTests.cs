@@ -1,6 +1,7 @@
 using OffRoad.Game.Framework.Ads;
 using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
 using OffRoad.Tests.Net;
 
@@ -27,11 +28,8 @@ public sealed class IconAdHandlerTests : IDisposable
             new IconAd { IconURL = ads.Server.BaseAddress + "missing.png", PlayStoreURL = "https://store.example/b" },
         ];
         var overlay = new SceneObject("IconAdOverlay");
-        var picture = new SceneObject("Icon");
-        picture.Transform.SetParent(overlay.Transform, false);
-        picture.AddComponent<RectTransform>();
         var handler = overlay.AddComponent<IconAdHandler>();
-        handler.icon = picture.AddComponent<Image>();
+        handler.icon = UIBuilder.Paint(UIBuilder.Fill(overlay, "Icon"), Color.White);
         ads.Host.Frame();
         Assert.Equal(0f, handler.icon.Color.A);
         handler.IconAdDidPressed();

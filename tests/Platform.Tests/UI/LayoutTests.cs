@@ -71,10 +71,8 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var panel = UIFixture.Box(UIFixture.Canvas(), "Panel", 100, 100, 200, 100);
-        var inner = new SceneObject("Inner");
-        inner.Transform.SetParent(panel.Transform, false);
-        var rt = inner.AddComponent<RectTransform>();
-        rt.Stretch();
+        var inner = UIBuilder.Fill(panel, "Inner");
+        var rt = inner.GetComponent<RectTransform>()!;
         inner.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         host.Frame();
 

@@ -17,27 +17,11 @@ public sealed class UnityAdsRewardedButton : Behaviour
 
     protected override void OnStarted()
     {
-        var canvas = new SceneObject("RewardedTestCanvas");
+        var canvas = UIBuilder.Canvas("RewardedTestCanvas", sortingOrder: 900);
         canvas.Transform.SetParent(Transform, false);
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().SortingOrder = 900;
-
-        var button = new SceneObject("ShowAdButton");
-        button.Transform.SetParent(canvas.Transform, false);
-        var rect = button.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(10f, -10f);
-        rect.SizeDelta = new Vector2(250f, 200f);
-        button.AddComponent<Image>().Color = Color.Grey;
-        button.AddComponent<Button>().OnClick.AddListener(Pressed);
-
-        var caption = new SceneObject("Caption");
-        caption.Transform.SetParent(button.Transform, false);
-        caption.AddComponent<RectTransform>().Stretch();
-        label = caption.AddComponent<Text>();
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.FontSize = 24;
-        label.RaycastTarget = false;
+        var button = UIBuilder.Box(canvas, "ShowAdButton", new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(250f, 200f));
+        UIBuilder.Button(button, Color.Grey, Pressed);
+        label = UIBuilder.Label(UIBuilder.Fill(button, "Caption"), "", 24, Color.White);
     }
 
     protected override void OnUpdate()

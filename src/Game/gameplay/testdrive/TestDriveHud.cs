@@ -4,7 +4,7 @@ using OffRoad.Platform;
 using OffRoad.Platform.UI;
 using OffRoad.Platform.Vehicles;
 
-namespace OffRoad.Content;
+namespace OffRoad.Game.Gameplay;
 
 /// <summary>Shows the car's speed and gear; the texts change only when the shown value does.</summary>
 public sealed class TestDriveHud : Behaviour
