@@ -10,13 +10,13 @@ public sealed class BlackOutFade : Behaviour
 
     public CanvasGroup? Group;
 
-    protected override void OnEnabled() => Group?.alpha = 1f;
+    protected override void OnEnabled() => Group?.Alpha = 1f;
 
     protected override void OnUpdate()
     {
         if (Group is null) return;
         // Unscaled: the exit dialogue slows time, and the black-out must not hang over it.
-        Group.alpha -= GameTime.UnscaledDeltaTime / Seconds;
-        if (Group.alpha <= 0f) SceneObject.SetActive(false);
+        Group.Alpha -= GameTime.UnscaledDeltaTime / Seconds;
+        if (Group.Alpha <= 0f) SceneObject.SetActive(false);
     }
 }

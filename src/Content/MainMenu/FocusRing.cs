@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffRoad.Platform;
 using OffRoad.Platform.UI;
+using static OffRoad.Platform.UI.UIBuilder;
 
 namespace OffRoad.Content.MainMenu;
 
@@ -20,7 +21,7 @@ public static class FocusRing
     public static FocusNavigator Build(SceneObject menuCanvas)
     {
         var canvas = MainMenuScene.Canvas("Focus Canvas", 450);
-        var ring = UiKit.Box(canvas, RingName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var ring = Box(canvas, RingName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         MenuParts.Frame(ring, "Outline", 3f, MenuParts.Gold);
         ring.SetActive(false);
 

@@ -31,7 +31,7 @@ public sealed class GarageVehicleName : Behaviour
     {
         if (Garage is null || Garage.vehicleIndex == shown || Garage.vehicleIndex >= names.Length) return;
         shown = Garage.vehicleIndex;
-        Label?.text = names[shown];
-        Position?.text = positions[shown];
+        Label?.Value = names[shown];
+        Position?.Value = positions[shown];
     }
 }

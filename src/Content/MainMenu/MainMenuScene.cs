@@ -10,6 +10,7 @@ using OffRoad.Platform.Storage;
 using OffRoad.Platform.UI;
 using Keys = OffRoad.Game.Gameplay.PersistentKeys.PersistentKeys;
 using static OffRoad.Content.MainMenu.MenuParts;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 
 namespace OffRoad.Content.MainMenu;
@@ -97,48 +98,48 @@ public static class MainMenuScene
 
     private static SceneObject BuildMainPanel(SceneObject canvas, Game.Menus.Main.MainMenu controller)
     {
-        var panel = UiKit.Fill(canvas, MainPanelName);
-        var column = UiKit.Region(panel, "Column", Vector2.Zero, new Vector2(0.39f, 1f), Card);
-        column.GetComponent<Image>()!.raycastTarget = false;
+        var panel = Fill(canvas, MainPanelName);
+        var column = Area(panel, "Column", Vector2.Zero, new Vector2(0.39f, 1f), Card);
+        column.GetComponent<Image>()!.RaycastTarget = false;
         Themed(Text(column, "Title", "OFF-ROAD", 80, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(480f, 90f)).SceneObject, ContentType.Secondary);
         Text(column, "Subtitle", "M I S S I O N S", 30, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(480f, 40f));
 
         var top = new Vector2(0.5f, 1f);
-        Themed(Button(column, PlayButtonName, "PLAY", MenuIcons.Play, top, new Vector2(0f, -245f), new Vector2(400f, 88f), Orange, 40, () =>
+        Themed(Button(column, PlayButtonName, "PLAY", IconGlyph.Play, top, new Vector2(0f, -245f), new Vector2(400f, 88f), Orange, 40, () =>
         {
             controller.PlayClick();
             panel.SetActive(false);
         }).SceneObject);
-        Themed(Button(column, FreeDriveButtonName, "FREE DRIVE", MenuIcons.Mountain, top, new Vector2(0f, -345f), new Vector2(400f, 72f), Green, 30, () =>
+        Themed(Button(column, FreeDriveButtonName, "FREE DRIVE", IconGlyph.Mountain, top, new Vector2(0f, -345f), new Vector2(400f, 72f), Green, 30, () =>
         {
             controller.FreeClick();
             panel.SetActive(false);
         }).SceneObject, ContentType.Secondary);
 
         var small = new Vector2(195f, 62f);
-        Button(column, EnvironmentsButtonName, "TRACKS", MenuIcons.Mountain, top, new Vector2(-102f, -432f), small, Slate, 19, () =>
+        Button(column, EnvironmentsButtonName, "TRACKS", IconGlyph.Mountain, top, new Vector2(-102f, -432f), small, Slate, 19, () =>
         {
             controller.EnvSelectionButtonOnClick();
             panel.SetActive(false);
         });
-        Button(column, QuickRideButtonName, "QUICK RIDE", MenuIcons.Play, top, new Vector2(102f, -432f), small, Slate, 19, () =>
+        Button(column, QuickRideButtonName, "QUICK RIDE", IconGlyph.Play, top, new Vector2(102f, -432f), small, Slate, 19, () =>
         {
             controller.EnvSelection?.SetActive(true);
             panel.SetActive(false);
         });
-        Button(column, SettingsButtonName, "SETTINGS", MenuIcons.Gear, top, new Vector2(-102f, -502f), small, Slate, 19, () =>
+        Button(column, SettingsButtonName, "SETTINGS", IconGlyph.Gear, top, new Vector2(-102f, -502f), small, Slate, 19, () =>
         {
             controller.SettingClick();
             panel.SetActive(false);
         });
-        Button(column, MoreGamesButtonName, "MORE GAMES", MenuIcons.Grid, top, new Vector2(102f, -502f), small, Slate, 19, controller.MoreAppsClick);
-        var video = Button(column, WatchVideoButtonName, "WATCH VIDEO  +500", MenuIcons.Video, top, new Vector2(0f, -585f), new Vector2(400f, 66f),
+        Button(column, MoreGamesButtonName, "MORE GAMES", IconGlyph.Grid, top, new Vector2(102f, -502f), small, Slate, 19, controller.MoreAppsClick);
+        var video = Button(column, WatchVideoButtonName, "WATCH VIDEO  +500", IconGlyph.Video, top, new Vector2(0f, -585f), new Vector2(400f, 66f),
             Color.FromBytes(120, 80, 20), 24, controller.WatchVideoAd);
-        Picture(video.SceneObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(34f, 34f), Color.White, MenuIcons.Coin);
+        Picture(video.SceneObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(34f, 34f), Color.White, IconGlyph.Coin);
 
         var balances = panel.AddComponent<CoinsDiamondsDisplayCount>();
-        balances.CoinsCountDisplay = Balance(panel, CoinsName, MenuIcons.Coin, new Vector2(1f, 1f), new Vector2(-315f, -46f));
-        balances.DiamondsCountDisplay = Balance(panel, DiamondsName, MenuIcons.Diamond, new Vector2(1f, 1f), new Vector2(-110f, -46f));
+        balances.CoinsCountDisplay = Balance(panel, CoinsName, IconGlyph.Coin, Gold, new Vector2(1f, 1f), new Vector2(-315f, -46f));
+        balances.DiamondsCountDisplay = Balance(panel, DiamondsName, IconGlyph.Diamond, Ice, new Vector2(1f, 1f), new Vector2(-110f, -46f));
         controller.TotalCoins = balances.CoinsCountDisplay;
         Text(column, "Hint", "Arrows and Enter, or a gamepad, work too", 18, Muted, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(460f, 26f));
         return panel;
@@ -149,10 +150,10 @@ public static class MainMenuScene
     {
         var canvas = new SceneObject(name);
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        canvas.AddComponent<Canvas>().SortingOrder = sortingOrder;
         var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
         return canvas;
     }
 
@@ -163,9 +164,9 @@ public static class MainMenuScene
     {
         var o = new SceneObject(GameSoundsName);
         var source = o.AddComponent<AudioSource>();
-        source.clip = MenuAudio.Click;
-        source.playOnAwake = false;
-        source.outputAudioMixerGroup = MenuAudio.EffectsGroup;
+        source.Clip = MenuAudio.Click;
+        source.PlayOnAwake = false;
+        source.OutputAudioMixerGroup = MenuAudio.EffectsGroup;
         o.AddComponent<SoundController>().ButtonAudioSource = source;
         return o;
     }
@@ -174,18 +175,18 @@ public static class MainMenuScene
     {
         var o = new SceneObject(MusicName);
         var music = o.AddComponent<AudioSource>();
-        music.clip = MenuAudio.Music;
-        music.loop = true;
-        music.volume = 0.5f;
-        music.outputAudioMixerGroup = MenuAudio.MusicGroup;
+        music.Clip = MenuAudio.Music;
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.OutputAudioMixerGroup = MenuAudio.MusicGroup;
         o.AddComponent<MusicManager>();
     }
 
     private static SceneObject BuildSpinner(SceneObject canvas, SceneObject sounds)
     {
-        var o = UiKit.Fill(canvas, SpinnerName, Color.FromBytes(14, 16, 22));
-        o.GetComponent<Image>()!.raycastTarget = true;
-        var tyre = Picture(o, "Tyre", Centre, new Vector2(0f, 40f), new Vector2(120f, 120f), Orange, MenuIcons.Wheel);
+        var o = Area(canvas, SpinnerName, Vector2.Zero, Vector2.One, Color.FromBytes(14, 16, 22));
+        o.GetComponent<Image>()!.RaycastTarget = true;
+        var tyre = Picture(o, "Tyre", Centre, new Vector2(0f, 40f), new Vector2(120f, 120f), Orange, IconGlyph.Wheel);
         Text(o, "Label", "LOADING FREE DRIVE", 36, Paper, Centre, new Vector2(0f, -70f), new Vector2(800f, 50f));
         var spin = tyre.SceneObject.AddComponent<LoadingSpin>();
         spin.GameSounds = sounds;
@@ -196,10 +197,10 @@ public static class MainMenuScene
 
     private static SceneObject BuildBlackOut(SceneObject canvas)
     {
-        var o = UiKit.Fill(canvas, BlackOutName, Color.Black);
+        var o = Area(canvas, BlackOutName, Vector2.Zero, Vector2.One, Color.Black);
         var fade = o.AddComponent<BlackOutFade>();
         fade.Group = o.AddComponent<CanvasGroup>();
-        fade.Group.blocksRaycasts = false;
+        fade.Group.BlocksRaycasts = false;
         o.SetActive(false);
         return o;
     }
@@ -209,12 +210,12 @@ public static class MainMenuScene
     {
         var root = new SceneObject(ExitDialogueName);
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = 400;
+        root.AddComponent<Canvas>().SortingOrder = 400;
         var handler = root.AddComponent<ExitButtonMainMenuHandler>();
-        var shade = UiKit.Fill(root, "Shade").AddComponent<Image>();
-        shade.color = Shade;
-        var card = UiKit.Box(root, "Card", Centre, Vector2.Zero, new Vector2(600f, 280f));
-        card.AddComponent<Image>().color = Color.FromBytes(34, 40, 54);
+        var shade = Fill(root, "Shade").AddComponent<Image>();
+        shade.Color = Shade;
+        var card = Box(root, "Card", Centre, Vector2.Zero, new Vector2(600f, 280f));
+        card.AddComponent<Image>().Color = Color.FromBytes(34, 40, 54);
         Frame(card, "Edge", 2f, Orange);
         Text(card, "Title", "LEAVING ALREADY?", 38, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 50f));
         Text(card, "Message", "Do you want to quit the game?", 28, Paper, Centre, new Vector2(0f, 10f), new Vector2(560f, 50f));

@@ -31,7 +31,7 @@ public static class MenuAudio
     {
         foreach (var group in Mixer.Groups)
         {
-            if (group.name == name) return group;
+            if (group.Name == name) return group;
         }
 
         throw new InvalidOperationException($"The game mixer has no group \"{name}\".");

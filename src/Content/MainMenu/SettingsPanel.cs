@@ -6,6 +6,7 @@ using OffRoad.Platform.Audio;
 using OffRoad.Platform.Services;
 using OffRoad.Platform.UI;
 using static OffRoad.Content.MainMenu.MenuParts;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 
 namespace OffRoad.Content.MainMenu;
@@ -36,11 +37,11 @@ public static class SettingsPanel
 
     public static SceneObject Build(SceneObject canvas, AudioMixer mixer, Action close)
     {
-        var panel = UiKit.Fill(canvas, PanelName);
+        var panel = Fill(canvas, PanelName);
         var shade = panel.AddComponent<Image>();
-        shade.color = Shade;
-        var card = UiKit.Box(panel, "Card", Centre, Vector2.Zero, new Vector2(760f, 600f));
-        card.AddComponent<Image>().color = Color.FromBytes(34, 40, 54);
+        shade.Color = Shade;
+        var card = Box(panel, "Card", Centre, Vector2.Zero, new Vector2(760f, 600f));
+        card.AddComponent<Image>().Color = Color.FromBytes(34, 40, 54);
         Frame(card, "Edge", 2f, Orange);
         Text(card, "Title", "SETTINGS", 44, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 56f));
 
@@ -50,7 +51,7 @@ public static class SettingsPanel
         RowLabel(card, "GRAPHICS", -290f);
         var quality = Dropdown(card, QualityName, new Vector2(0.5f, 1f), new Vector2(100f, -290f), new Vector2(360f, 52f), AppServices.Current.QualityLevels);
         var qualitySetting = quality.SceneObject.AddComponent<QualitySettingsDropDown>();
-        quality.onValueChanged.AddListener(_ => qualitySetting.SetValue());
+        quality.OnValueChanged.AddListener(_ => qualitySetting.SetValue());
         ClickSound(quality.SceneObject);
 
         RowLabel(card, "SOUND", -370f);
@@ -72,7 +73,7 @@ public static class SettingsPanel
             card.GetComponentInChildren<EffectsVolume>()!.ResetToDefault();
             qualitySetting.ResetToDefault();
         });
-        Button(card, CloseName, "CLOSE", MenuIcons.Tick, new Vector2(0.5f, 0f), new Vector2(140f, 60f), new Vector2(240f, 66f), Orange, 28, close);
+        Button(card, CloseName, "CLOSE", IconGlyph.Tick, new Vector2(0.5f, 0f), new Vector2(140f, 60f), new Vector2(240f, 66f), Orange, 28, close);
         panel.SetActive(false);
         return panel;
     }
@@ -80,11 +81,11 @@ public static class SettingsPanel
     /// <summary>The sound toggle and, for a pause panel, the low / medium / high quality button: a <see cref="GameplaySettings"/> row.</summary>
     public static GameplaySettings BuildQuickSettings(SceneObject parent, Vector2 anchor, Vector2 position, bool withQuality)
     {
-        var row = UiKit.Box(parent, "Quick Settings", anchor, position, new Vector2(360f, 56f));
+        var row = Box(parent, "Quick Settings", anchor, position, new Vector2(360f, 56f));
         var settings = row.AddComponent<GameplaySettings>();
         var sound = Button(row, SoundName, "", null, new Vector2(0f, 0.5f), new Vector2(withQuality ? 90f : 180f, 0f), new Vector2(170f, 56f), Slate, 0, settings.SoundSettings);
-        settings.soundOnIcon = Picture(sound.SceneObject, "On", Centre, Vector2.Zero, new Vector2(40f, 40f), Green, MenuIcons.Speaker).SceneObject;
-        settings.soundOffIcon = Picture(sound.SceneObject, "Off", Centre, Vector2.Zero, new Vector2(40f, 40f), Red, MenuIcons.Muted).SceneObject;
+        settings.soundOnIcon = Picture(sound.SceneObject, "On", Centre, Vector2.Zero, new Vector2(40f, 40f), Green, IconGlyph.Sound).SceneObject;
+        settings.soundOffIcon = Picture(sound.SceneObject, "Off", Centre, Vector2.Zero, new Vector2(40f, 40f), Red, IconGlyph.Muted).SceneObject;
         // The icons show the engine's present state when the row is built.
         var on = AppServices.Current.ListenerVolume > 0f;
         settings.soundOnIcon.SetActive(on);
@@ -108,7 +109,7 @@ public static class SettingsPanel
         var volume = slider.SceneObject.AddComponent<T>();
         volume.Slide = slider;
         volume.Mixer = mixer;
-        slider.onValueChanged.AddListener(_ => volume.SetValue());
+        slider.OnValueChanged.AddListener(_ => volume.SetValue());
         ClickSound(slider.SceneObject);
         var label = Text(card, name + " Value", "", 24, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(270f, y), new Vector2(90f, 36f));
         var value = label.SceneObject.AddComponent<SliderValueText>();

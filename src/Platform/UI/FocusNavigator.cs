@@ -67,7 +67,7 @@ public sealed class FocusNavigator : Behaviour
             var graphic = draw[i];
             if (graphic.SceneObject.GetComponent<Selectable>() is not { } selectable || !selectable.IsInteractable()) continue;
             if (candidates.Contains(selectable)) continue;
-            var hit = events.Raycast(graphic.ScreenRect.center);
+            var hit = events.Raycast(graphic.ScreenRect.Center);
             if (hit is not null && (hit.SceneObject == selectable.SceneObject || hit.Transform.IsChildOf(selectable.Transform))) candidates.Add(selectable);
         }
     }
@@ -108,7 +108,7 @@ public sealed class FocusNavigator : Behaviour
         foreach (var c in candidates)
         {
             var r = Rect(c);
-            var area = r.width * r.height;
+            var area = r.Width * r.Height;
             if (area > bestArea)
             {
                 bestArea = area;
@@ -121,13 +121,13 @@ public sealed class FocusNavigator : Behaviour
 
     private void Move(Vector2 direction)
     {
-        var from = Rect(Focused!).center;
+        var from = Rect(Focused!).Center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var c in candidates)
         {
             if (c == Focused) continue;
-            var d = Rect(c).center - from;
+            var d = Rect(c).Center - from;
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             var across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
@@ -149,11 +149,11 @@ public sealed class FocusNavigator : Behaviour
         switch (focused)
         {
             case Slider slider:
-                var step = (slider.maxValue - slider.minValue) * SliderStep;
-                slider.value += MathF.Sign(sideways) * (slider.wholeNumbers ? MathF.Max(1f, MathF.Round(step)) : step);
+                var step = (slider.MaxValue - slider.MinValue) * SliderStep;
+                slider.Value += MathF.Sign(sideways) * (slider.WholeNumbers ? MathF.Max(1f, MathF.Round(step)) : step);
                 return true;
-            case Dropdown dropdown when dropdown.options.Count > 0:
-                dropdown.value = Math.Clamp(dropdown.value + Math.Sign(sideways), 0, dropdown.options.Count - 1);
+            case Dropdown dropdown when dropdown.Options.Count > 0:
+                dropdown.Value = Math.Clamp(dropdown.Value + Math.Sign(sideways), 0, dropdown.Options.Count - 1);
                 return true;
             default:
                 return false;
@@ -164,8 +164,8 @@ public sealed class FocusNavigator : Behaviour
     {
         switch (focused)
         {
-            case Dropdown dropdown when dropdown.options.Count > 0:
-                dropdown.value = (dropdown.value + 1) % dropdown.options.Count;
+            case Dropdown dropdown when dropdown.Options.Count > 0:
+                dropdown.Value = (dropdown.Value + 1) % dropdown.Options.Count;
                 break;
             case IPointerClickHandler clickable:
                 SceneObject.Engine.RunGuarded(focused, static (s, d) => ((IPointerClickHandler)s).OnPointerClick(d), data);
@@ -194,8 +194,8 @@ public sealed class FocusNavigator : Behaviour
         if (!visible) return;
         var scale = Ring.Transform.Parent?.SceneObject.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
         var r = Rect(Focused!);
-        Ring.anchorMin = Ring.anchorMax = Ring.pivot = Vector2.Zero;
-        Ring.anchoredPosition = new Vector2(r.x - RingPadding, r.y - RingPadding) / scale;
-        Ring.sizeDelta = new Vector2(r.width + RingPadding * 2f, r.height + RingPadding * 2f) / scale;
+        Ring.AnchorMin = Ring.AnchorMax = Ring.Pivot = Vector2.Zero;
+        Ring.AnchoredPosition = new Vector2(r.X - RingPadding, r.Y - RingPadding) / scale;
+        Ring.SizeDelta = new Vector2(r.Width + RingPadding * 2f, r.Height + RingPadding * 2f) / scale;
     }
 }

@@ -19,7 +19,7 @@ public class EnvironmentTests
         using var menu = new Menu(coins: price + offset);
         menu.Click(MainMenuScene.EnvironmentsButtonName);
         Assert.True(SnowLocked);
-        Assert.Equal((price + offset).ToString(), SceneObject.Find(EnvironmentPanels.CoinsName)!.Transform.Find("Value")!.SceneObject.GetComponent<Platform.UI.Text>()!.text);
+        Assert.Equal((price + offset).ToString(), SceneObject.Find(EnvironmentPanels.CoinsName)!.Transform.Find("Value")!.SceneObject.GetComponent<Platform.UI.Text>()!.Value);
 
         // Locked: pressing it does nothing.
         menu.Click(EnvironmentPanels.SnowName);

@@ -10,7 +10,7 @@ namespace OffRoad.Content.Tests.MainMenu;
 
 public class GarageTests
 {
-    private static string SelectLabel => Menu.Find("Label", GaragePanel.SelectName)!.GetComponent<Text>()!.text;
+    private static string SelectLabel => Menu.Find("Label", GaragePanel.SelectName)!.GetComponent<Text>()!.Value;
 
     [Fact]
     public void First_run_with_no_keys_shows_vehicle_0_owned_with_no_previous_button_and_every_other_vehicle_locked()
@@ -76,7 +76,7 @@ public class GarageTests
         {
             menu.Click(GaragePanel.YesName, GaragePanel.ConfirmName);
             Assert.Equal(0, Menu.Coins);
-            Assert.Equal("0", menu.Garage.TotalCoins!.text);
+            Assert.Equal("0", menu.Garage.TotalCoins!.Value);
             Assert.Equal(1, Prefs.GetInt("1" + GarageStage.VehicleOwnershipWord + "0"));
             Assert.Equal(BusSelection.OwnedLabel, SelectLabel);
             Assert.False(Menu.Shows(GaragePanel.PadlockName));

@@ -30,7 +30,7 @@ public class LevelListTests
         for (var i = 1; i < TaskPanel.Levels; i++)
         {
             Assert.True(!Part(i, 2) && Part(i, 3), $"level {i} lock");
-            Assert.False(Tile(i).GetComponent<Button>()!.interactable);
+            Assert.False(Tile(i).GetComponent<Button>()!.Interactable);
             Assert.False(Tile(i).Transform.GetChild(4).SceneObject.ActiveSelf);
         }
 
@@ -52,7 +52,7 @@ public class LevelListTests
         Assert.True(Part(12, 2) && !Part(13, 2));
         var stars = Tile(3).Transform.GetChild(4);
         Assert.Equal([TaskSelection.StarColour, TaskSelection.StarColour, TaskPanel.StarUnearned],
-            Enumerable.Range(0, 3).Select(s => stars.GetChild(s).SceneObject.GetComponent<Image>()!.color));
+            Enumerable.Range(0, 3).Select(s => stars.GetChild(s).SceneObject.GetComponent<Image>()!.Color));
         Assert.True(Part(10, 1));
 
         menu.Click(TaskPanel.LevelButtonPrefix + 12);

@@ -31,14 +31,14 @@ public sealed class Menu : IDisposable
     /// <summary>Whether a live object of that name is on screen.</summary>
     public static bool Shows(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
 
-    public static string TextOf(string name) => SceneObject.Find(name)!.GetComponent<Text>()!.text;
+    public static string TextOf(string name) => SceneObject.Find(name)!.GetComponent<Text>()!.Value;
 
     /// <summary>Clicks the centre of the live object <paramref name="name"/>; <paramref name="under"/> picks one among same-named objects.</summary>
     public void Click(string name, string? under = null)
     {
         var target = Find(name, under) ?? throw new InvalidOperationException($"nothing called \"{name}\"{(under is null ? "" : " under " + under)} is on screen");
         var r = target.GetComponent<RectTransform>()!.GetScreenRect();
-        Host.Click(new Vector2(r.center.X, Engine.Current.ScreenHeight - r.center.Y));
+        Host.Click(new Vector2(r.Center.X, Engine.Current.ScreenHeight - r.Center.Y));
     }
 
     public static SceneObject? Find(string name, string? under)

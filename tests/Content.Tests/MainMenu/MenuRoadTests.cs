@@ -32,7 +32,7 @@ public class MenuRoadTests
         menu.Click(GaragePanel.NextName);
         Assert.Equal(1, menu.Garage.vehicleIndex);
         Assert.True(Menu.Shows(GaragePanel.PadlockName));
-        Assert.Equal(prices.Vehicles[1].ToString(), Menu.Find("Label", GaragePanel.SelectName)!.GetComponent<OffRoad.Platform.UI.Text>()!.text);
+        Assert.Equal(prices.Vehicles[1].ToString(), Menu.Find("Label", GaragePanel.SelectName)!.GetComponent<OffRoad.Platform.UI.Text>()!.Value);
         Assert.False(Menu.Shows(GaragePanel.PaintName));
 
         menu.Click(GaragePanel.SelectName);
@@ -42,7 +42,7 @@ public class MenuRoadTests
         Assert.Equal(coins, Menu.Coins);
         Assert.Equal(1, Prefs.GetInt("1Vehicle0"));
         Assert.False(Menu.Shows(GaragePanel.PadlockName));
-        Assert.Equal("Next", Menu.Find("Label", GaragePanel.SelectName)!.GetComponent<OffRoad.Platform.UI.Text>()!.text);
+        Assert.Equal("Next", Menu.Find("Label", GaragePanel.SelectName)!.GetComponent<OffRoad.Platform.UI.Text>()!.Value);
         Assert.Equal(0, Prefs.GetInt(Keys.SelectedVehicle));
 
         // Paint it in colour 3.

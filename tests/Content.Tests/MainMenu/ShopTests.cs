@@ -35,7 +35,7 @@ public class ShopTests
         menu.Click(shopButton);
         menu.Click(itemPrefix + item);
         Assert.True(Menu.Shows(shop + GaragePanel.ShopConfirmSuffix));
-        Assert.EndsWith($" {price} coins ?", Menu.Find("Message", shop + GaragePanel.ShopConfirmSuffix)!.GetComponent<Text>()!.text);
+        Assert.EndsWith($" {price} coins ?", Menu.Find("Message", shop + GaragePanel.ShopConfirmSuffix)!.GetComponent<Text>()!.Value);
         menu.Click(GaragePanel.YesName, shop + GaragePanel.ShopConfirmSuffix);
         menu.Host.Frame();
 

@@ -54,5 +54,5 @@ public sealed class EnvSelection : Behaviour
         busSelection?.SetActive(true);
     }
 
-    private void ShowCoins() => TotalCoins?.text = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
+    private void ShowCoins() => TotalCoins?.Value = totalCoinsCount.ToString(CultureInfo.InvariantCulture);
 }

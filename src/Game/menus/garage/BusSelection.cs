@@ -88,7 +88,7 @@ public sealed class BusSelection : Behaviour
         {
             ChildObjects.At(select, 0)?.SetActive(locked);
             ChildObjects.At(select, 2)?.SetActive(!locked);
-            if (ChildObjects.At(select, 1)?.GetComponent<Text>() is { } label) label.text = locked ? record.PriceText : OwnedLabel;
+            if (ChildObjects.At(select, 1)?.GetComponent<Text>() is { } label) label.Value = locked ? record.PriceText : OwnedLabel;
         }
 
         VehicleLockIcon?.SetActive(locked);
@@ -266,6 +266,6 @@ public sealed class BusSelection : Behaviour
     {
         if (TotalCoins is null || totalCoins == shownCoins) return;
         shownCoins = totalCoins;
-        TotalCoins.text = totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        TotalCoins.Value = totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

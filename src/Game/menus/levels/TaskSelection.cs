@@ -48,7 +48,7 @@ public sealed class TaskSelection : Behaviour
             var open = i <= lockFrom;
             ChildObjects.At(Tasks[i], 2)?.SetActive(open);
             ChildObjects.At(Tasks[i], 3)?.SetActive(!open);
-            if (Tasks[i]?.GetComponent<Button>() is { } button) button.interactable = open;
+            if (Tasks[i]?.GetComponent<Button>() is { } button) button.Interactable = open;
             var stars = i < LevelStars.Length ? LevelStars[i] : null;
             stars?.SetActive(open);
             if (open) StarAssignment(i);
@@ -60,7 +60,7 @@ public sealed class TaskSelection : Behaviour
         if (LNo >= LevelStars.Length || LevelStars[LNo] is not { } group) return;
         // A stored count beyond the group's stars colours what there is.
         var earned = Math.Min(Prefs.GetInt(Keys.Star(LNo)), group.Transform.ChildCount);
-        for (var s = 0; s < earned; s++) group.Transform.GetChild(s).SceneObject.GetComponent<Image>()?.color = StarColour;
+        for (var s = 0; s < earned; s++) group.Transform.GetChild(s).SceneObject.GetComponent<Image>()?.Color = StarColour;
     }
 
     public void ShowPanel()

@@ -28,6 +28,6 @@ public sealed class CoinsDiamondsDisplayCount : Behaviour
         var value = Prefs.GetInt(key);
         if (value == shown) return;
         shown = value;
-        label.text = value.ToString(CultureInfo.InvariantCulture);
+        label.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 }

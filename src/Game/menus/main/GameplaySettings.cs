@@ -29,7 +29,7 @@ public sealed class GameplaySettings : Behaviour
     {
         var next = index < 4 ? index + 2 : 0;
         var name = next switch { 4 => "H", 2 => "M", 0 => "L", _ => null };
-        if (name is not null) label?.text = name;
+        if (name is not null) label?.Value = name;
         AppServices.Current.QualityLevel = next;
         return next;
     }

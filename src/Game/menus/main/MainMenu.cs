@@ -26,14 +26,14 @@ public sealed class MainMenu : Behaviour
 
     protected override void OnStarted()
     {
-        GameSounds?.GetComponent<AudioSource>()?.volume = 1f;
+        GameSounds?.GetComponent<AudioSource>()?.Volume = 1f;
         EnvironmentSelection?.SetActive(false);
         SettingController?.SetActive(false);
         BusSelection?.SetActive(false);
         EnvSelection?.SetActive(false);
         LevelSelection?.SetActive(false);
         Loading?.SetActive(false);
-        TotalCoins?.text = Prefs.GetInt(Keys.TotalCoins).ToString(CultureInfo.InvariantCulture);
+        TotalCoins?.Value = Prefs.GetInt(Keys.TotalCoins).ToString(CultureInfo.InvariantCulture);
     }
 
     public void PlayClick()

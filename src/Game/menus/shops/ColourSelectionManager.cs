@@ -71,7 +71,7 @@ public sealed class ColourSelectionManager : Behaviour
             return;
         }
 
-        DescText?.text = QuestionStart + price.ToString(CultureInfo.InvariantCulture) + QuestionEnd;
+        DescText?.Value = QuestionStart + price.ToString(CultureInfo.InvariantCulture) + QuestionEnd;
         AreYouSureDialog?.SetActive(true);
     }
 
@@ -81,7 +81,7 @@ public sealed class ColourSelectionManager : Behaviour
         // A second press of Yes must not charge twice.
         if (Items.IsRefused(ColorNum) || !Items.IsLocked(ColorNum)) return;
         Items.Record(ColorNum)!.Purchase();
-        SelectedVehicle?.TotalCoins?.text = Prefs.GetInt(Keys.TotalCoins).ToString(CultureInfo.InvariantCulture);
+        SelectedVehicle?.TotalCoins?.Value = Prefs.GetInt(Keys.TotalCoins).ToString(CultureInfo.InvariantCulture);
         ColorAssignmentToSelectedVehicle(Shown);
         Prefs.SetInt(Keys.ColorNum(Shown), ColorNum);
     }

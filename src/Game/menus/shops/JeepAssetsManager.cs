@@ -92,7 +92,7 @@ public sealed class JeepAssetsManager : Behaviour
             return;
         }
 
-        DescText?.text = QuestionStart + price.ToString(CultureInfo.InvariantCulture) + QuestionEnd;
+        DescText?.Value = QuestionStart + price.ToString(CultureInfo.InvariantCulture) + QuestionEnd;
         DiaLog?.SetActive(true);
     }
 

@@ -97,7 +97,7 @@ public sealed class WheelSelectionManager : Behaviour
             return;
         }
 
-        DescText?.text = QuestionStart + price.ToString(CultureInfo.InvariantCulture) + QuestionEnd;
+        DescText?.Value = QuestionStart + price.ToString(CultureInfo.InvariantCulture) + QuestionEnd;
         PurcahseDialog?.SetActive(true);
     }
 

@@ -17,18 +17,18 @@ public sealed class ButtonClickSound : Behaviour
         if (GetComponent<Button>() is { } button)
         {
             Action = ProduceSound;
-            button.onClick.AddListener(Action);
+            button.OnClick.AddListener(Action);
         }
 
-        GetComponent<Dropdown>()?.onValueChanged.AddListener(ProduceSound);
-        GetComponent<Slider>()?.onValueChanged.AddListener(ProduceSound);
-        GetComponent<Toggle>()?.onValueChanged.AddListener(_ => ProduceSound());
+        GetComponent<Dropdown>()?.OnValueChanged.AddListener(ProduceSound);
+        GetComponent<Slider>()?.OnValueChanged.AddListener(ProduceSound);
+        GetComponent<Toggle>()?.OnValueChanged.AddListener(_ => ProduceSound());
 
         Audio = SceneObject.AddComponent<AudioSource>();
-        Audio.clip = Clip;
-        Audio.spatialBlend = 0f;
-        Audio.outputAudioMixerGroup = Mixer;
-        Audio.playOnAwake = false;
+        Audio.Clip = Clip;
+        Audio.SpatialBlend = 0f;
+        Audio.OutputAudioMixerGroup = Mixer;
+        Audio.PlayOnAwake = false;
         Audio.Stop();
     }
 

@@ -26,9 +26,9 @@ public abstract class MixerVolume : Behaviour
         Log.Debug("Geting Camera Far Setings 2" + v.ToString(CultureInfo.InvariantCulture));
         if (Slide is not null)
         {
-            Slide.minValue = AudioMixer.SilenceDb;
-            Slide.maxValue = AudioMixer.MaxDb;
-            Slide.value = v;
+            Slide.MinValue = AudioMixer.SilenceDb;
+            Slide.MaxValue = AudioMixer.MaxDb;
+            Slide.Value = v;
         }
 
         SetValue();
@@ -38,7 +38,7 @@ public abstract class MixerVolume : Behaviour
     {
         if (Slide is not null)
         {
-            var value = Slide.value;
+            var value = Slide.Value;
             Log.Debug("Seting Camera Far Setings " + value.ToString(CultureInfo.InvariantCulture));
             Prefs.SetFloat(Key, value);
         }
@@ -49,7 +49,7 @@ public abstract class MixerVolume : Behaviour
     public void ResetToDefault()
     {
         if (Slide is null) return;
-        Slide.value = 0f;
+        Slide.Value = 0f;
         SetValue();
     }
 

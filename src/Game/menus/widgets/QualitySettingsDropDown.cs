@@ -20,21 +20,21 @@ public sealed class QualitySettingsDropDown : Behaviour
     public void SetInitialValue()
     {
         if (Quality is null) return;
-        Quality.value = Prefs.GetInt(Keys.QualityLevel);
+        Quality.Value = Prefs.GetInt(Keys.QualityLevel);
         SetValue();
     }
 
     public void SetValue()
     {
         if (Quality is null) return;
-        Prefs.SetInt(Keys.QualityLevel, Quality.value);
-        AppServices.Current.QualityLevel = Quality.value;
+        Prefs.SetInt(Keys.QualityLevel, Quality.Value);
+        AppServices.Current.QualityLevel = Quality.Value;
     }
 
     public void ResetToDefault()
     {
         if (Quality is null) return;
-        Quality.value = 1;
+        Quality.Value = 1;
         SetValue();
     }
 

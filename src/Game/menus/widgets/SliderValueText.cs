@@ -21,7 +21,7 @@ public sealed class SliderValueText : Behaviour
         if (SliderValue is not null && listened != SliderValue)
         {
             listened = SliderValue;
-            SliderValue.onValueChanged.AddListener(_ => Show());
+            SliderValue.OnValueChanged.AddListener(_ => Show());
         }
 
         Show();
@@ -32,7 +32,7 @@ public sealed class SliderValueText : Behaviour
     private void Show()
     {
         if (T is null || SliderValue is null) return;
-        var percent = (int)MathF.Round(SliderValue.normalizedValue * 100f);
-        T.text = Prefix + percent.ToString(CultureInfo.InvariantCulture) + Postfix;
+        var percent = (int)MathF.Round(SliderValue.NormalizedValue * 100f);
+        T.Value = Prefix + percent.ToString(CultureInfo.InvariantCulture) + Postfix;
     }
 }

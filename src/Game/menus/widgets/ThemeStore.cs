@@ -32,10 +32,10 @@ internal static class ThemeStore
     public static void Write(int colour, Color value)
     {
         var keys = ChannelKeys[colour];
-        Prefs.SetFloat(keys[0], value.r);
-        Prefs.SetFloat(keys[1], value.g);
-        Prefs.SetFloat(keys[2], value.b);
-        Prefs.SetFloat(keys[3], value.a);
+        Prefs.SetFloat(keys[0], value.R);
+        Prefs.SetFloat(keys[1], value.G);
+        Prefs.SetFloat(keys[2], value.B);
+        Prefs.SetFloat(keys[3], value.A);
     }
 
     private static string[][] BuildKeys()

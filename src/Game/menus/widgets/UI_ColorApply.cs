@@ -35,21 +35,21 @@ public sealed class UI_ColorApply : Behaviour
             var (face, pressed, hasFace, hasPressed) = main
                 ? (MainColor, SecondaryColor, hasMain, hasSecondary)
                 : (SecondaryColor, MainColor, hasSecondary, hasMain);
-            var block = button.colors;
-            if (hasFace) block = block with { normalColor = face, highlightedColor = face };
-            if (hasPressed) block = block with { pressedColor = pressed };
-            button.colors = block;
+            var block = button.Colors;
+            if (hasFace) block = block with { NormalColor = face, HighlightedColor = face };
+            if (hasPressed) block = block with { PressedColor = pressed };
+            button.Colors = block;
         }
         else if (GetComponent<Image>() is { } image && (main ? hasMain : hasSecondary))
         {
-            image.color = Invert(main ? MainColor : SecondaryColor);
+            image.Color = Invert(main ? MainColor : SecondaryColor);
         }
 
         if (GetComponent<Text>() is { } label && (main ? hasText : hasSecondaryText))
         {
-            label.color = Invert(main ? TextColor : SecondaryTextColor);
+            label.Color = Invert(main ? TextColor : SecondaryTextColor);
         }
     }
 
-    private Color Invert(Color c) => Inverted ? new Color(1f - c.r, 1f - c.g, 1f - c.b, 1f) : c;
+    private Color Invert(Color c) => Inverted ? new Color(1f - c.R, 1f - c.G, 1f - c.B, 1f) : c;
 }
