@@ -54,9 +54,9 @@ public static class EnvironmentPanels
     /// </summary>
     private static SceneObject Card(SceneObject panel, EnvSelection shop, string name, string title, int index, Vector2 position, Color land)
     {
-        var look = Box(panel, name + " Look", new Vector2(0.5f, 0.5f), position, new Vector2(400f, 320f));
+        var look = Spot(panel, name + " Look", new Vector2(0.5f, 0.5f), position, new Vector2(400f, 320f));
         look.AddComponent<Image>().Color = Color.FromBytes(34, 40, 54);
-        var view = Box(look, "View", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(370f, 200f));
+        var view = Spot(look, "View", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(370f, 200f));
         view.AddComponent<Image>().Color = land;
         Picture(view, "Hills", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f), Color.FromBytes(255, 255, 255, 150), IconGlyph.Mountain);
         Text(look, "Title", title, 32, Paper, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(380f, 44f));
@@ -64,7 +64,7 @@ public static class EnvironmentPanels
         look.GetComponentsInChildren(images);
         foreach (var image in images) image.RaycastTarget = false;
 
-        var card = Box(panel, name, new Vector2(0.5f, 0.5f), position, new Vector2(400f, 320f));
+        var card = Spot(panel, name, new Vector2(0.5f, 0.5f), position, new Vector2(400f, 320f));
         card.AddComponent<Image>().Color = Color.Clear;
         card.AddComponent<Button>().OnClick.AddListener(() =>
         {
@@ -84,7 +84,7 @@ public static class EnvironmentPanels
         shade.Color = Shade;
         var quick = panel.AddComponent<JeepEnvSelection>();
         quick.SelectionScene = taskPanel;
-        var card = Box(panel, "Card", Centre, Vector2.Zero, new Vector2(640f, 320f));
+        var card = Spot(panel, "Card", Centre, Vector2.Zero, new Vector2(640f, 320f));
         card.AddComponent<Image>().Color = Color.FromBytes(34, 40, 54);
         Frame(card, "Edge", 2f, Orange);
         Text(card, "Title", "QUICK RIDE", 40, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(560f, 50f));

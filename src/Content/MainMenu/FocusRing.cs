@@ -21,7 +21,7 @@ public static class FocusRing
     public static FocusNavigator Build(SceneObject menuCanvas)
     {
         var canvas = MainMenuScene.Canvas("Focus Canvas", 450);
-        var ring = Box(canvas, RingName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var ring = MenuParts.Spot(canvas, RingName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         MenuParts.Frame(ring, "Outline", 3f, MenuParts.Gold);
         ring.SetActive(false);
 

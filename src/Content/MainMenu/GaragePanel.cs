@@ -60,14 +60,14 @@ public static class GaragePanel
         var name = panel.AddComponent<GarageVehicleName>();
         name.Garage = garage;
         name.Label = Text(panel, VehicleNameLabel, "", 48, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(700f, 56f));
-        name.Position = Text(panel, "Vehicle Position", "", 22, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(300f, 30f));
+        name.Position = Text(panel, "Vehicle Position", "", 22, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(300f, 30f));
         garage.TotalCoins = Balance(panel, CoinsName, IconGlyph.Coin, Gold, TopRight, new Vector2(-115f, -50f));
 
         garage.PrevVehicleBtn = Button(panel, PrevName, "", IconGlyph.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(60f, 20f), new Vector2(84f, 120f), Slate, 0, garage.PrevVehicle).SceneObject;
         garage.NextVehicleBtn = Button(panel, NextName, "", IconGlyph.ArrowRight, new Vector2(1f, 0.5f), new Vector2(-60f, 20f), new Vector2(84f, 120f), Slate, 0, garage.NextVehicle).SceneObject;
 
         // The padlock sits over the vehicle while it is locked.
-        var padlock = Box(panel, PadlockName, new Vector2(0.5f, 0.5f), new Vector2(170f, 150f), new Vector2(220f, 170f));
+        var padlock = Spot(panel, PadlockName, new Vector2(0.5f, 0.5f), new Vector2(170f, 150f), new Vector2(220f, 170f));
         Picture(padlock, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(100f, 100f), Gold, IconGlyph.Lock);
         Text(padlock, "Label", "LOCKED", 34, Gold, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 44f));
         garage.VehicleLockIcon = padlock;
@@ -96,11 +96,11 @@ public static class GaragePanel
     /// <summary>Child 0 the price tag, child 1 the label (price or "Next"), child 2 the select icon.</summary>
     private static SceneObject SelectButton(SceneObject panel, BusSelection garage)
     {
-        var button = Box(panel, SelectName, BottomRight, new Vector2(-190f, 64f), new Vector2(320f, 92f));
+        var button = Spot(panel, SelectName, BottomRight, new Vector2(-190f, 64f), new Vector2(320f, 92f));
         button.AddComponent<Image>().Color = Orange;
         button.AddComponent<Button>().OnClick.AddListener(garage.SelectBtnClick);
         MainMenuScene.Themed(button);
-        var tag = Box(button, "Price Tag", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f));
+        var tag = Spot(button, "Price Tag", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f));
         Text(tag, "Caption", "UNLOCK", 20, Color.FromBytes(255, 235, 200), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(150f, 24f));
         Picture(tag, "Coin", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(40f, 40f), Color.White, IconGlyph.Coin);
         Text(button, "Label", BusSelection.OwnedLabel, 38, Color.White, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(190f, 80f));
@@ -110,7 +110,7 @@ public static class GaragePanel
 
     private static SceneObject ShopPanel(SceneObject panel, string name, string title, Action close)
     {
-        var shop = Box(panel, name, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 300f));
+        var shop = Spot(panel, name, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 300f));
         shop.AddComponent<Image>().Color = Card;
         Text(shop, "Title", title, 28, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(-20f, -26f), new Vector2(360f, 36f));
         Button(shop, ShopCloseName, "", IconGlyph.ArrowLeft, TopRight, new Vector2(-30f, -26f), new Vector2(44f, 40f), Slate, 0, close);
@@ -147,7 +147,7 @@ public static class GaragePanel
 
     private static SceneObject PriceTag(SceneObject parent, int price, Vector2 anchor, Vector2 position)
     {
-        var tag = Box(parent, "Price", anchor, position, new Vector2(110f, 30f));
+        var tag = Spot(parent, "Price", anchor, position, new Vector2(110f, 30f));
         Picture(tag, "Coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(24f, 24f), Color.White, IconGlyph.Coin);
         Text(tag, "Value", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, Gold, new Vector2(0f, 0.5f), new Vector2(70f, 0f),
             new Vector2(80f, 28f), TextAnchor.MiddleLeft);
@@ -165,7 +165,7 @@ public static class GaragePanel
         {
             var index = i;
             var position = new Vector2(-160f + i % 5 * 80f, 50f - i / 5 * 110f);
-            var swatch = Box(shop, ColourButtonPrefix + i, new Vector2(0.5f, 0.5f), position, new Vector2(66f, 66f));
+            var swatch = Spot(shop, ColourButtonPrefix + i, new Vector2(0.5f, 0.5f), position, new Vector2(66f, 66f));
             swatch.AddComponent<Image>().Color = ColourPalette.Colours[i];
             swatch.AddComponent<Button>().OnClick.AddListener(() => manager.ChangeVehicle(index));
             var lockIcon = Picture(swatch, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 36f), Color.White, IconGlyph.Lock).SceneObject;
@@ -203,7 +203,7 @@ public static class GaragePanel
         for (var i = 0; i < count; i++)
         {
             var index = i;
-            var row = Box(shop, WheelButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
+            var row = Spot(shop, WheelButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
             row.AddComponent<Image>().Color = Slate;
             row.AddComponent<Button>().OnClick.AddListener(() => manager.WheelSelectionButtonPressed(index));
             Text(row, "Name", Vehicles.WheelModels.Names[i].ToUpperInvariant(), 22, Paper, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
@@ -237,7 +237,7 @@ public static class GaragePanel
         for (var i = 0; i < count; i++)
         {
             var index = i;
-            var row = Box(shop, AccessoryButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
+            var row = Spot(shop, AccessoryButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
             row.AddComponent<Image>().Color = Slate;
             var toggle = row.AddComponent<Toggle>();
             var tick = Picture(row, "Tick", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, IconGlyph.Tick);

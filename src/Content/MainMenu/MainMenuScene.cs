@@ -214,7 +214,7 @@ public static class MainMenuScene
         var handler = root.AddComponent<ExitButtonMainMenuHandler>();
         var shade = Fill(root, "Shade").AddComponent<Image>();
         shade.Color = Shade;
-        var card = Box(root, "Card", Centre, Vector2.Zero, new Vector2(600f, 280f));
+        var card = Spot(root, "Card", Centre, Vector2.Zero, new Vector2(600f, 280f));
         card.AddComponent<Image>().Color = Color.FromBytes(34, 40, 54);
         Frame(card, "Edge", 2f, Orange);
         Text(card, "Title", "LEAVING ALREADY?", 38, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 50f));

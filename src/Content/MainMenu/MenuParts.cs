@@ -24,6 +24,10 @@ public static class MenuParts
 
     public static Vector2 Centre => new(0.5f, 0.5f);
 
+    /// <summary>A box whose centre sits <paramref name="position"/> away from <paramref name="anchor"/>: the menu lays out by centres.</summary>
+    public static SceneObject Spot(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UIBuilder.Box(parent, name, anchor, position, size, Centre);
+
     /// <summary>A filled region of its parent; it lets the pointer through unless <paramref name="catches"/>.</summary>
     public static SceneObject Area(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color color, bool catches = false)
     {
@@ -35,18 +39,18 @@ public static class MenuParts
     /// <summary>A box showing <paramref name="glyph"/>, or a plain patch of colour without one; it lets the pointer through.</summary>
     public static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, IconGlyph? glyph = null)
     {
-        var o = Box(parent, name, anchor, position, size);
+        var o = Spot(parent, name, anchor, position, size);
         return glyph is { } g ? Icon(o, g, color) : Paint(o, color, catchesPointer: false);
     }
 
     public static Text Text(SceneObject parent, string name, string text, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAnchor alignment = TextAnchor.MiddleCenter) => Label(Box(parent, name, anchor, position, box), text, size, color, alignment);
+        TextAnchor alignment = TextAnchor.MiddleCenter) => Label(Spot(parent, name, anchor, position, box), text, size, color, alignment);
 
     /// <summary>A rounded button with an optional icon on its left (or alone in the middle) and a caption.</summary>
     public static Button Button(SceneObject parent, string name, string caption, IconGlyph? icon, Vector2 anchor, Vector2 position, Vector2 size,
         Color face, int fontSize, Action? onClick)
     {
-        var o = Box(parent, name, anchor, position, size);
+        var o = Spot(parent, name, anchor, position, size);
         var button = UIBuilder.Button(o, face, onClick ?? (static () => { }));
         button.Colors = button.Colors with { HighlightedColor = new Color(1.12f, 1.12f, 1.12f), PressedColor = new Color(0.75f, 0.75f, 0.75f) };
         var iconSize = MathF.Min(size.Y * 0.55f, 44f);
@@ -54,15 +58,14 @@ public static class MenuParts
         if (icon is { } glyph)
         {
             var left = caption.Length == 0 ? size.X / 2f : 14f + iconSize / 2f;
-            Picture(o, "Icon", new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(iconSize, iconSize), Color.White, glyph).GetComponent<RectTransform>()!.Pivot = Centre;
+            Picture(o, "Icon", new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(iconSize, iconSize), Color.White, glyph);
             textLeft = caption.Length == 0 ? 0f : iconSize + 10f;
         }
 
         if (caption.Length > 0)
         {
-            var label = Text(o, "Label", caption, fontSize, Color.White, new Vector2(0f, 0.5f), new Vector2(textLeft + (size.X - textLeft) / 2f, 0f),
+            Text(o, "Label", caption, fontSize, Color.White, new Vector2(0f, 0.5f), new Vector2(textLeft + (size.X - textLeft) / 2f, 0f),
                 new Vector2(size.X - textLeft - 8f, size.Y));
-            label.GetComponent<RectTransform>()!.Pivot = Centre;
         }
 
         return button;
@@ -82,9 +85,9 @@ public static class MenuParts
     /// <summary>A balance: an icon and a bold figure on a dark pill.</summary>
     public static Text Balance(SceneObject parent, string name, IconGlyph icon, Color tint, Vector2 anchor, Vector2 position)
     {
-        var pill = Box(parent, name, anchor, position, new Vector2(190f, 52f));
+        var pill = Spot(parent, name, anchor, position, new Vector2(190f, 52f));
         Panel(pill, Card, catchesPointer: false);
-        Picture(pill, "Icon", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(38f, 38f), tint, icon).GetComponent<RectTransform>()!.Pivot = Centre;
+        Picture(pill, "Icon", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(38f, 38f), tint, icon);
         return Text(pill, "Value", "0", 30, Paper, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(130f, 48f), TextAnchor.MiddleLeft);
     }
 
@@ -96,7 +99,7 @@ public static class MenuParts
     {
         var root = Fill(parent, name);
         Paint(root, Shade);
-        card = Box(root, "Card", Centre, Vector2.Zero, new Vector2(620f, 300f));
+        card = Spot(root, "Card", Centre, Vector2.Zero, new Vector2(620f, 300f));
         Panel(card, CardSolid);
         Text(card, "Title", title, 36, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(580f, 50f));
         body = Text(card, "Message", message, 26, Paper, Centre, new Vector2(0f, 20f), new Vector2(560f, 110f));
@@ -107,12 +110,12 @@ public static class MenuParts
     /// <summary>A horizontal slider: track, fill and handle.</summary>
     public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var o = Box(parent, name, anchor, position, size);
+        var o = Spot(parent, name, anchor, position, size);
         Paint(o, SlateLight);
-        var fill = Box(o, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fill = Spot(o, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
         Paint(fill, Orange, catchesPointer: false);
-        var handle = Box(o, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(22f, size.Y + 16f));
+        var handle = Spot(o, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(22f, size.Y + 16f));
         Paint(handle, Paper, catchesPointer: false);
         var slider = o.AddComponent<Slider>();
         slider.FillRect = fill.GetComponent<RectTransform>();
@@ -122,7 +125,7 @@ public static class MenuParts
 
     public static Dropdown Dropdown(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, IEnumerable<string> options)
     {
-        var o = Box(parent, name, anchor, position, size);
+        var o = Spot(parent, name, anchor, position, size);
         Paint(o, SlateLight).CornerRadius = CornerRadius;
         var caption = Label(Fill(o, "Caption"), "", 24, Paper, TextAnchor.MiddleLeft);
         caption.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-24f, 0f);

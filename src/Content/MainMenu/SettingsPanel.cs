@@ -40,7 +40,7 @@ public static class SettingsPanel
         var panel = Fill(canvas, PanelName);
         var shade = panel.AddComponent<Image>();
         shade.Color = Shade;
-        var card = Box(panel, "Card", Centre, Vector2.Zero, new Vector2(760f, 600f));
+        var card = Spot(panel, "Card", Centre, Vector2.Zero, new Vector2(760f, 600f));
         card.AddComponent<Image>().Color = Color.FromBytes(34, 40, 54);
         Frame(card, "Edge", 2f, Orange);
         Text(card, "Title", "SETTINGS", 44, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 56f));
@@ -81,7 +81,7 @@ public static class SettingsPanel
     /// <summary>The sound toggle and, for a pause panel, the low / medium / high quality button: a <see cref="GameplaySettings"/> row.</summary>
     public static GameplaySettings BuildQuickSettings(SceneObject parent, Vector2 anchor, Vector2 position, bool withQuality)
     {
-        var row = Box(parent, "Quick Settings", anchor, position, new Vector2(360f, 56f));
+        var row = Spot(parent, "Quick Settings", anchor, position, new Vector2(360f, 56f));
         var settings = row.AddComponent<GameplaySettings>();
         var sound = Button(row, SoundName, "", null, new Vector2(0f, 0.5f), new Vector2(withQuality ? 90f : 180f, 0f), new Vector2(170f, 56f), Slate, 0, settings.SoundSettings);
         settings.soundOnIcon = Picture(sound.SceneObject, "On", Centre, Vector2.Zero, new Vector2(40f, 40f), Green, IconGlyph.Sound).SceneObject;

@@ -59,7 +59,7 @@ public static class TaskPanel
     /// <summary>Children by position: 0 the face, 1 the highlight, 2 the number shown when open, 3 the padlock, 4 the stars.</summary>
     private static SceneObject LevelTile(SceneObject page, TaskSelection tasks, int level, Vector2 position, out SceneObject stars)
     {
-        var tile = Box(page, LevelButtonPrefix + level, new Vector2(0.5f, 0.5f), position, new Vector2(150f, 150f));
+        var tile = Spot(page, LevelButtonPrefix + level, new Vector2(0.5f, 0.5f), position, new Vector2(150f, 150f));
         tile.AddComponent<Image>().Color = Tile;
         tile.AddComponent<Button>().OnClick.AddListener(() => tasks.SelectLevelNum(level));
         Area(tile, "Face", new Vector2(0f, 0.72f), Vector2.One, Color.FromBytes(66, 78, 102)).GetComponent<Image>()!.RaycastTarget = false;
@@ -70,7 +70,7 @@ public static class TaskPanel
         var padlock = Fill(tile, "Lock");
         Picture(padlock, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(70f, 70f), Muted, IconGlyph.Lock);
         padlock.SetActive(false);
-        stars = Box(tile, "Stars", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(130f, 36f));
+        stars = Spot(tile, "Stars", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(130f, 36f));
         for (var s = 0; s < 3; s++) Picture(stars, "Star " + s, new Vector2(0.5f, 0.5f), new Vector2(-42f + s * 42f, 0f), new Vector2(36f, 36f), StarUnearned, IconGlyph.Star);
         return tile;
     }

@@ -46,7 +46,7 @@ public static class IconArt
         IconGlyph.Sound => Sound(p),
         IconGlyph.Close => Math.Min(Segment(p, new(-0.5f, -0.5f), new(0.5f, 0.5f)), Segment(p, new(-0.5f, 0.5f), new(0.5f, -0.5f))) - 0.13f,
         IconGlyph.Play => Polygon(p, [new(-0.45f, 0.6f), new(0.6f, 0f), new(-0.45f, -0.6f)]) - 0.04f,
-        IconGlyph.Tick => Math.Min(Segment(p, new(-0.55f, 0f), new(-0.15f, -0.42f)), Segment(p, new(-0.15f, -0.42f), new(0.6f, 0.45f))) - 0.12f,
+        IconGlyph.Tick => Math.Min(Segment(p, new(-0.6f, 0.05f), new(-0.18f, -0.45f)), Segment(p, new(-0.18f, -0.45f), new(0.62f, 0.5f))) - 0.17f,
         IconGlyph.Mountain => Math.Min(Polygon(p, [new(-0.8f, -0.55f), new(-0.2f, 0.5f), new(0.4f, -0.55f)]),
             Polygon(p, [new(0f, -0.55f), new(0.4f, 0.15f), new(0.85f, -0.55f)])),
         IconGlyph.Video => Math.Min(Box(p, new(-0.2f, 0f), new(0.5f, 0.38f)) - 0.06f, Polygon(p, [new(0.3f, 0f), new(0.8f, 0.35f), new(0.8f, -0.35f)])),
