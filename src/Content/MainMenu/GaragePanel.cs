@@ -68,6 +68,7 @@ public static class GaragePanel
 
         // The padlock sits over the vehicle while it is locked.
         var padlock = Spot(panel, PadlockName, new Vector2(0.5f, 0.5f), new Vector2(170f, 150f), new Vector2(220f, 170f));
+        Panel(padlock, Card, catchesPointer: false);
         Picture(padlock, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(100f, 100f), Gold, IconGlyph.Lock);
         Text(padlock, "Label", "LOCKED", 34, Gold, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 44f));
         garage.VehicleLockIcon = padlock;
@@ -102,7 +103,7 @@ public static class GaragePanel
         MainMenuScene.Themed(button);
         var tag = Spot(button, "Price Tag", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f));
         Text(tag, "Caption", "UNLOCK", 20, Color.FromBytes(255, 235, 200), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(150f, 24f));
-        Picture(tag, "Coin", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(40f, 40f), Color.White, IconGlyph.Coin);
+        Picture(tag, "Coin", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(40f, 40f), Gold, IconGlyph.Coin);
         Text(button, "Label", BusSelection.OwnedLabel, 38, Color.White, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(190f, 80f));
         Picture(button, "Select Icon", new Vector2(1f, 0.5f), new Vector2(-42f, 0f), new Vector2(46f, 46f), Color.White, IconGlyph.Play);
         return button;
@@ -148,7 +149,7 @@ public static class GaragePanel
     private static SceneObject PriceTag(SceneObject parent, int price, Vector2 anchor, Vector2 position)
     {
         var tag = Spot(parent, "Price", anchor, position, new Vector2(110f, 30f));
-        Picture(tag, "Coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(24f, 24f), Color.White, IconGlyph.Coin);
+        Picture(tag, "Coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(24f, 24f), Gold, IconGlyph.Coin);
         Text(tag, "Value", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, Gold, new Vector2(0f, 0.5f), new Vector2(70f, 0f),
             new Vector2(80f, 28f), TextAnchor.MiddleLeft);
         tag.SetActive(price > 0);
@@ -206,7 +207,7 @@ public static class GaragePanel
             var row = Spot(shop, WheelButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
             row.AddComponent<Image>().Color = Slate;
             row.AddComponent<Button>().OnClick.AddListener(() => manager.WheelSelectionButtonPressed(index));
-            Text(row, "Name", Vehicles.WheelModels.Names[i].ToUpperInvariant(), 22, Paper, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
+            Text(row, "Name", Vehicles.WheelModels.Names[i].ToUpperInvariant(), 22, Paper, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
             var tag = PriceTag(row, prices.Wheels[i], new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
             var tick = Picture(row, "Tick", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, IconGlyph.Tick).SceneObject;
             tick.SetActive(false);
@@ -243,7 +244,7 @@ public static class GaragePanel
             var tick = Picture(row, "Tick", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, IconGlyph.Tick);
             toggle.Graphic = tick;
             toggle.OnValueChanged.AddListener(_ => manager.ChangeVehicle(index));
-            Text(row, "Name", accessories[i]?.Name.ToUpperInvariant() ?? "", 22, Paper, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
+            Text(row, "Name", accessories[i]?.Name.ToUpperInvariant() ?? "", 22, Paper, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
             var tag = PriceTag(row, prices.Accessories[i], new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
             var lockIcon = Picture(row, "Lock", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(26f, 26f), Gold, IconGlyph.Lock).SceneObject;
             lockIcon.SetActive(prices.Accessories[i] > 0);

@@ -135,7 +135,7 @@ public static class MainMenuScene
         Button(column, MoreGamesButtonName, "MORE GAMES", IconGlyph.Grid, top, new Vector2(102f, -502f), small, Slate, 19, controller.MoreAppsClick);
         var video = Button(column, WatchVideoButtonName, "WATCH VIDEO  +500", IconGlyph.Video, top, new Vector2(0f, -585f), new Vector2(400f, 66f),
             Color.FromBytes(120, 80, 20), 24, controller.WatchVideoAd);
-        Picture(video.SceneObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(34f, 34f), Color.White, IconGlyph.Coin);
+        Picture(video.SceneObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(34f, 34f), Gold, IconGlyph.Coin);
 
         var balances = panel.AddComponent<CoinsDiamondsDisplayCount>();
         balances.CoinsCountDisplay = Balance(panel, CoinsName, IconGlyph.Coin, Gold, new Vector2(1f, 1f), new Vector2(-315f, -46f));

@@ -106,6 +106,9 @@ public static class SettingsPanel
     {
         RowLabel(card, caption, y);
         var slider = Slider(card, name, new Vector2(0.5f, 1f), new Vector2(60f, y), new Vector2(300f, 18f));
+        // Silence to full boost, in decibels: the whole travel can be heard.
+        slider.MinValue = AudioMixer.SilenceDb;
+        slider.MaxValue = AudioMixer.MaxDb;
         var volume = slider.SceneObject.AddComponent<T>();
         volume.Slide = slider;
         volume.Mixer = mixer;

@@ -9,7 +9,7 @@ namespace OffRoad.Game.Menus.Widgets;
 
 /// <summary>
 /// A volume slider that keeps its value in the store and drives one exposed mixer parameter, in
-/// decibels. The slider spans silence to full boost, so the whole of its travel can be heard.
+/// decibels; the scene gives the slider a range from silence to full boost.
 /// </summary>
 public abstract class MixerVolume : Behaviour
 {
@@ -24,12 +24,7 @@ public abstract class MixerVolume : Behaviour
     {
         var v = Prefs.GetFloat(Key);
         Log.Debug("Geting Camera Far Setings 2" + v.ToString(CultureInfo.InvariantCulture));
-        if (Slide is not null)
-        {
-            Slide.MinValue = AudioMixer.SilenceDb;
-            Slide.MaxValue = AudioMixer.MaxDb;
-            Slide.Value = v;
-        }
+        if (Slide is not null) Slide.Value = v;
 
         SetValue();
     }

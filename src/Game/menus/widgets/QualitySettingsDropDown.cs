@@ -17,10 +17,11 @@ public sealed class QualitySettingsDropDown : Behaviour
         SetInitialValue();
     }
 
+    /// <summary>The stored choice; with none stored yet, the quality the game runs at, so opening the settings changes nothing.</summary>
     public void SetInitialValue()
     {
         if (Quality is null) return;
-        Quality.Value = Prefs.GetInt(Keys.QualityLevel);
+        Quality.Value = Prefs.HasKey(Keys.QualityLevel) ? Prefs.GetInt(Keys.QualityLevel) : AppServices.Current.QualityLevel;
         SetValue();
     }
 

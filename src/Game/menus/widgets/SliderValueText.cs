@@ -27,7 +27,12 @@ public sealed class SliderValueText : Behaviour
         Show();
     }
 
-    protected override void OnStarted() => T ??= GetComponent<Text>();
+    // Shown again once everything has started: a slider restored from the store may have moved since the enabling.
+    protected override void OnStarted()
+    {
+        T ??= GetComponent<Text>();
+        Show();
+    }
 
     private void Show()
     {
