@@ -18,12 +18,6 @@ public sealed class SliderValueText : Behaviour
     {
         // Enabled before it starts: take the label now rather than fail on a label not yet found.
         T ??= GetComponent<Text>();
-        if (SliderValue is not null && listened != SliderValue)
-        {
-            listened = SliderValue;
-            SliderValue.OnValueChanged.AddListener(_ => Show());
-        }
-
         Show();
     }
 
@@ -36,6 +30,12 @@ public sealed class SliderValueText : Behaviour
 
     private void Show()
     {
+        if (SliderValue is not null && listened != SliderValue)
+        {
+            listened = SliderValue;
+            SliderValue.OnValueChanged.AddListener(_ => Show());
+        }
+
         if (T is null || SliderValue is null) return;
         var percent = (int)MathF.Round(SliderValue.NormalizedValue * 100f);
         T.Value = Prefix + percent.ToString(CultureInfo.InvariantCulture) + Postfix;
