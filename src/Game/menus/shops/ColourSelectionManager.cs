@@ -27,7 +27,8 @@ public sealed class ColourSelectionManager : Behaviour
 
     private ShopItems? items;
 
-    private ShopItems Items => items ??= new ShopItems(ColorButtons, OwnershipWord, nameof(ColourSelectionManager));
+    // Rebuilt when the scene hands the shop another list of buttons.
+    private ShopItems Items => items is { } built && built.Buttons == ColorButtons ? built : items = new ShopItems(ColorButtons, OwnershipWord, nameof(ColourSelectionManager));
 
     private int Shown => SelectedVehicle?.vehicleIndex ?? 0;
 

@@ -28,7 +28,8 @@ public sealed class JeepAssetsManager : Behaviour
     private ShopItems? items;
     private string[] assetNumKeys = [];
 
-    private ShopItems Items => items ??= new ShopItems(JeepAssetsBtn, OwnershipWord, nameof(JeepAssetsManager));
+    // Rebuilt when the scene hands the shop another list of buttons.
+    private ShopItems Items => items is { } built && built.Buttons == JeepAssetsBtn ? built : items = new ShopItems(JeepAssetsBtn, OwnershipWord, nameof(JeepAssetsManager));
 
     private int Shown => selectedVehicle?.vehicleIndex ?? 0;
 

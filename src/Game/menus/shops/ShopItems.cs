@@ -38,7 +38,7 @@ public sealed class ShopItems
         }
     }
 
-    public int Count => buttons.Length;
+    public SceneObject?[] Buttons => buttons;
 
     public bool IsValid(int i) => i >= 0 && i < buttons.Length;
 

@@ -30,7 +30,8 @@ public sealed class WheelSelectionManager : Behaviour
     private readonly List<MeshRenderer> renderers = [];
     private ShopItems? items;
 
-    private ShopItems Items => items ??= new ShopItems(WheelButtons, OwnershipWord, nameof(WheelSelectionManager));
+    // Rebuilt when the scene hands the shop another list of buttons.
+    private ShopItems Items => items is { } built && built.Buttons == WheelButtons ? built : items = new ShopItems(WheelButtons, OwnershipWord, nameof(WheelSelectionManager));
 
     private int Shown => selectedVehicle?.vehicleIndex ?? 0;
 
