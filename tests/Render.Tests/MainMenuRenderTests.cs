@@ -86,6 +86,10 @@ public sealed class MainMenuRenderTests(MainMenuWindow window) : IClassFixture<M
         Assert.True(tileInk > 150, $"level 1 number only {tileInk} pixels in {tasks.Path}");
         Press(TaskPanel.BackName);
         Press(GaragePanel.BackName);
+        Settle();
+        var back = window.GrabNext("main-again");
+        var again = back.Count(p => p.X + p.Y + p.Z > 240f, 560, 200, 1240, 600);
+        Assert.True(again > 20_000, $"only {again} lit pixels on the stage back on the main panel in {back.Path}");
 
         Press(MainMenuScene.SettingsButtonName);
         Settle();
