@@ -35,6 +35,8 @@ public static class VehicleBuilder
     private const float StaticLength = 0.2f;
     private const float StaticCompression = 0.1f;
     private const float DampingRatio = 0.55f;
+    // More side grip at the back than at the front: a hard turn runs wide instead of spinning round.
+    private const float RearSideGrip = 1.35f;
 
     public static SceneObject Build(VehicleSpec spec, int index)
     {
@@ -167,8 +169,7 @@ public static class VehicleBuilder
         wheel.Damper = 2f * DampingRatio * MathF.Sqrt(wheel.Spring * share);
         wheel.Mass = 20f * spec.WheelRadius * spec.WheelRadius / 0.16f;
         wheel.ForwardFriction = Scaled(WheelFrictionCurve.DefaultForward, spec.Grip);
-        // A little more side grip at the back keeps a hard turn from spinning the vehicle round.
-        wheel.SidewaysFriction = Scaled(WheelFrictionCurve.DefaultSideways, spec.Grip * (rearAxle ? 1.1f : 1f));
+        wheel.SidewaysFriction = Scaled(WheelFrictionCurve.DefaultSideways, spec.Grip * (rearAxle ? RearSideGrip : 1f));
 
         var effects = new SceneObject[EffectNames.Length];
         for (var i = 0; i < effects.Length; i++) effects[i] = Effect(o, i, spec.WheelRadius);
