@@ -205,6 +205,7 @@ public static class VehicleBuilder
             case 3: System(o, new ParticleLook(new Color(0.95f, 0.97f, 1f, 0.9f), 0.3f, 3.5f, 1.0f, 4f, 0.7f)); break;
             case 4: Emitter(o, new ParticleLook(new Color(0.9f, 0.93f, 0.98f, 0.6f), 0.5f, 1.5f, 1.2f, 0.5f, 0.9f), 10f, 25f); break;
             case 5: System(o, new ParticleLook(new Color(0.86f, 0.74f, 0.5f, 0.7f), 0.35f, 3f, 1.1f, 2f, 0.8f)); break;
+            default: o.SetActive(false); break;
         }
         return o;
     }
