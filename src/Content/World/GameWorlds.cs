@@ -51,7 +51,7 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Hilly Ground", Color.White, FacetMesh.Palette("Hilly Ground", palette));
         var lakeLevel = HillyHeight(HillyLake.X, HillyLake.Y) + 3.5f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f, HillyFields));
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f, HillyFields, verge: 6));
         var roadLook = new Material("Hilly Road", Color.White,
             RoadStrip.Paint("Hilly Road", Color.FromBytes(192, 168, 122), Color.FromBytes(150, 128, 92), palette[2], seed: 4));
         w.BuildRoad(roadLook);
@@ -90,7 +90,7 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Offroad Ground", Color.White, FacetMesh.Palette("Offroad Ground", palette));
         var pondLevel = OffroadHeight(OffroadPond.X, OffroadPond.Y) + 3f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields));
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields, verge: 0));
         var roadLook = new Material("Offroad Road", Color.White,
             RoadStrip.Paint("Offroad Road", Color.FromBytes(176, 116, 74), Color.FromBytes(136, 86, 56), palette[1], seed: 8));
         w.BuildRoad(roadLook);
@@ -134,11 +134,11 @@ public static class GameWorlds
     }
 
     // Ground palette cells: grass, dark grass, verge, rock, dark rock, shore sand, light grass.
-    private static int Shade(Vector3 centre, Vector3 normal, float road, float waterLevel, Vector2 water, float waterRadius, int[] fields)
+    private static int Shade(Vector3 centre, Vector3 normal, float road, float waterLevel, Vector2 water, float waterRadius, int[] fields, int verge)
     {
         // A worn strip beside the shoulders, then the levelled verge grassed over.
         if (road <= WorldBuilder.RoadWidth / 2f + RoadStrip.ShoulderWidth + 2.5f) return 2;
-        if (road <= WorldBuilder.CutRadius + 2f) return 6;
+        if (road <= WorldBuilder.CutRadius + 2f) return verge;
         var steep = 1f - normal.Y;
         if (steep > 0.3f) return steep > 0.45f ? 4 : 3;
         if (centre.Y < waterLevel + 0.8f && Vector2.Distance(new Vector2(centre.X, centre.Z), water) < waterRadius + 8f) return 5;
