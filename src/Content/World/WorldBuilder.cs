@@ -186,16 +186,19 @@ internal sealed class WorldBuilder
         return true;
     }
 
+    public List<(Vector3 Position, Quaternion Rotation)> Ramps { get; } = [];
+
     /// <summary>A plank ramp on the verge beside the road, running the way the road does.</summary>
     public void VergeRamp(float distance, int side)
     {
         var lateral = side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 2.8f);
         var p = Road.PointAt(distance, lateral);
-        PropsKit.Place(PropKind.Ramp, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.05f }, Yaw(Road.HeadingAt(distance)), 1f, Root.Transform);
+        var ramp = PropsKit.Place(PropKind.Ramp, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.05f }, Yaw(Road.HeadingAt(distance)), 1f, Root.Transform);
+        Ramps.Add((ramp.Transform.Position, ramp.Transform.Rotation));
         KeepClear(new Vector2(p.X, p.Z), 14f);
     }
 
-    /// <summary>Solid walls just outside the playable area, hidden in the rim hills.</summary>
+    /// <summary>Solid walls at the playable area's edge, up in the rim hills, each behind a rail fence that shows where the world ends.</summary>
     public void Edges()
     {
         const float thickness = 4f, height = 400f;
@@ -212,7 +215,29 @@ internal sealed class WorldBuilder
             wall.Transform.SetParent(Root.Transform, false);
             wall.Transform.Position = centre;
             wall.AddComponent<BoxCollider>().Size = size;
+            EdgeFence(wall, centre, size.X > size.Z);
         }
+    }
+
+    /// <summary>One merged fence along a wall's inner face, following the hill, so a side costs one draw.</summary>
+    private void EdgeFence(SceneObject wall, Vector3 centre, bool alongX)
+    {
+        var panel = PropsKit.MeshOf(PropKind.FencePanel);
+        var inward = -Vector3.Normalize(centre) * 2.5f;
+        var pieces = new List<(Mesh, Matrix4x4)>();
+        for (var t = -Half; t < Half; t += 4.1f)
+        {
+            var p = (alongX ? new Vector3(t + 2.05f, 0f, centre.Z) : new Vector3(centre.X, 0f, t + 2.05f)) + inward;
+            p.Y = Ground.HeightAt(p.X, p.Z) - 0.1f;
+            var turn = alongX ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI / 2f);
+            // Poses in the wall's space: the wall stands at the centre, height 0.
+            pieces.Add((panel, turn * Matrix4x4.CreateTranslation(p - centre)));
+        }
+        var look = new SceneObject("Fence");
+        look.Transform.SetParent(wall.Transform, false);
+        var r = look.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Combine(pieces.ToArray(), wall.Name + " Fence");
+        r.SharedMaterial = PropsKit.MaterialOf(PropKind.FencePanel);
     }
 
     /// <summary>Evenly spread start points on the road, facing along it.</summary>
