@@ -188,6 +188,8 @@ internal sealed class WorldBuilder
 
     public List<(Vector3 Position, Quaternion Rotation)> Ramps { get; } = [];
 
+    public List<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> Surfaces { get; } = [];
+
     /// <summary>A plank ramp on the verge beside the road, running the way the road does.</summary>
     public void VergeRamp(float distance, int side)
     {
