@@ -181,7 +181,7 @@ internal sealed class WorldBuilder
         if (MathF.Abs(turn) < 25f) return false;
         // On the outside of the bend, where the driver looks.
         var side = turn > 0f ? -1f : 1f;
-        var p = Road.PointAt(distance, side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 1.5f));
+        var p = Road.PointAt(distance, side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 3.4f));
         PropsKit.Place(PropKind.Sign, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.1f }, turn > 0f ? now : now + 180f, 1f, Root.Transform);
         return true;
     }
@@ -193,7 +193,7 @@ internal sealed class WorldBuilder
     /// <summary>A plank ramp on the verge beside the road, running the way the road does.</summary>
     public void VergeRamp(float distance, int side)
     {
-        var lateral = side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 2.8f);
+        var lateral = side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 4.5f);
         var p = Road.PointAt(distance, lateral);
         var ramp = PropsKit.Place(PropKind.Ramp, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.05f }, Yaw(Road.HeadingAt(distance)), 1f, Root.Transform);
         Ramps.Add((ramp.Transform.Position, ramp.Transform.Rotation));
