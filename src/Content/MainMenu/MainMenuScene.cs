@@ -89,7 +89,7 @@ public static class MainMenuScene
         controller.GameSounds = sounds;
 
         var back = main.AddComponent<MainMenuBackHandler>();
-        back.ExitDialogue = Template.Build(ExitDialogue);
+        back.ExitDialogue = Template.Once(ExitDialogueName, ExitDialogue);
 
         BuildMusic();
         FocusRing.Build(canvas);
