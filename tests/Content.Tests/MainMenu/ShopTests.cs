@@ -114,6 +114,36 @@ public class ShopTests
         Assert.Equal(0, CountCopies(first, shop));
     }
 
+    [Fact]
+    public void Each_vehicle_comes_into_view_with_its_own_stored_wheels_and_accessory_not_those_of_the_chosen_vehicle()
+    {
+        using var menu = new Menu(0, () =>
+        {
+            Prefs.SetInt(Keys.SelectedVehicle, 1);
+            Prefs.SetInt("1WheelNum", 2);
+            Prefs.SetInt("1AssetNum", 3);
+            Prefs.SetInt("2AssetNum", 1);
+        });
+        menu.Click(MainMenuScene.PlayButtonName);
+        menu.Host.Frame();
+        var shop = FindShop().GetComponent<WheelSelectionManager>()!;
+        Assert.Equal((1, 2), (shop.VehicleIndex, shop.SelectedIndex));
+        Assert.All(shop.InstantiatedWheels, c => Assert.True(c!.Transform.IsChildOf(menu.Garage.Vehicles[1]!.Transform)));
+        Assert.True(Shown(menu, 1, 3));
+
+        menu.Click(GaragePanel.NextName);
+        Assert.True(Shown(menu, 2, 1));
+        menu.Click(GaragePanel.PrevName);
+        menu.Click(GaragePanel.PrevName);
+        Assert.True(Shown(menu, 0, 0));
+    }
+
+    private static bool Shown(Menu menu, int vehicle, int accessory)
+    {
+        var all = menu.Garage.Vehicles[vehicle]!.GetComponent<JeepAssetsImplementation>()!.JeepAssets;
+        return all.Select((a, i) => a!.ActiveSelf == (i == accessory)).All(ok => ok);
+    }
+
     private static int CountCopies(SceneObject vehicle, WheelSelectionManager shop)
     {
         var models = vehicle.GetComponent<GPVehiclesWheelSelection>()!.Wheels.Select(m => m!.Name).ToHashSet();

@@ -60,6 +60,7 @@ public sealed class BusSelection : Behaviour
         if (vehicleIndex < 0 || vehicleIndex >= Vehicles.Length) vehicleIndex = 0;
         ResetBuss();
         ShowBrowseButtons();
+        DressShown();
         VehicleAssets?.SetActive(false);
         VehicleColors?.SetActive(false);
     }
@@ -242,7 +243,10 @@ public sealed class BusSelection : Behaviour
         VehicleWheels?.SetActive(false);
     }
 
-    /// <summary>Gives the last dressed vehicle its own wheels back and fits the shown one with its stored wheels.</summary>
+    /// <summary>
+    /// Gives the last dressed vehicle its own wheels back and shows the shown one with its own stored
+    /// wheels and accessory, from the moment it comes into view rather than once its shop is opened.
+    /// </summary>
     private void DressShown()
     {
         if (WheelShop is { } shop)
@@ -252,6 +256,7 @@ public sealed class BusSelection : Behaviour
             shop.DisplayWheels();
         }
 
+        Shown?.GetComponent<JeepAssetsImplementation>()?.AssetShow(Prefs.GetInt(Keys.AssetNum(vehicleIndex)));
         WheelCamera?.SetActive(false);
     }
 
