@@ -177,6 +177,10 @@ public static class GaragePanel
         }
 
         manager.ColorButtons = buttons;
+        var ring = Spot(shop, "Chosen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
+        Frame(ring, "Outline", 3f, Gold);
+        var choice = shop.AddComponent<PaintChoiceFrame>();
+        (choice.Garage, choice.Swatches, choice.Frame) = (garage, buttons, ring.GetComponent<RectTransform>());
         manager.JeepColors = new JeepMaterials[garage.Vehicles.Length];
         for (var v = 0; v < garage.Vehicles.Length; v++) manager.JeepColors[v] = new JeepMaterials { mat = PaintMaterials(garage.Vehicles[v]!) };
         manager.AreYouSureDialog = Confirm(panel, PaintShopName, manager.YesClicked, manager.NoClicked, out var question);

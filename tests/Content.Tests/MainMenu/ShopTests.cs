@@ -86,6 +86,10 @@ public class ShopTests
         Assert.Equal(1, Prefs.GetInt("0ColorNum"));
         Assert.Equal(ColourPalette.Colours[1], menu.Garage.Vehicles[0]!.GetComponent<colourImplementation>()!.galvanized!.Color);
         Assert.False(Menu.Shows(GaragePanel.PaintShopName + GaragePanel.ShopConfirmSuffix));
+        menu.Host.Frame();
+        // The chosen colour is ringed.
+        Assert.Equal(SceneObject.Find(GaragePanel.ColourButtonPrefix + 1)!.GetComponent<RectTransform>()!.AnchoredPosition,
+            SceneObject.Find("Chosen")!.GetComponent<RectTransform>()!.AnchoredPosition);
     }
 
     [Fact]
