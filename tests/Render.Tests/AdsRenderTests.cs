@@ -65,7 +65,8 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
         var unity = networks.Get("UnityAd");
         unity.Initialize("render-test");
         unity.ShowRewarded(static _ => { });
-        window.Host.Run(90);
+        // The video runs on real time, so wait for its progress rather than for a count of frames.
+        Assert.True(window.RunUntil(() => presenter.VideoProgress > 0.15f), "the rewarded video never got going");
         var video = window.Grab("ads-rewarded-video");
         var fill = Part(overlay, "RewardedVideo/ProgressFill");
         var back = Part(overlay, "RewardedVideo/ProgressBack");
