@@ -67,6 +67,14 @@ public sealed class VehicleLineupRenderTests(TestDriveWindow window) : IClassFix
             var cockpit = window.GrabNext("cockpit-" + i);
             var ground = cockpit.Count(c => c.Y > c.Z + 10f && c.Y > 70f, 400, 380, 880, 460);
             Assert.True(ground > 480 * 80 / 4, $"only {ground} ground pixels ahead from {vehicles[i].Name}'s seat in {cockpit.Path}");
+
+            // The wheel view sits beside the front wheel, clear of the body, with the tyre in sight.
+            var low = vehicles[i].GetComponentInChildren<KestrinWheelCamera>()!.Transform;
+            camera.Transform.Position = low.Position;
+            camera.Transform.Rotation = low.Rotation;
+            var side = window.GrabNext("wheel-view-" + i);
+            var tyre = side.Count(c => c.X < 45f && c.Y < 45f && c.Z < 50f);
+            Assert.True(tyre > 2000, $"only {tyre} tyre pixels in {vehicles[i].Name}'s wheel view, {side.Path}");
         }
         foreach (var v in vehicles) SceneObject.Destroy(v);
     }
