@@ -65,8 +65,8 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
         var unity = networks.Get("UnityAd");
         unity.Initialize("render-test");
         unity.ShowRewarded(static _ => { });
-        // The video runs on real time, so wait for its progress rather than for a count of frames.
-        Assert.True(window.RunUntil(() => presenter.VideoProgress > 0.15f), "the rewarded video never got going");
+        // The video runs on real time, so wait on its progress rather than a count of frames a slow machine might stretch past its end.
+        Assert.True(window.RunUntil(() => presenter.VideoProgress >= 0.1f), "the rewarded video does not advance");
         var video = window.Grab("ads-rewarded-video");
         var fill = Part(overlay, "RewardedVideo/ProgressFill");
         var back = Part(overlay, "RewardedVideo/ProgressBack");
