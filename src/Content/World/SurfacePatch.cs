@@ -29,7 +29,8 @@ public static class SurfacePatch
     private static Material Ground(string name, Color low, Color high, int seed) =>
         new(name + " Ground", Color.White, Texture.Noise(64, low, high, 5f, seed));
 
-    public static SceneObject Build(SurfaceKind kind, Vector3 centre, Vector2 size, float yawDegrees = 0f)
+    /// <param name="showLook">False where the world already paints the ground (a road patch draped over the heights).</param>
+    public static SceneObject Build(SurfaceKind kind, Vector3 centre, Vector2 size, float yawDegrees = 0f, bool showLook = true)
     {
         var patch = new SceneObject(kind + " Patch");
         patch.Transform.Position = centre;
@@ -48,6 +49,7 @@ public static class SurfacePatch
             case SurfaceKind.Water: patch.AddComponent<WaterParticlesController>(); break;
         }
 
+        if (!showLook) return patch;
         var (material, lift) = Looks[kind];
         var look = new SceneObject("Look");
         look.Transform.SetParent(patch.Transform, false);

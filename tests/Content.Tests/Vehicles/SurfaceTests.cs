@@ -47,7 +47,19 @@ public class SurfaceTests
         g.RunWhile(() => g.Position.Z < PatchCentre.Z + PatchSize.Y, 30f);
         g.Run(1f);
         Assert.All(EffectsOn(wheel), Assert.False);
-        Assert.NotNull(patch);
+        Assert.NotNull(patch!.GetComponentInChildren<MeshRenderer>());
+    }
+
+    [Fact]
+    public void A_patch_laid_where_the_world_paints_the_ground_brings_only_its_behaviour()
+    {
+        using var host = new Platform.Hosting.HeadlessHost();
+        var patch = SurfacePatch.Build(SurfaceKind.Mud, PatchCentre, PatchSize, 30f, showLook: false);
+        Assert.Null(patch.GetComponentInChildren<MeshRenderer>());
+        Assert.NotNull(patch.GetComponent<MudController>());
+        var trigger = patch.GetComponent<BoxCollider>()!;
+        Assert.True(trigger.IsTrigger);
+        Assert.Equal(30f, patch.Transform.EulerAngles.Y, 2);
     }
 
     [Theory]
