@@ -75,6 +75,57 @@ public class MenuKeysTests
     }
 
     [Fact]
+    public void A_gamepad_moves_the_focus_with_the_stick_and_d_pad_presses_with_South_and_goes_back_with_East()
+    {
+        using var menu = new Menu();
+        var input = menu.Host.Engine.Input;
+        void Tap(GamepadButton button)
+        {
+            input.SetGamepadButton(button, true);
+            menu.Host.Frame();
+            input.SetGamepadButton(button, false);
+            menu.Host.Frame();
+        }
+
+        Tap(GamepadButton.DPadDown);
+        Assert.Equal(MainMenuScene.PlayButtonName, Navigator.Focused!.SceneObject.Name);
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0.9f);
+        menu.Host.Frame();
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+        menu.Host.Frame();
+        Assert.Equal(MainMenuScene.FreeDriveButtonName, Navigator.Focused!.SceneObject.Name);
+        Tap(GamepadButton.South);
+        Assert.True(Menu.Shows(GaragePanel.PanelName));
+        Assert.Equal(1, Platform.Storage.Prefs.GetInt("FreeMode"));
+        Tap(GamepadButton.East);
+        Assert.True(Menu.Shows(MainMenuScene.MainPanelName));
+        Assert.Null(SceneObject.Find(MainMenuScene.ExitDialogueName));
+    }
+
+    [Fact]
+    public void Left_and_right_step_a_focused_slider_and_the_graphics_list()
+    {
+        using var menu = new Menu();
+        menu.Click(MainMenuScene.SettingsButtonName);
+        var music = SceneObject.Find(SettingsPanel.MusicName)!.GetComponent<Slider>()!;
+        menu.Host.TapKey(Key.Down);
+        for (var i = 0; i < 10 && Navigator.Focused != music; i++) menu.Host.TapKey(Key.Up);
+        Assert.Same(music, Navigator.Focused);
+
+        menu.Host.TapKey(Key.Left);
+        Assert.Equal(-5f, music.Value);
+        Assert.Equal(-5f, Platform.Storage.Prefs.GetFloat("BackgroundMusicVolume"));
+        menu.Host.TapKey(Key.Down);
+        menu.Host.TapKey(Key.Down);
+        var list = SceneObject.Find(SettingsPanel.QualityName)!.GetComponent<Dropdown>()!;
+        Assert.Same(list, Navigator.Focused);
+        var was = list.Value;
+        menu.Host.TapKey(Key.Left);
+        Assert.Equal(was - 1, list.Value);
+        Assert.Equal(was - 1, Platform.Storage.Prefs.GetInt("QualityLevel"));
+    }
+
+    [Fact]
     public void A_dialogue_keeps_the_focus_to_itself_and_the_back_key_answers_no()
     {
         using var menu = new Menu(coins: 5000);
