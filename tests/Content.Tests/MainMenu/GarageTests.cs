@@ -83,6 +83,8 @@ public class GarageTests
             Assert.True(Menu.Shows(GaragePanel.PaintName));
             // Bought, not chosen.
             Assert.Equal(0, Prefs.GetInt(Keys.SelectedVehicle));
+            menu.Garage.YesClick();
+            Assert.Equal(0, Menu.Coins);
         }
         else
         {

@@ -191,7 +191,8 @@ public sealed class BusSelection : Behaviour
 
     public void YesClick()
     {
-        ShownRecord?.Purchase();
+        // Only a locked vehicle is charged: a second Yes (a double press, the keyboard) must not pay twice.
+        if (ShownRecord is { islocked: true } record) record.Purchase();
         AreYouSureDialog?.SetActive(false);
         totalCoins = Prefs.GetInt(Keys.TotalCoins);
         ShowCoins();
