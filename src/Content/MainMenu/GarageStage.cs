@@ -166,10 +166,10 @@ public static class GarageStage
         var view = new SceneObject(WheelCameraName);
         view.Transform.SetParent(vehicle.Transform, false);
         var wheelAt = frontLeft?.Transform.LocalPosition ?? new Vector3(-0.95f, 0.5f, 1.35f);
-        view.Transform.LocalPosition = wheelAt + new Vector3(-2.6f, 0.3f, 1.4f);
+        view.Transform.LocalPosition = wheelAt + new Vector3(-3.4f, 0.6f, 2f);
         view.Transform.LookAt(vehicle.Transform.TransformPoint(wheelAt + new Vector3(0.2f, -0.35f, 0.6f)));
         var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 45f;
+        camera.FieldOfView = 50f;
         camera.ClearColor = Floor;
         camera.Depth = 5f;
         view.SetActive(false);
