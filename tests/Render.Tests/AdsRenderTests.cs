@@ -65,7 +65,7 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
         var unity = networks.Get("UnityAd");
         unity.Initialize("render-test");
         unity.ShowRewarded(static _ => { });
-        window.Host.Run(90);
+        window.Host.RunFrames(90);
         var video = window.Grab("ads-rewarded-video");
         var fill = Part(overlay, "RewardedVideo/ProgressFill");
         var back = Part(overlay, "RewardedVideo/ProgressBack");
@@ -91,6 +91,6 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
             (int)question.x, Engine.Current.ScreenHeight - (int)question.yMax, (int)question.xMax, Engine.Current.ScreenHeight - (int)question.y);
         Assert.True(glyphs > 150, $"question text missing ({glyphs} dark pixels) in {rating.Path}");
         SceneObject.Destroy(dialogue);
-        window.Host.Run(1);
+        window.Host.RunFrames(1);
     }
 }
