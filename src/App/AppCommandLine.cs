@@ -46,7 +46,8 @@ public static class AppCommandLine
 
     private static void AtLeastOne(OptionResult option)
     {
-        if (option.GetValueOrDefault<int?>() is < 1 and var n)
+        // A value that is not a number at all has its own parse error already.
+        if (option.Tokens is [{ } token] && int.TryParse(token.Value, out var n) && n < 1)
             option.AddError($"{option.IdentifierToken?.Value} needs a whole number of 1 or more, not {n}.");
     }
 
