@@ -9,8 +9,10 @@ internal sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "offroad.lock";
 
-    // The sharing violation .NET reports when another handle holds the lock.
+    // What .NET reports when another handle holds the lock: a sharing violation on Windows, the
+    // lock call's "would block" (EWOULDBLOCK: 11 on Linux, 35 on macOS) elsewhere.
     private const int SharingViolation = unchecked((int)0x80070020);
+    private static readonly int WouldBlock = OperatingSystem.IsLinux() ? 11 : 35;
 
     private readonly FileStream file;
 
@@ -30,7 +32,7 @@ internal sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(folder);
             return new DataFolderLock(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (e.HResult == (OperatingSystem.IsWindows() ? SharingViolation : WouldBlock))
         {
             throw new HostStartException(HostProblem.DataFolderInUse,
                 $"Another copy of the game is using the data folder \"{folder}\"; close it first.");
