@@ -22,6 +22,7 @@ public sealed class WindowHost : GameHost
     private readonly RenderSystem scene = null!;
     private readonly RaylibAudioBackend? audio;
     private readonly WindowInput input = new();
+    private readonly X11ButtonWatch? clicks;
     private readonly Stopwatch frameClock = new();
     private bool windowOpen;
     private bool fullScreen;
@@ -52,6 +53,7 @@ public sealed class WindowHost : GameHost
         scene = RenderSystem.Of(Engine);
         scene.Backend = renderer;
         audio = RaylibAudioBackend.Attach(Engine);
+        clicks = X11ButtonWatch.TryOpen();
     }
 
     /// <summary>Real seconds each frame took, when <see cref="RecordFrameTimes"/> is on.</summary>
@@ -68,7 +70,7 @@ public sealed class WindowHost : GameHost
     {
         frameClock.Restart();
         ApplyWindowSettings();
-        input.Deliver(RaylibInput.Read(), Engine.Input);
+        input.Deliver(RaylibInput.Read(clicks?.TakeLeftPresses() ?? 0), Engine.Input);
         Engine.ScreenWidth = Raylib.GetScreenWidth();
         Engine.ScreenHeight = Raylib.GetScreenHeight();
         Engine.Frame(frameTime);
@@ -161,6 +163,7 @@ public sealed class WindowHost : GameHost
     protected override void CloseDevices()
     {
         // Called during the base constructor's clean-up too, before anything here exists.
+        clicks?.Dispose();
         audio?.Dispose();
         renderer?.Dispose();
         if (windowOpen) Raylib.CloseWindow();

@@ -31,7 +31,8 @@ internal static class RaylibInput
     ];
 
     /// <summary>This frame's reading; the same object every frame, so reading allocates nothing.</summary>
-    public static RawInput Read()
+    /// <param name="pressesSeen">Left-button presses another source saw since the last frame.</param>
+    public static RawInput Read(int pressesSeen)
     {
         Raw.Clear();
         foreach (var (key, rl) in Keys) Raw.KeysDown[(int)key] = Raylib.IsKeyDown(rl);
@@ -44,7 +45,8 @@ internal static class RaylibInput
         Raw.Pointer = Raylib.GetMousePosition();
         Raw.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         // Both edges are kept for a click that came and went between two frames.
-        Raw.PointerChanged = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        Raw.PointerChanged = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) ||
+            (pressesSeen > 0 && Raylib.IsWindowFocused() && Inside(Raw.Pointer));
         Raw.Scroll = Raylib.GetMouseWheelMove();
         Raw.GamepadConnected = Raylib.IsGamepadAvailable(0);
         if (!Raw.GamepadConnected) return Raw;
@@ -52,6 +54,8 @@ internal static class RaylibInput
         foreach (var (ours, rl) in Axes) Raw.Axes[(int)ours] = Raylib.GetGamepadAxisMovement(0, rl);
         return Raw;
     }
+
+    private static bool Inside(System.Numerics.Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using OffRoad.Platform.Desktop;
+using OffRoad.Platform.Hosting;
+using OffRoad.Platform.Tests.UI;
+using OffRoad.Render.Tests;
+
+namespace OffRoad.App.Tests.Desktop;
+
+/// <summary>A real click in the real window, pressed and released while no frame runs.</summary>
+public sealed class QuickClickWindowTests
+{
+    // Only a bound for a machine that never delivers the click; a working one clicks at once.
+    private static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(20);
+
+    [DisplayFact]
+    public void A_click_that_comes_and_goes_between_two_frames_clicks_the_button()
+    {
+        using var host = new WindowHost(new HostSettings { VSyncCount = 0 });
+        var clicks = 0;
+        UIFixture.Button(UIFixture.Canvas(), 100, 100, 200, 50, () => clicks++);
+        host.RunFrames(3);
+        XTest("search", "--sync", "--name", WindowHost.Title, "mousemove", "--window", "%1", "150", "120");
+        host.RunFrames(3);
+
+        // Down and up in one go while the game waits: both reach the window before its next frame.
+        XTest("mousedown", "1", "mouseup", "1");
+        var waited = Stopwatch.StartNew();
+        while (clicks == 0 && waited.Elapsed < GiveUp) host.Frame();
+        host.RunFrames(5);
+
+        Assert.Equal(1, clicks);
+    }
+
+    /// <summary>Sends input through the X server's test extension, as a real mouse would arrive.</summary>
+    private static void XTest(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var tool = Process.Start(start)!;
+        Assert.True(tool.WaitForExit(GiveUp), "xdotool did not finish");
+        Assert.True(tool.ExitCode == 0, "xdotool failed: " + tool.StandardError.ReadToEnd());
+    }
+}
