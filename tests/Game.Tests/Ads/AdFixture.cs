@@ -24,7 +24,9 @@ internal sealed class AdFixture : IDisposable
         PackagedFolder = Path.Combine(Host.DataFolder, "packaged");
         Directory.CreateDirectory(Path.Combine(PackagedFolder, "ORVAAds", "ManualXML"));
         Server = new LoopbackServer();
-        HttpGetClient.Current = new HttpGetClient(TimeSpan.FromMilliseconds(500));
+        // Generous: a loopback answer on a busy machine can take a while. A test of the timeout
+        // itself sets a short one against a server that never answers.
+        HttpGetClient.Current = new HttpGetClient(TimeSpan.FromSeconds(20));
         FreshRun();
     }
 

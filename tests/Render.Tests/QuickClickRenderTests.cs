@@ -1,13 +1,16 @@
 using System.Diagnostics;
+using System.Globalization;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Tests.UI;
-using OffRoad.Render.Tests;
 
-namespace OffRoad.App.Tests.Desktop;
+namespace OffRoad.Render.Tests;
 
-/// <summary>A real click in the real window, pressed and released while no frame runs.</summary>
-public sealed class QuickClickWindowTests
+/// <summary>
+/// A real click in the real window, pressed and released while no frame runs. It moves the display's
+/// one pointer, so it lives here, where windows take turns, and puts the pointer back afterwards.
+/// </summary>
+public sealed class QuickClickRenderTests
 {
     // Only a bound for a machine that never delivers the click; a working one clicks at once.
     private static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(20);
@@ -19,7 +22,9 @@ public sealed class QuickClickWindowTests
         var clicks = 0;
         UIFixture.Button(UIFixture.Canvas(), 100, 100, 200, 50, () => clicks++);
         host.RunFrames(3);
-        XTest("search", "--sync", "--name", WindowHost.Title, "mousemove", "--window", "%1", "150", "120");
+        // Other test assemblies may open windows of the same name on this display: find ours and raise it.
+        XTest("search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", WindowHost.Title,
+            "windowraise", "%1", "mousemove", "--window", "%1", "150", "120");
         host.RunFrames(3);
 
         // Down and up in one go while the game waits: both reach the window before its next frame.
@@ -27,6 +32,7 @@ public sealed class QuickClickWindowTests
         var waited = Stopwatch.StartNew();
         while (clicks == 0 && waited.Elapsed < GiveUp) host.Frame();
         host.RunFrames(5);
+        XTest("mousemove", "640", "360");
 
         Assert.Equal(1, clicks);
     }
