@@ -46,7 +46,8 @@ internal static class RaylibInput
         Raw.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         // Both edges are kept for a click that came and went between two frames.
         Raw.PointerChanged = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) ||
-            (pressesSeen > 0 && Raylib.IsWindowFocused() && Inside(Raw.Pointer));
+            // Presses anywhere on the display count only while the pointer is over our window.
+            (pressesSeen > 0 && Raylib.IsCursorOnScreen());
         Raw.Scroll = Raylib.GetMouseWheelMove();
         Raw.GamepadConnected = Raylib.IsGamepadAvailable(0);
         if (!Raw.GamepadConnected) return Raw;
@@ -54,8 +55,6 @@ internal static class RaylibInput
         foreach (var (ours, rl) in Axes) Raw.Axes[(int)ours] = Raylib.GetGamepadAxisMovement(0, rl);
         return Raw;
     }
-
-    private static bool Inside(System.Numerics.Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {

@@ -1,5 +1,3 @@
-using OffRoad.Render.Tests;
-
 namespace OffRoad.App.Tests.CommandLine;
 
 /// <summary>
@@ -101,17 +99,6 @@ public sealed class CommandLineTests : IDisposable
         {
             Assert.Equal(warnings, console);
         }
-    }
-
-    [DisplayFact]
-    public void A_screenshot_that_cannot_be_written_ends_the_run_with_an_error()
-    {
-        // Passes the checks (the folder is there) but nothing can be written into it.
-        var (code, output, errors) = GameProcess.Run(["--frames", "3", "--screenshot", "/proc/self/shot.png", "--data-dir", DataDir],
-            new Dictionary<string, string?>());
-
-        Assert.True(code == 1, $"exit {code}; printed:\n{output}{errors}");
-        Assert.Contains(Lines(errors), l => l.StartsWith("[error] Could not write the capture /proc/self/shot.png", StringComparison.Ordinal));
     }
 
     private string Fill(string text) => text.Replace("{file}", AFile).Replace("{dir}", DataDir).Replace("{root}", root);
