@@ -19,6 +19,7 @@ public abstract class GameHost : IDisposable
     private readonly bool temporaryFolder;
     private readonly List<ILogSink> sinks = [];
     private readonly Stopwatch clock = new();
+    private readonly RunScope run;
     private DataFolderLock? folderLock;
     private FileLogSink? fileLog;
     private PreferenceStore? store;
@@ -33,6 +34,8 @@ public abstract class GameHost : IDisposable
         DataFolder = Path.GetFullPath(settings.DataFolder ?? Path.Combine(Path.GetTempPath(), "offroad-test-" + Guid.NewGuid().ToString("N")));
         FrameTime = settings.FrameTime;
         RealTime = settings.RealTime;
+        // Everything this run makes lives in its own scope; the last run's values are gone.
+        run = RunScope.Begin();
         try
         {
             folderLock = DataFolderLock.Take(DataFolder);
@@ -182,6 +185,7 @@ public abstract class GameHost : IDisposable
     {
         engine?.Shutdown();
         CloseDevices();
+        run.Dispose();
         store?.Dispose();
         foreach (var sink in sinks) Log.RemoveSink(sink);
         fileLog?.Dispose();

@@ -26,7 +26,7 @@ public class AudioDeviceTests
             var click = AudioFixture.Source("Click", AudioFixture.Steady(0.1f));
             click.Play();
             host.RunFrames(4);
-            Assert.False(click.isPlaying);
+            Assert.False(click.IsPlaying);
             Assert.Null(RaylibAudioBackend.Attach(host.Engine));
             host.RunFrames(4);
 

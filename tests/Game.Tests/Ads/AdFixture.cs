@@ -11,11 +11,12 @@ namespace OffRoad.Game.Tests.Ads;
 
 /// <summary>
 /// A run of the game as far as ads go: its own storage and packaged folders, a settings server on
-/// loopback, fresh run state. <see cref="Restart"/> starts the next run on the same storage.
+/// loopback, its own run. <see cref="Restart"/> starts the next run on the same storage.
 /// </summary>
 internal sealed class AdFixture : IDisposable
 {
     private readonly List<SceneObject> runObjects = [];
+    private RunScope? nextRun;
 
     public AdFixture()
     {
@@ -24,9 +25,6 @@ internal sealed class AdFixture : IDisposable
         PackagedFolder = Path.Combine(Host.DataFolder, "packaged");
         Directory.CreateDirectory(Path.Combine(PackagedFolder, "ORVAAds", "ManualXML"));
         Server = new LoopbackServer();
-        // Generous: a loopback answer on a busy machine can take a while. A test of the timeout
-        // itself sets a short one against a server that never answers.
-        HttpGetClient.Current = new HttpGetClient(TimeSpan.FromSeconds(20));
         FreshRun();
     }
 
@@ -58,6 +56,7 @@ internal sealed class AdFixture : IDisposable
         runObjects.Clear();
         Host.Frame();
         Host.ReopenStore();
+        nextRun = RunScope.Begin();
         FreshRun();
     }
 
@@ -86,22 +85,16 @@ internal sealed class AdFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        nextRun?.Dispose();
         Server.Dispose();
-        HttpGetClient.Current.Dispose();
-        HttpGetClient.Current = new HttpGetClient();
-        AdSettings.Current = new AdSettings();
-        AdInitializer.ResetRun();
-        ORVASettings.Unload();
-        ORVAGameplaySettings.Unload();
     }
 
     private void FreshRun()
     {
         AppServices.Current = new AppServices(UserFolder, PackagedFolder, new HeadlessUrlOpener());
-        ORVASettings.Unload();
-        ORVAGameplaySettings.Unload();
-        AdInitializer.ResetRun();
-        AdSettings.Current = new AdSettings();
+        // Generous: a loopback answer on a busy machine can take a while. A test of the timeout
+        // itself sets a short one against a server that never answers.
+        HttpGetClient.Current = new HttpGetClient(TimeSpan.FromSeconds(20));
         AdSettings.Current.SetServerAddress(Server.BaseAddress);
     }
 }
