@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using OffRoad.Platform;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Tests.UI;
@@ -15,26 +16,36 @@ public sealed class QuickClickRenderTests
     // Only a bound for a machine that never delivers the click; a working one clicks at once.
     private static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(20);
 
-    [DisplayFact]
-    public void A_click_that_comes_and_goes_between_two_frames_clicks_the_button()
+    [DisplayTheory]
+    [InlineData("click")]
+    [InlineData("key")]
+    public void A_press_that_comes_and_goes_between_two_frames_still_counts(string what)
     {
         using var host = new WindowHost(new HostSettings { VSyncCount = 0 });
         var clicks = 0;
+        var escapes = 0;
         UIFixture.Button(UIFixture.Canvas(), 100, 100, 200, 50, () => clicks++);
         host.RunFrames(3);
         // Other test assemblies may open windows of the same name on this display: find ours and raise it.
         XTest("search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", WindowHost.Title,
-            "windowraise", "%1", "mousemove", "--window", "%1", "150", "120");
+            "windowraise", "%1", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "150", "120");
         host.RunFrames(3);
 
         // Down and up in one go while the game waits: both reach the window before its next frame.
-        XTest("mousedown", "1", "mouseup", "1");
+        if (what == "click") XTest("mousedown", "1", "mouseup", "1");
+        else XTest("keydown", "Escape", "keyup", "Escape");
         var waited = Stopwatch.StartNew();
-        while (clicks == 0 && waited.Elapsed < GiveUp) host.Frame();
-        host.RunFrames(5);
+        void Frame()
+        {
+            host.Frame();
+            if (host.Engine.Input.GetKeyDown(Key.Escape)) escapes++;
+        }
+
+        while (clicks + escapes == 0 && waited.Elapsed < GiveUp) Frame();
+        for (var i = 0; i < 5; i++) Frame();
         XTest("mousemove", "640", "360");
 
-        Assert.Equal(1, clicks);
+        Assert.Equal(what == "click" ? (1, 0) : (0, 1), (clicks, escapes));
     }
 
     /// <summary>Sends input through the X server's test extension, as a real mouse would arrive.</summary>

@@ -47,7 +47,6 @@ public abstract class GameHost : IDisposable
             Services = new AppServices(DataFolder, settings.PackagedDataPath, settings.UrlOpener ?? new HeadlessUrlOpener())
             {
                 VSyncCount = settings.VSyncCount,
-                TargetFrameRate = settings.TargetFrameRate,
             };
             AppServices.Current = Services;
             if (settings.ReadAdSettings) AdSettings.Current = AdSettings.Load(DataFolder, Environment.GetEnvironmentVariable);
@@ -74,7 +73,7 @@ public abstract class GameHost : IDisposable
     public float FrameTime { get; set; }
 
     /// <summary>Frames last as long as they really took (a player's window); off, the clock is fixed.</summary>
-    public bool RealTime { get; set; }
+    public bool RealTime { get; }
 
     /// <summary>Frames run since the host started.</summary>
     public int FramesRun { get; private set; }

@@ -33,7 +33,6 @@ public sealed record HostSettings
     /// <summary>Frames last as long as they really took; off, every frame is <see cref="FrameTime"/>.</summary>
     public bool RealTime { get; init; }
 
+    /// <summary>Vertical blanks a window waits per frame at the start; 0 draws as fast as it can.</summary>
     public int VSyncCount { get; init; } = 1;
-
-    public int TargetFrameRate { get; init; } = -1;
 }
