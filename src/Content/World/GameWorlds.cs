@@ -57,7 +57,7 @@ public static class GameWorlds
         w.BuildRoad(roadLook);
         w.Lake(HillyLake, 64f, lakeLevel, Water());
 
-        MarkSurfaces(w, [("Mud", 330f, 26f), ("Water", 720f, 18f), ("Sand", 1120f, 30f), ("Snow", 1460f, 34f), ("Mud", 1820f, 22f)]);
+        MarkSurfaces(w, [(SurfaceKind.Mud, 330f, 24f), (SurfaceKind.Water, 720f, 16f), (SurfaceKind.Sand, 1120f, 24f), (SurfaceKind.Snow, 1460f, 24f), (SurfaceKind.Mud, 1820f, 20f)]);
 
         // A farm on the east side, windmills on the crests, fences along the pasture stretches.
         Village(w, 560f, 1);
@@ -96,7 +96,7 @@ public static class GameWorlds
         w.BuildRoad(roadLook);
         w.Lake(OffroadPond, 46f, pondLevel, Water());
 
-        MarkSurfaces(w, [("Mud", 240f, 30f), ("Sand", 620f, 40f), ("Water", 980f, 16f), ("Mud", 1390f, 26f), ("Sand", 1850f, 36f), ("Water", 2300f, 18f)]);
+        MarkSurfaces(w, [(SurfaceKind.Mud, 240f, 24f), (SurfaceKind.Sand, 620f, 24f), (SurfaceKind.Water, 980f, 16f), (SurfaceKind.Mud, 1390f, 24f), (SurfaceKind.Sand, 1850f, 24f), (SurfaceKind.Water, 2300f, 16f)]);
 
         Village(w, 800f, -1);
         Landmark(w, new Vector2(-150f, -180f));
@@ -147,23 +147,21 @@ public static class GameWorlds
         return fields[(cell >> 4) & 3];
     }
 
-    private static void MarkSurfaces(WorldBuilder w, (string Kind, float At, float Length)[] patches)
+    /// <summary>Surface patches laid on the road, pitched to its grade so the look and the trigger follow it.</summary>
+    private static void MarkSurfaces(WorldBuilder w, (SurfaceKind Kind, float At, float Length)[] patches)
     {
         foreach (var (kind, at, length) in patches)
         {
-            w.RoadPatch(kind + " Patch", at - length / 2f, at + length / 2f, SurfaceLook(kind));
-            var heading = w.Road.HeadingAt(at);
-            w.Surfaces.Add((kind, w.Road.PointAt(at), new Vector2(WorldBuilder.RoadWidth + 1f, length), WorldBuilder.Yaw(heading)));
+            var centre = w.Road.PointAt(at);
+            var rise = w.Road.PointAt(at + length / 2f).Y - w.Road.PointAt(at - length / 2f).Y;
+            var yaw = WorldBuilder.Yaw(w.Road.HeadingAt(at));
+            var size = new Vector2(WorldBuilder.RoadWidth + 1f, length);
+            var patch = SurfacePatch.Build(kind, centre, size, yaw);
+            patch.Transform.Rotation = Rotations.Euler(-MathF.Atan2(rise, length) * Rotations.RadToDeg, yaw, 0f);
+            patch.Transform.SetParent(w.Root.Transform, true);
+            w.Surfaces.Add((kind.ToString(), centre, size, yaw));
         }
     }
-
-    private static Material SurfaceLook(string kind) => kind switch
-    {
-        "Mud" => new Material("Mud", Color.White, Texture.Noise(32, Color.FromBytes(70, 50, 34), Color.FromBytes(112, 82, 56), 5f, seed: 12)),
-        "Water" => new Material("Shallow Water", Color.FromBytes(70, 130, 190, 200)) { EmissionColor = Color.FromBytes(10, 25, 45) },
-        "Sand" => new Material("Sand", Color.White, Texture.Noise(32, Color.FromBytes(214, 188, 132), Color.FromBytes(236, 214, 164), 6f, seed: 13)),
-        _ => new Material("Snow", Color.White, Texture.Noise(32, Color.FromBytes(214, 222, 236), Color.FromBytes(248, 250, 255), 5f, seed: 14)),
-    };
 
     /// <summary>Two houses and a hut set back from the road beside a fenced yard.</summary>
     private static void Village(WorldBuilder w, float distance, int side)
