@@ -57,7 +57,7 @@ public static class GameWorlds
         w.BuildRoad(roadLook);
         w.Lake(HillyLake, 64f, lakeLevel, Water());
 
-        MarkSurfaces(w, [(SurfaceKind.Mud, 330f, 24f), (SurfaceKind.Water, 720f, 16f), (SurfaceKind.Sand, 1120f, 24f), (SurfaceKind.Snow, 1460f, 24f), (SurfaceKind.Mud, 1820f, 20f)]);
+        MarkSurfaces(w, [(SurfaceKind.Mud, 330f, 24f), (SurfaceKind.Water, 720f, 16f), (SurfaceKind.Sand, 1120f, 24f), (SurfaceKind.Water, 1460f, 16f), (SurfaceKind.Mud, 1820f, 20f)]);
 
         // A farm on the east side, windmills on the crests, fences along the pasture stretches.
         Village(w, 560f, 1);
