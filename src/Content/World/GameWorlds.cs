@@ -90,7 +90,7 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Offroad Ground", Color.White, FacetMesh.Palette("Offroad Ground", palette));
         var pondLevel = OffroadHeight(OffroadPond.X, OffroadPond.Y) + 3f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields, verge: 0));
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields, verge: 2));
         var roadLook = new Material("Offroad Road", Color.White,
             RoadStrip.Paint("Offroad Road", Color.FromBytes(176, 116, 74), Color.FromBytes(136, 86, 56), palette[1], seed: 8));
         w.BuildRoad(roadLook);
@@ -142,8 +142,10 @@ public static class GameWorlds
         var steep = 1f - normal.Y;
         if (steep > 0.3f) return steep > 0.45f ? 4 : 3;
         if (centre.Y < waterLevel + 0.8f && Vector2.Distance(new Vector2(centre.X, centre.Z), water) < waterRadius + 8f) return 5;
-        // Patchwork fields of about 45 m.
-        var cell = (int)MathF.Floor(centre.X / 47f) * 73856093 ^ (int)MathF.Floor(centre.Z / 43f) * 19349663;
+        // Patchwork fields of about 45 m, their edges bent so no seam runs straight across the world.
+        var x = centre.X + 14f * MathF.Sin(centre.Z * 0.031f);
+        var z = centre.Z + 14f * MathF.Sin(centre.X * 0.027f);
+        var cell = (int)MathF.Floor(x / 47f) * 73856093 ^ (int)MathF.Floor(z / 43f) * 19349663;
         return fields[(cell >> 4) & 3];
     }
 
