@@ -73,11 +73,9 @@ internal sealed class WorldBuilder
         return (d00 + (d01 - d00) * tx) * (1f - tz) + (d10 + (d11 - d10) * tx) * tz;
     }
 
+    /// <summary>The ground's look and collider; <paramref name="shade"/> picks a face's palette cell from its centre, normal and distance from the road.</summary>
     public SceneObject BuildGround(Material look, int paletteSize, Func<Vector3, Vector3, float, int> shade) =>
-        Ground.Build("Ground", Root.Transform, look, paletteSize, (centre, normal) =>
-        {
-            return shade(centre, normal, RoadDistance(centre.X, centre.Z));
-        });
+        Ground.Build("Ground", Root.Transform, look, paletteSize, (centre, normal) => shade(centre, normal, RoadDistance(centre.X, centre.Z)));
 
     public SceneObject BuildRoad(Material look) => RoadStrip.Build("Road", Road, RoadWidth, Root.Transform, look);
 
@@ -101,7 +99,7 @@ internal sealed class WorldBuilder
         PropsKit.Place(kind, new Vector3(x, Ground.HeightAt(x, z) - sink, z), yaw, scale, Root.Transform);
 
     /// <summary>Scatters props over open ground: clear of the road, the water, the kept spots and the edges.</summary>
-    public int Scatter(int count, Func<Random, PropKind> pick, float minScale, float maxScale, float roadClearance, float maxSlope = 0.6f)
+    public void Scatter(int count, Func<Random, PropKind> pick, float minScale, float maxScale, float roadClearance, float maxSlope = 0.6f)
     {
         var placed = 0;
         for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
@@ -114,10 +112,9 @@ internal sealed class WorldBuilder
             Prop(kind, x, z, (float)random.NextDouble() * 360f, minScale + (float)random.NextDouble() * (maxScale - minScale));
             placed++;
         }
-        return placed;
     }
 
-    public bool IsOpen(float x, float z, float roadClearance)
+    private bool IsOpen(float x, float z, float roadClearance)
     {
         if (Road.Nearest(x, z, RoadWidth / 2f + roadClearance, out _, out _, out _)) return false;
         var p = new Vector2(x, z);

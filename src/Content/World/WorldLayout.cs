@@ -85,12 +85,9 @@ public sealed class WorldLayout
     /// <summary>Facing along the road at <paramref name="distance"/> metres from the start (yaw only).</summary>
     public Quaternion HeadingAt(float distance) => road.HeadingAt(distance);
 
-    /// <summary>Distance along the road of the road point nearest (x, z), searching within <paramref name="maxDistance"/>.</summary>
-    public bool NearestOnRoad(Vector3 position, float maxDistance, out float distance, out float offRoad)
-    {
-        var found = road.Nearest(position.X, position.Z, maxDistance, out offRoad, out distance, out _);
-        return found;
-    }
+    /// <summary>Distance along the road of the centreline point nearest <paramref name="position"/> seen from above, and how far off it that is; false beyond <paramref name="maxDistance"/>.</summary>
+    public bool NearestOnRoad(Vector3 position, float maxDistance, out float distance, out float offRoad) =>
+        road.Nearest(position.X, position.Z, maxDistance, out offRoad, out distance, out _);
 
     /// <summary>True inside the playable area.</summary>
     public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Z >= Min.Y && p.Z <= Max.Y;
