@@ -82,6 +82,7 @@ internal sealed class WorldBuilder
     /// <summary>A pond: a disc of water at <paramref name="level"/> over ground the natural heights already dip under.</summary>
     public void Lake(Vector2 centre, float radius, float level, Material water)
     {
+        Lakes.Add((centre, radius, level));
         keepClear.Add((centre, radius + 6f));
         var o = new SceneObject("Lake");
         o.Transform.SetParent(Root.Transform, false);
@@ -165,6 +166,8 @@ internal sealed class WorldBuilder
     public List<(Vector3 Position, Quaternion Rotation)> Ramps { get; } = [];
 
     public List<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> Surfaces { get; } = [];
+
+    public List<(Vector2 Centre, float Radius, float Level)> Lakes { get; } = [];
 
     /// <summary>A plank ramp on the verge beside the road, running the way the road does.</summary>
     public void VergeRamp(float distance, int side)

@@ -16,8 +16,10 @@ public sealed class WorldLayout
 
     internal WorldLayout(SceneObject root, RoadPath road, float roadWidth, GroundGrid ground, Transform cameraPos, Vector2 min, Vector2 max,
         IReadOnlyList<(Vector3 Position, Quaternion Rotation)> freeSpots, IReadOnlyList<(Vector3 Position, Quaternion Rotation)> ramps,
-        IReadOnlyList<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> surfaces, WorldSky sky, Material groundMaterial, Material roadMaterial)
+        IReadOnlyList<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> surfaces, IReadOnlyList<(Vector2 Centre, float Radius, float Level)> lakes,
+        WorldSky sky, Material groundMaterial, Material roadMaterial)
     {
+        Lakes = lakes;
         Surfaces = surfaces;
         Ramps = ramps;
         GroundMaterial = groundMaterial;
@@ -73,6 +75,20 @@ public sealed class WorldLayout
         if (!road.Nearest(x, z, half + RoadStrip.ShoulderWidth, out var d, out _, out var surface)) return h;
         var top = d <= half ? surface : surface - RoadStrip.ShoulderDrop * (d - half) / RoadStrip.ShoulderWidth;
         return MathF.Max(h, top);
+    }
+
+    /// <summary>Deep water: the disc of each lake (x, z) and its surface height.</summary>
+    public IReadOnlyList<(Vector2 Centre, float Radius, float Level)> Lakes { get; }
+
+    /// <summary>The ground, or the water's surface where a lake covers it: under this a vehicle is lost.</summary>
+    public float FloorAt(float x, float z)
+    {
+        var h = HeightAt(x, z);
+        foreach (var (centre, radius, level) in Lakes)
+        {
+            if (Vector2.DistanceSquared(new Vector2(x, z), centre) <= radius * radius) h = MathF.Max(h, level);
+        }
+        return h;
     }
 
     /// <summary>A point on the road <paramref name="distance"/> metres from the start, <paramref name="lateral"/> metres to the right, on the surface.</summary>

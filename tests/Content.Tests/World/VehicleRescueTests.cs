@@ -59,7 +59,7 @@ public class VehicleRescueTests
         var rescue = w.Car.AddComponent<VehicleRescue>();
         rescue.AreaMin = w.Layout.Min;
         rescue.AreaMax = w.Layout.Max;
-        rescue.GroundHeight = w.Layout.HeightAt;
+        rescue.GroundHeight = w.Layout.FloorAt;
         rescue.LevelEndsOnFlip = levelEndsOnFlip;
         rescue.Fade = group;
         rescue.SetResetPoint(w.Layout.PointAt(200f), w.Layout.HeadingAt(200f));
@@ -67,22 +67,29 @@ public class VehicleRescueTests
         return (w, rescue, group);
     }
 
-    public static TheoryData<string, Vector3> LostPlaces => new()
-    {
-        // how it was lost, where the vehicle is put (relative to the world's north-east corner or the ground)
-        { "past the edge", new Vector3(30f, 0f, 30f) },
-        { "under the ground", new Vector3(-200f, -12f, -200f) },
-    };
-
     [Theory]
-    [MemberData(nameof(LostPlaces))]
-    public void A_vehicle_out_of_the_world_is_faded_out_and_put_back_on_the_reset_point(string how, Vector3 offset)
+    [InlineData("past the edge")]
+    [InlineData("under the ground")]
+    [InlineData("in the lake")]
+    public void A_vehicle_out_of_the_world_is_faded_out_and_put_back_on_the_reset_point(string how)
     {
         var (w, rescue, fade) = Rescuable();
         using var world = w;
-        var corner = new Vector3(w.Layout.Max.X, 0f, w.Layout.Max.Y) + offset;
-        corner.Y = w.Layout.HeightAt(corner.X, corner.Z) + (offset.Y != 0f ? offset.Y : 1f);
-        w.Car.Transform.SetPositionAndRotation(corner, Quaternion.Identity);
+        var layout = w.Layout;
+        var lake = layout.Lakes[0];
+        var place = how switch
+        {
+            "past the edge" => new Vector3(layout.Max.X + 30f, 0f, layout.Max.Y + 30f),
+            "under the ground" => new Vector3(layout.Max.X - 200f, 0f, layout.Max.Y - 200f),
+            _ => new Vector3(lake.Centre.X, 0f, lake.Centre.Y),
+        };
+        place.Y = how switch
+        {
+            "under the ground" => layout.HeightAt(place.X, place.Z) - 12f,
+            "in the lake" => lake.Level + 1f,
+            _ => layout.HeightAt(place.X, place.Z) + 1f,
+        };
+        w.Car.Transform.SetPositionAndRotation(place, Quaternion.Identity);
 
         var darkest = 0f;
         var back = w.Host.RunUntil(() =>
