@@ -99,7 +99,7 @@ public static class RoadStrip
     private static Vector3 Miter(RoadPath road, int i)
     {
         var last = road.Points.Count - 2;
-        var before = road.Right(Math.Max(0, i - 1) > last ? last : Math.Max(0, i - 1));
+        var before = road.Right(Math.Max(0, i - 1));
         var after = road.Right(Math.Min(i, last));
         if (road.IsLoop && (i == 0 || i == last + 1))
         {
