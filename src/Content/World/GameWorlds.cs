@@ -192,7 +192,7 @@ public static class GameWorlds
         for (var d = 60f; d < w.Road.Length - 60f;) d += w.BendSign(d) ? 150f : 20f;
     }
 
-    private static Material Water() => new("Water", Color.FromBytes(58, 120, 180, 215)) { EmissionColor = Color.FromBytes(12, 30, 50) };
+    private static Material Water() => new("Water", Color.FromBytes(44, 100, 165, 220)) { EmissionColor = Color.FromBytes(8, 22, 40) };
 
     private static Material Sky(Color top, Color horizon)
     {

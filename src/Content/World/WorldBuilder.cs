@@ -90,6 +90,14 @@ internal sealed class WorldBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Disc(radius, 28);
         r.SharedMaterial = water;
+        // Rocks and reeds along the shore, where the ground comes out of the water.
+        for (var i = 0; i < 18; i++)
+        {
+            var angle = (float)(random.NextDouble() * MathF.Tau);
+            var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (radius + (float)random.NextDouble() * 6f - 3f);
+            if (Ground.HeightAt(at.X, at.Y) < level - 0.3f || Road.Nearest(at.X, at.Y, RoadWidth / 2f + 10f, out _, out _, out _)) continue;
+            Prop(i % 3 == 0 ? PropKind.Bush : PropKind.Rock, at.X, at.Y, (float)random.NextDouble() * 360f, 0.7f + (float)random.NextDouble() * 0.8f);
+        }
     }
 
     /// <summary>Keeps scenery away from a spot (a village, a ramp, a landmark).</summary>
