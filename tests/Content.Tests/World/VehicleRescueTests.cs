@@ -25,8 +25,10 @@ public class VehicleRescueTests
         var layout = w.Layout;
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
         var outward = Vector3.Transform(Vector3.UnitZ, yaw);
-        // Start well inside, on open ground between the road and the rim.
-        var start = outward * (layout.Max.X - 70f);
+        // Start well inside, on a line to the edge that no tree or rock blocks.
+        var right = new Vector3(outward.Z, 0f, -outward.X);
+        var start = Enumerable.Range(0, 30).Select(i => outward * (layout.Max.X - 70f) + right * ((i % 2 == 0 ? 1 : -1) * (i + 1) / 2 * 9f))
+            .First(p => ClearRun(p with { Y = layout.HeightAt(p.X, p.Z) }, outward, right));
         start.Y = layout.HeightAt(start.X, start.Z) + 0.6f;
         w.Car.Transform.SetPositionAndRotation(start, yaw);
         w.Host.RunFrames(10);
@@ -43,6 +45,22 @@ public class VehicleRescueTests
         Assert.True(furthest > layout.Max.X - 45f, $"got only {furthest:0.0} m out: it never reached the rim");
         var p = w.Body.Position;
         Assert.True(p.Y > layout.HeightAt(p.X, p.Z) - 1f, $"ended under the ground at {p}");
+    }
+
+    /// <summary>Nothing but ground and the edge wall on a car-wide line from <paramref name="from"/> to past the edge.</summary>
+    private static bool ClearRun(Vector3 from, Vector3 outward, Vector3 right)
+    {
+        var physics = PhysicsWorld.For(Engine.Current);
+        foreach (var side in new[] { -1.5f, 0f, 1.5f })
+        {
+            foreach (var up in new[] { 0.7f, 1.5f })
+            {
+                var origin = from + right * side + new Vector3(0f, up, 0f);
+                if (physics.RayCast(origin, outward, 90f, out var hit) && hit.Collider.SceneObject.Tag != "GroundCollider"
+                    && !hit.Collider.SceneObject.Name.StartsWith("Edge", StringComparison.Ordinal)) return false;
+            }
+        }
+        return true;
     }
 
     private static (WorldFixture World, VehicleRescue Rescue, CanvasGroup Fade) Rescuable(bool levelEndsOnFlip = false)
