@@ -229,13 +229,22 @@ internal sealed class WorldBuilder
         r.SharedMaterial = PropsKit.MaterialOf(PropKind.FencePanel);
     }
 
-    /// <summary>Evenly spread start points on the road, facing along it.</summary>
+    /// <summary>Evenly spread start points on the road, facing along it, moved on past any surface patch.</summary>
     public List<(Vector3 Position, Quaternion Rotation)> FreeSpots(int count)
     {
+        var patches = Surfaces.Select(p =>
+        {
+            Road.Nearest(p.Centre.X, p.Centre.Z, 1f, out _, out var at, out _);
+            return (From: at - p.Size.Y / 2f - 10f, To: at + p.Size.Y / 2f + 10f);
+        }).ToList();
         var spots = new List<(Vector3, Quaternion)>();
         for (var i = 0; i < count; i++)
         {
             var d = Road.Length * (i + 0.5f) / count;
+            foreach (var (from, to) in patches)
+            {
+                if (d > from && d < to) d = to;
+            }
             spots.Add((Road.PointAt(d), Road.HeadingAt(d)));
         }
         return spots;

@@ -94,6 +94,7 @@ public class WorldLayoutTests
             Assert.Equal(w.Layout.HeightAt(p.X, p.Z), p.Y, 2);
             Assert.True(w.Layout.NearestOnRoad(p, 10f, out _, out var off) && off < 0.5f);
             Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, rotation).Y - 1f) < 1e-4f, "a spot is tilted");
+            Assert.All(w.Layout.Surfaces, patch => Assert.True(Vector3.Distance(p, patch.Centre) > patch.Size.Y / 2f + 5f, $"free spot {i} lies in {patch.Kind}"));
             // Nothing solid within a car's length around the spot, a metre above the road.
             for (var a = 0; a < 16; a++)
             {
