@@ -343,8 +343,14 @@ public static class VehicleBuilder
         var seat = Child(root, CockpitCameraName, s.Eye);
         seat.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
         seat.AddComponent<KestrinCockpitCamera>().CarExterior = root;
-        var wheelView = Child(root, WheelCameraName, new Vector3(-s.HalfWidth - 0.95f, Ground + spec.WheelRadius + 0.65f, frontAxle - 2.25f));
-        wheelView.Transform.LocalEulerAngles = new Vector3(5f, 10f, 0f);
+        // Low beside the body, a little behind the left wheel, looking past it down the road: the front
+        // wheel, or the rear one where the front sits tucked under the nose (the rickshaw's).
+        bool tucked = spec.FrontTrack < spec.RearTrack / 2f;
+        float axle = tucked ? -frontAxle : frontAxle, track = tucked ? spec.RearTrack : spec.FrontTrack;
+        var at = new Vector3(-s.HalfWidth - 0.95f, Ground + spec.WheelRadius + 0.65f, axle - 2.25f);
+        var wheelView = Child(root, WheelCameraName, at);
+        var yaw = MathF.Atan2(-track / 2f - at.X, axle + 2.5f - at.Z) * 180f / MathF.PI;
+        wheelView.Transform.LocalEulerAngles = new Vector3(5f, yaw, 0f);
         wheelView.AddComponent<KestrinWheelCamera>();
     }
 }

@@ -20,8 +20,8 @@ public static class SurfacePatch
     // One look per kind for the whole run, so reloading a level uploads no new textures.
     private static readonly Dictionary<SurfaceKind, (Material Look, float Lift)> Looks = new()
     {
-        [SurfaceKind.Sand] = (Ground("Sand", Color.FromBytes(214, 184, 120), Color.FromBytes(238, 214, 160), 21), 0.03f),
-        [SurfaceKind.Snow] = (Ground("Snow", Color.FromBytes(222, 230, 240), Color.FromBytes(250, 252, 255), 22), 0.03f),
+        [SurfaceKind.Sand] = (Ground("Sand", Color.FromBytes(196, 162, 100), Color.FromBytes(222, 192, 136), 21), 0.03f),
+        [SurfaceKind.Snow] = (Ground("Snow", Color.FromBytes(205, 215, 228), Color.FromBytes(238, 242, 250), 22), 0.03f),
         [SurfaceKind.Mud] = (Ground("Mud", Color.FromBytes(70, 48, 30), Color.FromBytes(105, 75, 48), 23), 0.03f),
         [SurfaceKind.Water] = (Ground("Water", Color.FromBytes(40, 100, 160, 200), Color.FromBytes(80, 150, 200, 200), 24), 0.12f),
     };
@@ -29,7 +29,8 @@ public static class SurfacePatch
     private static Material Ground(string name, Color low, Color high, int seed) =>
         new(name + " Ground", Color.White, Texture.Noise(64, low, high, 5f, seed));
 
-    public static SceneObject Build(SurfaceKind kind, Vector3 centre, Vector2 size, float yawDegrees = 0f)
+    /// <param name="showLook">False where the world already paints the ground (a road patch draped over the heights).</param>
+    public static SceneObject Build(SurfaceKind kind, Vector3 centre, Vector2 size, float yawDegrees = 0f, bool showLook = true)
     {
         var patch = new SceneObject(kind + " Patch");
         patch.Transform.Position = centre;
@@ -48,6 +49,7 @@ public static class SurfacePatch
             case SurfaceKind.Water: patch.AddComponent<WaterParticlesController>(); break;
         }
 
+        if (!showLook) return patch;
         var (material, lift) = Looks[kind];
         var look = new SceneObject("Look");
         look.Transform.SetParent(patch.Transform, false);

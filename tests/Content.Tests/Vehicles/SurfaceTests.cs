@@ -47,7 +47,19 @@ public class SurfaceTests
         g.RunWhile(() => g.Position.Z < PatchCentre.Z + PatchSize.Y, 30f);
         g.Run(1f);
         Assert.All(EffectsOn(wheel), Assert.False);
-        Assert.NotNull(patch);
+        Assert.NotNull(patch!.GetComponentInChildren<MeshRenderer>());
+    }
+
+    [Fact]
+    public void A_patch_laid_where_the_world_paints_the_ground_brings_only_its_behaviour()
+    {
+        using var host = new Platform.Hosting.HeadlessHost();
+        var patch = SurfacePatch.Build(SurfaceKind.Mud, PatchCentre, PatchSize, 30f, showLook: false);
+        Assert.Null(patch.GetComponentInChildren<MeshRenderer>());
+        Assert.NotNull(patch.GetComponent<MudController>());
+        var trigger = patch.GetComponent<BoxCollider>()!;
+        Assert.True(trigger.IsTrigger);
+        Assert.Equal(30f, patch.Transform.EulerAngles.Y, 2);
     }
 
     [Theory]
@@ -127,5 +139,25 @@ public class SurfaceTests
         Assert.Equal(VehicleCatalog.Spec(Jeep).TopSpeed, g.Car.TopSpeed);
         Assert.Equal(1f, g.Car.FrontLeftWheel!.ForwardFriction.Stiffness);
         Assert.All(EffectsOn(g.Car.FrontLeftWheel!), Assert.False);
+    }
+
+    [Fact]
+    public void Driving_over_every_kind_of_patch_allocates_nothing_per_frame()
+    {
+        // Patches of every kind one after another down the track, over and over.
+        using var g = new ProvingGround(5, () =>
+        {
+            var kinds = Enum.GetValues<SurfaceKind>();
+            for (var i = 0; i < 40; i++) SurfacePatch.Build(kinds[i % kinds.Length], new Vector3(0f, 0f, 20f + i * 14f), new Vector2(10f, 8f));
+        });
+        g.Hold(Key.W);
+        // Up to speed, with the first patches crossed, so lists have grown and methods are compiled.
+        g.RunWhile(() => g.Position.Z < 120f, 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        g.Run(6f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(g.Position.Z > 200f, $"only got to z = {g.Position.Z}");
+        Assert.Equal(0, allocated);
     }
 }

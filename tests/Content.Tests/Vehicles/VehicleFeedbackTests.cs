@@ -4,6 +4,7 @@ using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Physics;
 using OffRoad.Platform.Rendering;
+using OffRoad.Platform.Vehicles;
 
 namespace OffRoad.Content.Tests.Vehicles;
 
@@ -40,6 +41,27 @@ public class VehicleFeedbackTests
         Assert.Equal(lamps._colorBrakeOff, lamps.brakeMaterial.EmissionColor);
         // Standing still, the old dust settles and no more rises.
         Assert.Equal(0, Dust());
+    }
+
+    [Fact]
+    public void Two_copies_of_one_vehicle_light_their_own_brake_lamps()
+    {
+        using var g = new ProvingGround(1);
+        var other = SceneObject.Instantiate(VehicleCatalog.Template(1), new Vector3(8f, 0.3f, 0f), Quaternion.Identity);
+        other.GetComponent<VehicleController>()!.ReadKeyboardAndGamepad = false;
+        g.Hold(Key.W);
+        g.Run(2f);
+        g.Hold(Key.S);
+        g.Run(0.3f);
+
+        var mine = g.Vehicle.GetComponent<ReverseLightsController>()!;
+        var theirs = other.GetComponent<ReverseLightsController>()!;
+        Assert.NotSame(mine.brakeMaterial, theirs.brakeMaterial);
+        Assert.Equal(mine._colorBrakeOn, mine.brakeMaterial!.EmissionColor);
+        Assert.Equal(theirs._colorBrakeOff, theirs.brakeMaterial!.EmissionColor);
+        // The lamps drawn are the ones lit.
+        var lamps = g.Vehicle.Transform.Find("Brake Lamps")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.Same(mine.brakeMaterial, lamps.SharedMaterial);
     }
 
     [Theory]
