@@ -126,6 +126,19 @@ public class WorldLayoutTests
             Assert.True(MathF.Abs(((yaw - heading) % 360f + 540f) % 360f - 180f) < 5f, $"{kind} patch turned {yaw}, the road {heading}");
         }
 
+        // Each look lies on its stretch of road: it neither floats nor sinks, nor hangs off the road.
+        var looks = new List<MeshRenderer>();
+        w.Layout.Root.GetComponentsInChildren(looks);
+        foreach (var look in looks.Where(r => r.SceneObject.Name == "Look" && r.Transform.Parent!.SceneObject.Name.EndsWith(" Patch", StringComparison.Ordinal)))
+        {
+            foreach (var local in look.Mesh!.Positions)
+            {
+                var p = look.Transform.TransformPoint(local);
+                Assert.True(MathF.Abs(p.Y - w.Layout.HeightAt(p.X, p.Z) - 0.04f) < 0.1f, $"{look.Transform.Parent!.SceneObject.Name} at {p} is {p.Y - w.Layout.HeightAt(p.X, p.Z):0.00} m off the road");
+                Assert.True(w.Layout.NearestOnRoad(p, 10f, out _, out var off) && off < w.Layout.RoadWidth / 2f + 0.5f, $"a patch hangs {off:0.0} m off the centreline");
+            }
+        }
+
         // Each is a live patch under the world's root: mud takes grip, water splashes.
         var mud = new List<MudController>();
         w.Layout.Root.GetComponentsInChildren(mud);
