@@ -230,6 +230,8 @@ public sealed class Engine
         }
 
         destroyQueue.Clear();
+        // Last, so what the destroyed moments wrote goes with the frame.
+        Storage.Prefs.EndOfFrame();
     }
 
     // ---- liveness: which components get their moments ----
