@@ -17,9 +17,6 @@ public sealed class WindowHost : IDisposable
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
 
-    // A stall (window drag, breakpoint) counts as this long at most, so physics does not jump.
-    private const float MaxFrameTime = 0.1f;
-
     private readonly Engine engine;
     private readonly AppServices services;
     private readonly RaylibRenderBackend renderer;
@@ -70,7 +67,7 @@ public sealed class WindowHost : IDisposable
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             var now = clock.Elapsed.TotalSeconds;
-            var dt = frames == 0 ? 1f / 60f : (float)Math.Min(now - last, MaxFrameTime);
+            var dt = frames == 0 ? 1f / 60f : (float)(now - last);
             last = now;
             engine.Frame(dt);
             renderer.Draw(scene);

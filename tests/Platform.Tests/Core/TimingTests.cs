@@ -87,6 +87,19 @@ public class TimingTests
         Assert.False(b.IsAnyCallPending());
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(30f)]
+    public void A_long_frame_counts_as_a_third_of_a_second_for_time_and_physics_alike(float frameTime)
+    {
+        using var host = new HeadlessHost(frameTime: frameTime);
+        var steps = new SceneObject("A").AddComponent<StepCounter>();
+        host.Frame();
+        Assert.Equal(GameClock.MaximumFrameTime, GameTime.DeltaTime);
+        Assert.Equal(GameClock.MaximumFrameTime, GameTime.UnscaledDeltaTime);
+        Assert.Equal((int)(GameClock.MaximumFrameTime / GameClock.FixedStep + 1e-3f), steps.Steps);
+    }
+
     [Fact]
     public void Delayed_calls_go_with_their_behaviour_and_unknown_methods_are_logged()
     {
@@ -212,6 +225,13 @@ public class TimingTests
         public void Other()
         {
         }
+    }
+
+    public sealed class StepCounter : Behaviour
+    {
+        public int Steps;
+
+        protected internal override void OnPhysicsStep() => Steps++;
     }
 
     public sealed class Recorder : Behaviour
