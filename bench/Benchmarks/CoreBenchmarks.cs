@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using OffRoad.Platform;
@@ -7,8 +8,8 @@ namespace OffRoad.Benchmarks;
 
 /// <summary>
 /// The two by-name mechanisms behaviours lean on every frame, each against the plain thing: a
-/// named message against a direct call through a delegate, and 1,000 delayed calls falling due in
-/// one frame against a list of 1,000 actions filled and run.
+/// named message against a direct call of the same method through a delegate, and 1,000 delayed
+/// calls falling due in one frame against a list of 1,000 actions filled and run.
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
@@ -76,12 +77,16 @@ public class CoreBenchmarks
         host.Engine.Calls.Fire();
     }
 
+    // Not inlined, so the direct call really calls it, as a message must; otherwise the JIT sees
+    // through the delegate and the baseline measures an increment.
     public sealed class Ticker : Behaviour
     {
         public int Count;
 
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void Tick() => Count++;
 
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void Add(int amount) => Count += amount;
     }
 }

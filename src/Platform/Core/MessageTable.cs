@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace OffRoad.Platform;
 
@@ -25,10 +26,11 @@ internal sealed class MessageTable
     public static MessageTable For(Type type) => Tables.GetOrAdd(type, static t => new MessageTable(t));
 
     /// <summary>The method <paramref name="name"/> without parameters, or null when the type has none.</summary>
-    public Action<Behaviour>? Find(string name) => (Action<Behaviour>?)Lookup(name, null);
+    // An entry found for an argument type always holds the matching delegate type, so no cast check is needed.
+    public Action<Behaviour>? Find(string name) => Unsafe.As<Action<Behaviour>?>(Lookup(name, null));
 
     /// <summary>The method <paramref name="name"/> taking a <typeparamref name="T"/> (or nothing), or null.</summary>
-    public Action<Behaviour, T>? Find<T>(string name) => (Action<Behaviour, T>?)Lookup(name, typeof(T));
+    public Action<Behaviour, T>? Find<T>(string name) => Unsafe.As<Action<Behaviour, T>?>(Lookup(name, typeof(T)));
 
     private Delegate? Lookup(string name, Type? argument)
     {
