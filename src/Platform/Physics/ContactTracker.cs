@@ -49,9 +49,7 @@ internal sealed class ContactTracker
         for (int s = 0; s < body.Shapes.Count; s++)
         {
             body.Shapes[s].CalculateBoundingBox(body.Orientation, body.Position, out var box);
-            proxies.Clear();
-            var sink = new ProxySink(proxies);
-            world.DynamicTree.Query(ref sink, box);
+            QueryTree(box);
             for (int i = 0; i < proxies.Count; i++)
             {
                 if (proxies[i] is RigidBodyShape other && other.RigidBody != body && other.RigidBody.MotionType != MotionType.Static)
@@ -127,9 +125,7 @@ internal sealed class ContactTracker
             var shape = body.Shapes[s];
             if (!shapeOwners.TryGetValue(shape.ShapeId, out var own)) continue;
             shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
-            proxies.Clear();
-            var sink = new ProxySink(proxies);
-            world.DynamicTree.Query(ref sink, box);
+            QueryTree(box);
             for (int i = 0; i < proxies.Count; i++)
             {
                 if (proxies[i] is not RigidBodyShape other || !shapeOwners.TryGetValue(other.ShapeId, out var otherCollider)) continue;
@@ -155,9 +151,7 @@ internal sealed class ContactTracker
         {
             var shape = trigger.Shapes[s];
             shape.CalculateBoundingBox(orientation, position, out var box);
-            proxies.Clear();
-            var sink = new ProxySink(proxies);
-            world.DynamicTree.Query(ref sink, box);
+            QueryTree(box);
             for (int i = 0; i < proxies.Count; i++)
             {
                 if (proxies[i] is not RigidBodyShape other || !shapeOwners.TryGetValue(other.ShapeId, out var otherCollider)) continue;
@@ -183,6 +177,14 @@ internal sealed class ContactTracker
                     found.Add(Record(trigger, wheel, true, null));
             }
         }
+    }
+
+    /// <summary>Fills <see cref="proxies"/> with what the tree holds around <paramref name="box"/>.</summary>
+    private void QueryTree(in JBoundingBox box)
+    {
+        proxies.Clear();
+        var sink = new ProxySink(proxies);
+        world.DynamicTree.Query(ref sink, box);
     }
 
     private static ContactRecord Record(Collider a, Collider b, bool isTrigger, Arbiter? arbiter)
