@@ -31,7 +31,14 @@ public class TestDriveTests
     private static Vector2 Centre(string objectName)
     {
         var r = SceneObject.Find(objectName)!.GetComponent<RectTransform>()!.GetScreenRect();
-        return new Vector2(r.center.X, Engine.Current.ScreenHeight - r.center.Y);
+        return new Vector2(r.Center.X, Engine.Current.ScreenHeight - r.Center.Y);
+    }
+
+    private static Transform ModelOf(WheelCollider wheel)
+    {
+        var models = new List<WheelModel>();
+        Jeep.GetComponentsInChildren(models);
+        return models.Single(m => m.Wheel == wheel).Transform;
     }
 
     /// <summary>Heading in degrees clockwise from +Z, seen from above.</summary>
@@ -46,14 +53,15 @@ public class TestDriveTests
         Assert.Empty(host.Log.Messages(LogLevel.Error));
         Assert.Empty(host.Log.Messages(LogLevel.Warning));
         var jeep = Jeep;
-        Assert.Equal(JeepTemplate.Name, jeep.Name);
+        var spec = VehicleCatalog.Spec(TestDriveScene.Vehicle);
+        Assert.Equal(spec.Name, jeep.Name);
         var wheels = new List<WheelCollider>();
         jeep.GetComponentsInChildren(wheels);
         Assert.Equal(4, wheels.Count);
         Assert.All(wheels, w => Assert.True(w.IsGrounded, w.SceneObject.Name + " is off the ground"));
-        Assert.All(wheels, w => Assert.Equal(JeepTemplate.WheelTag, w.SceneObject.Tag));
-        Assert.Equal(JeepTemplate.Mass, jeep.GetComponent<RigidBody>()!.Mass);
-        Assert.Equal(GameTags.CarCollider, jeep.Transform.Find(JeepTemplate.BodyColliderName)!.SceneObject.Tag);
+        Assert.All(wheels, w => Assert.Equal(SurfaceEffects.WheelTag, w.SceneObject.Tag));
+        Assert.Equal(spec.Mass, jeep.GetComponent<RigidBody>()!.Mass);
+        Assert.Equal(GameTags.CarCollider, jeep.Transform.Find(VehicleBuilder.BodyColliderName)!.SceneObject.Tag);
         // Settled on the ground, not sinking or bouncing.
         Assert.InRange(jeep.GetComponent<RigidBody>()!.Velocity.Length(), 0f, 0.3f);
 
@@ -68,10 +76,10 @@ public class TestDriveTests
         // Only the first gate is open, the count reads none of four, and the clock runs on the first leg.
         var gates = SceneObject.Find(TestDriveScene.CheckPointsName)!.GetComponent<CheckPointHander>()!;
         Assert.Equal([true, false, false, false], gates.CheckPoints.Select(g => g!.ActiveSelf));
-        Assert.Equal("0 / 4", gates.TargetText!.text);
+        Assert.Equal("0 / 4", gates.TargetText!.Value);
         var timer = SceneObject.Find(TestDriveScene.TimerName)!.GetComponent<Timer>()!;
         Assert.True(timer.isRunning);
-        Assert.Equal("00:44", timer.TimerText!.text);
+        Assert.Equal("00:44", timer.TimerText!.Value);
         Assert.False(SceneObject.Find(TestDriveScene.CourseName)!.GetComponent<TestDriveCourse>()!.CompleteLabel!.ActiveSelf);
     }
 
@@ -93,7 +101,7 @@ public class TestDriveTests
         Assert.True(later > early + 5f, $"speed went from {early} to {later} km/h");
         var travelled = Vector3.Dot(Jeep.Transform.Position - start, forward);
         Assert.True(travelled > 10f, $"only {travelled} m forward");
-        Assert.Equal("D", SceneObject.Find(TestDriveScene.GearName)!.Transform.Find("Gear Letter")!.SceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("D", SceneObject.Find(TestDriveScene.GearName)!.Transform.Find("Gear Letter")!.SceneObject.GetComponent<Text>()!.Value);
     }
 
     [Theory]
@@ -125,8 +133,8 @@ public class TestDriveTests
 
         foreach (var wheel in new[] { Car.FrontLeftWheel!, Car.RearRightWheel! })
         {
-            var model = wheel.SceneObject.GetComponentInChildren<WheelModel>()!.Transform;
-            Assert.Equal(-wheel.SuspensionLength, model.LocalPosition.Y, 4);
+            var model = ModelOf(wheel);
+            Assert.Equal(wheel.Transform.LocalPosition.Y - wheel.SuspensionLength, model.LocalPosition.Y, 4);
             // Spin leaves the axle alone; its heading in the body's frame is the steering angle (none on the rear).
             var axle = Vector3.Transform(Vector3.UnitX, model.LocalRotation);
             Assert.Equal(0f, axle.Y, 3);
@@ -134,7 +142,7 @@ public class TestDriveTests
         }
         Assert.True(Car.FrontLeftWheel!.SteerAngle > 10f);
 
-        var rear = Car.RearRightWheel!.SceneObject.GetComponentInChildren<WheelModel>()!.Transform;
+        var rear = ModelOf(Car.RearRightWheel!);
         var before = rear.LocalRotation;
         host.Frame();
         Assert.True(MathF.Abs(Quaternion.Dot(before, rear.LocalRotation)) < 0.9999f, "the rolling wheel's model did not turn");
@@ -203,10 +211,10 @@ public class TestDriveTests
         }, 60 * 60 * 4);
 
         Assert.True(finished, $"reached {gates.currentTargetCount} of 4 gates");
-        Assert.Equal("4 / 4", gates.TargetText!.text);
+        Assert.Equal("4 / 4", gates.TargetText!.Value);
         Assert.True(lowest > 0f, "the clock ran out on a leg");
         Assert.True(course.CompleteLabel!.ActiveSelf);
-        Assert.Equal(TestDriveScene.CompleteText, course.CompleteLabel.GetComponentInChildren<Text>()!.text);
+        Assert.Equal(TestDriveScene.CompleteText, course.CompleteLabel.GetComponentInChildren<Text>()!.Value);
         Assert.False(course.TimeUpLabel!.ActiveSelf);
         Assert.Empty(host.Log.Messages(LogLevel.Error));
     }
@@ -219,7 +227,7 @@ public class TestDriveTests
 
         host.RunSeconds(TestDriveScene.LegSeconds + 0.5f);
         Assert.True(course.TimeUpLabel!.ActiveSelf);
-        Assert.Equal("00:00", course.CourseTimer!.TimerText!.text);
+        Assert.Equal("00:00", course.CourseTimer!.TimerText!.Value);
         host.RunSeconds(TestDriveCourse.TimeUpShownSeconds + 0.2f);
         Assert.False(course.TimeUpLabel.ActiveSelf);
     }

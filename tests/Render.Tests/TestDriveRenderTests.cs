@@ -2,8 +2,11 @@ using System.Numerics;
 using OffRoad.Content;
 using OffRoad.Content.Vehicles;
 using OffRoad.Game.Gameplay;
+using OffRoad.Game.Gameplay.PersistentKeys;
+using OffRoad.Game.Menus.Shops;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
+using OffRoad.Platform.Storage;
 using OffRoad.Platform.UI;
 using OffRoad.Platform.Vehicles;
 using Color = OffRoad.Platform.Rendering.Color;
@@ -18,18 +21,26 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
     private static UIRect TopLeftRect(string objectName)
     {
         var r = SceneObject.Find(objectName)!.GetComponent<RectTransform>()!.GetScreenRect();
-        return r with { y = Engine.Current.ScreenHeight - r.yMax };
+        return r with { Y = Engine.Current.ScreenHeight - r.YMax };
     }
 
     private static SceneObject Jeep => SceneObject.FindWithTag(GameTags.Player)!;
 
-    /// <summary>Reddish-orange paint, lit or in shade.</summary>
+    /// <summary>Paints the jeep red through its stored colour, as the paint shop would have left it.</summary>
+    private static void PaintJeepRed()
+    {
+        Prefs.SetInt(PersistentKeys.ColorNum(TestDriveScene.Vehicle), 2);
+        Jeep.GetComponent<colourImplementation>()!.ColoursCheck();
+    }
+
+    /// <summary>Red paint, lit or in shade.</summary>
     private static bool Paint(Vector3 p) => p.X > 90f && p.X > p.Y * 1.6f && p.X > p.Z * 1.8f;
 
     [DisplayFact]
     public void After_a_second_of_driving_the_jeep_is_in_view_above_the_controls_frame_after_frame()
     {
         _ = window.Host;
+        PaintJeepRed();
         Jeep.SendMessage(nameof(IRacePedal.RaceDidPressed));
         window.Host.Run(60);
         Assert.True(Jeep.GetComponent<VehicleController>()!.CurrentSpeed > 5f);
@@ -55,7 +66,7 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
             {
                 // A corner of the control, clear of its caption.
                 var r = TopLeftRect(name);
-                var p = shot.At(r.x + 8, r.y + 8);
+                var p = shot.At(r.X + 8, r.Y + 8);
                 Assert.True(Near(p, color, 12f), $"{name} shows {p} in {shot.Path}");
             }
         }
@@ -72,11 +83,12 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
     public void The_camera_button_views_go_to_the_cockpit_and_the_wheel_and_back_behind()
     {
         _ = window.Host;
+        PaintJeepRed();
         var rig = SceneObject.Find(TestDriveScene.CameraName)!.GetComponent<CameraRig>()!;
         var follow = rig.GetComponent<FollowCamera>()!;
         foreach (var view in new[] { FollowCameraView.Cockpit, FollowCameraView.Wheel, FollowCameraView.Behind })
         {
-            SceneObject.Find(TestDriveScene.CameraButtonName)!.GetComponent<Button>()!.onClick.Invoke();
+            SceneObject.Find(TestDriveScene.CameraButtonName)!.GetComponent<Button>()!.OnClick.Invoke();
             window.Host.Run(3);
             Assert.Equal(view, follow.View);
             var shot = window.GrabNext("view-" + view);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Content.Vehicles;
+using OffRoad.Content.World;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
@@ -9,6 +10,7 @@ using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
 using OffRoad.Platform.Vehicles;
 using static OffRoad.Content.UiKit;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 using Timer = OffRoad.Game.Gameplay.Timer;
 
@@ -57,11 +59,14 @@ public static class TestDriveScene
     private const float TerrainSize = 440f;
     private const int TerrainGrid = 67;
 
+    /// <summary>The catalog's vehicle driven here.</summary>
+    public const int Vehicle = 1;
+
     public static void Build(Scene scene)
     {
         BuildWorld();
         var follow = BuildCamera();
-        var jeep = SceneObject.Instantiate(JeepTemplate.Build(), Ground(Start) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        var jeep = SceneObject.Instantiate(VehicleCatalog.Template(Vehicle), Ground(Start) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
         follow.SetTarget(jeep.Transform);
         BuildControls(jeep, follow.GetComponent<CameraRig>()!);
     }
@@ -117,34 +122,19 @@ public static class TestDriveScene
         BuildScenery();
     }
 
-    /// <summary>Trees and rocks in a ring round the course, with solid trunks and rocks.</summary>
+    /// <summary>Trees and rocks from the props kit in a ring round the course; trunks and rocks are solid.</summary>
     private static void BuildScenery()
     {
-        var tree = Mesh.Combine(
-        [
-            (Mesh.Cylinder(0.3f, 3f, 8), Matrix4x4.CreateTranslation(0f, 1.5f, 0f)),
-            (Mesh.Sphere(1.8f, 6, 8), Matrix4x4.CreateScale(1f, 1.4f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f)),
-        ], "Tree");
-        var treeLook = new Material("Tree", Color.FromBytes(45, 105, 45));
-        var rock = Mesh.Box(Vector3.One);
-        var rockLook = new Material("Rock", Color.White, Texture.Noise(64, Color.FromBytes(115, 108, 100), Color.FromBytes(165, 158, 150), 6f, seed: 9));
         var random = new Random(11);
         for (var i = 0; i < 140; i++)
         {
             var angle = (float)(random.NextDouble() * MathF.Tau);
             var radius = 100f + (float)random.NextDouble() * 100f;
             var p = new Vector3(CourseCentre.X + MathF.Cos(angle) * radius, 0f, CourseCentre.Y + MathF.Sin(angle) * radius);
-            var isTree = i % 4 != 0;
-            var o = new SceneObject(isTree ? "Tree" : "Rock");
-            o.Transform.Position = Ground(p) - new Vector3(0f, isTree ? 0f : 0.3f, 0f);
-            o.Transform.LocalEulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
-            if (!isTree) o.Transform.LocalScale = new Vector3(1.5f + (float)random.NextDouble() * 2f, 0.8f + (float)random.NextDouble(), 2f);
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = isTree ? tree : rock;
-            r.SharedMaterial = isTree ? treeLook : rockLook;
-            var solid = o.AddComponent<BoxCollider>();
-            solid.Size = isTree ? new Vector3(0.6f, 3f, 0.6f) : Vector3.One;
-            solid.Center = isTree ? new Vector3(0f, 1.5f, 0f) : Vector3.Zero;
+            var kind = (i % 4) switch { 0 => PropKind.Rock, 1 => PropKind.BroadTree, _ => PropKind.PineTree };
+            var yaw = (float)random.NextDouble() * 360f;
+            var scale = kind == PropKind.Rock ? 1f + (float)random.NextDouble() * 1.2f : 0.9f + (float)random.NextDouble() * 0.4f;
+            PropsKit.Place(kind, Ground(p) - new Vector3(0f, 0.15f, 0f), yaw, scale);
         }
     }
 
@@ -162,51 +152,43 @@ public static class TestDriveScene
 
     private static void BuildControls(SceneObject jeep, CameraRig rig)
     {
-        var canvas = new SceneObject(CanvasName);
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
+        var canvas = Canvas(CanvasName, referenceResolution: ReferenceResolution);
 
         var controller = jeep.GetComponent<VehicleController>()!;
-        controller.LeftButton = Hold(canvas, LeftName, "LEFT", new Vector2(0f, 0f), new Vector2(36f, 36f), new Vector2(150f, 150f), SteerColor);
-        controller.RightButton = Hold(canvas, RightName, "RIGHT", new Vector2(0f, 0f), new Vector2(206f, 36f), new Vector2(150f, 150f), SteerColor);
-        controller.HandbrakeButton = Hold(canvas, HandbrakeName, "BRAKE", new Vector2(1f, 0f), new Vector2(-206f, 36f), new Vector2(150f, 110f), HandbrakeColor);
+        // Steering shows arrows: the player reads them at a glance with a thumb on each.
+        controller.LeftButton = Arrow(canvas, LeftName, IconGlyph.ArrowLeft, new Vector2(36f, 36f)).AddComponent<KestrinUIController>();
+        controller.RightButton = Arrow(canvas, RightName, IconGlyph.ArrowRight, new Vector2(206f, 36f)).AddComponent<KestrinUIController>();
+        controller.HandbrakeButton = Control(canvas, HandbrakeName, "BRAKE", new Vector2(1f, 0f), new Vector2(-206f, 36f), new Vector2(150f, 110f), HandbrakeColor, Paper)
+            .AddComponent<KestrinUIController>();
 
         var pedal = Control(canvas, PedalName, "RACE", new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(150f, 220f), PedalColor, Paper);
         pedal.AddComponent<TestDrivePedal>().Car = jeep;
 
         // The caption over the top half, the gear in play large below it.
-        var gear = Control(canvas, GearName, "GEAR", new Vector2(1f, 0f), new Vector2(-206f, 166f), new Vector2(150f, 90f), Sand, Ink);
-        OnClick(gear, () => jeep.SendMessage(nameof(IRacePedal.ToggleGear)));
+        var gear = Box(canvas, GearName, new Vector2(1f, 0f), new Vector2(-206f, 166f), new Vector2(150f, 90f));
+        Button(gear, Sand, "GEAR", 28, Ink, () => jeep.SendMessage(nameof(IRacePedal.ToggleGear)));
         var caption = gear.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        caption.fontSize = 22;
-        caption.GetComponent<RectTransform>()!.anchorMin = new Vector2(0f, 0.55f);
-        var gearLetter = RegionLabel(gear, "Gear Letter", TestDriveHud.ForwardGear, 36, Ink, Vector2.Zero, new Vector2(1f, 0.6f));
+        caption.FontSize = 22;
+        caption.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0f, 0.55f);
+        var gearLetter = Label(Region(gear, "Gear Letter", Vector2.Zero, new Vector2(1f, 0.6f)), TestDriveHud.ForwardGear, 36, Ink);
 
-        var cameraButton = Control(canvas, CameraButtonName, "CAMERA", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(170f, 64f), Ink, Paper);
-        OnClick(cameraButton, rig.SwitchView);
-        var back = Control(canvas, BackName, "BACK", new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(170f, 64f), Ink, Paper);
-        OnClick(back, TestDriveCourse.Back);
+        Button(Box(canvas, CameraButtonName, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(170f, 64f)), Ink, "CAMERA", 28, Paper, rig.SwitchView);
+        Button(Box(canvas, BackName, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(170f, 64f)), Ink, "BACK", 28, Paper, TestDriveCourse.Back);
 
         // Clock and gate count sit at the top left, leaving the middle of the horizon (where the gates stand) clear.
         var timePanel = Box(canvas, "Timer Panel", new Vector2(0f, 1f), new Vector2(220f, -30f), new Vector2(190f, 64f));
-        timePanel.AddComponent<Image>().color = PanelColor;
-        var timeLabel = Label(timePanel, TimerName, Timer.Placeholder, 40, Sand, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        timeLabel.GetComponent<RectTransform>()!.Stretch();
+        Panel(timePanel, PanelColor);
+        var timeLabel = Label(Fill(timePanel, TimerName), Timer.Placeholder, 40, Sand);
         var timer = timeLabel.SceneObject.AddComponent<Timer>();
         timer.TimerText = timeLabel;
 
         var countPanel = Box(canvas, "Gate Count", new Vector2(0f, 1f), new Vector2(420f, -30f), new Vector2(110f, 64f));
-        countPanel.AddComponent<Image>().color = PanelColor;
-        var countLabel = Label(countPanel, "Count", "", 26, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        countLabel.GetComponent<RectTransform>()!.Stretch();
+        Panel(countPanel, PanelColor);
+        var countLabel = Label(Fill(countPanel, "Count"), "", 26, Paper);
 
         var speedPanel = Box(canvas, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 56f));
-        speedPanel.AddComponent<Image>().color = PanelColor;
-        var speedLabel = Label(speedPanel, "Speed Text", "0" + TestDriveHud.SpeedUnit, 32, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        speedLabel.GetComponent<RectTransform>()!.Stretch();
+        Panel(speedPanel, PanelColor);
+        var speedLabel = Label(Fill(speedPanel, "Speed Text"), "0" + TestDriveHud.SpeedUnit, 32, Paper);
         var hud = canvas.AddComponent<TestDriveHud>();
         hud.Car = controller;
         hud.Gear = jeep.GetComponent<KestrinCarCameraConfig>();
@@ -275,27 +257,29 @@ public static class TestDriveScene
         timer.gController = course.SceneObject;
     }
 
-    private static KestrinUIController Hold(SceneObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
-        Control(canvas, name, caption, anchor, position, size, color, Paper).AddComponent<KestrinUIController>();
-
+    /// <summary>A control held down while it works, its caption on a child "Label".</summary>
     private static SceneObject Control(SceneObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Color ink)
     {
         var o = Box(canvas, name, anchor, position, size);
-        o.AddComponent<Image>().color = color;
-        var label = Label(o, "Label", caption, 28, ink, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        label.GetComponent<RectTransform>()!.Stretch();
+        Panel(o, color);
+        Label(Fill(o, "Label"), caption, 28, ink);
         return o;
     }
 
-    private static void OnClick(SceneObject control, Action action) => control.AddComponent<Button>().onClick.AddListener(action);
+    /// <summary>A steering control at the bottom left, showing its arrow.</summary>
+    private static SceneObject Arrow(SceneObject canvas, string name, IconGlyph glyph, Vector2 position)
+    {
+        var o = Box(canvas, name, Vector2.Zero, position, new Vector2(150f, 150f));
+        Panel(o, SteerColor);
+        Icon(Region(o, "Icon", new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f)), glyph, Paper);
+        return o;
+    }
 
     private static SceneObject Banner(SceneObject canvas, string name, string text)
     {
         var panel = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 190f), new Vector2(640f, 96f));
-        var image = panel.AddComponent<Image>();
-        image.color = Sand;
-        image.raycastTarget = false;
-        Label(panel, "Text", text, 44, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        Panel(panel, Sand, catchesPointer: false);
+        Label(Fill(panel, "Text"), text, 44, Ink);
         return panel;
     }
 }

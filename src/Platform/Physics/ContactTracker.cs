@@ -21,13 +21,13 @@ internal sealed class ContactTracker
     private readonly List<RigidBody> bodies;
     private readonly List<Collider> triggers;
     private readonly List<WheelCollider> wheels;
-    private readonly Dictionary<long, ContactPair> pairs = new();
+    private readonly Dictionary<long, ContactPair> pairs = [];
     private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<ContactRecord> found = new();
-    private readonly List<long> ended = new();
-    private readonly List<IDynamicTreeProxy> proxies = new();
-    private readonly List<Behaviour> receivers = new();
-    private readonly List<JBody> placed = new();
+    private readonly List<ContactRecord> found = [];
+    private readonly List<long> ended = [];
+    private readonly List<IDynamicTreeProxy> proxies = [];
+    private readonly List<Behaviour> receivers = [];
+    private readonly List<JBody> placed = [];
 
     public ContactTracker(Engine engine, World world, Dictionary<ulong, Collider> shapeOwners, List<RigidBody> bodies, List<Collider> triggers, List<WheelCollider> wheels)
     {
@@ -67,7 +67,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i].Body;
-            if (body == null) continue;
+            if (body is null) continue;
             foreach (var arbiter in body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
@@ -146,7 +146,7 @@ internal sealed class ContactTracker
     {
         var position = trigger.Transform.Position.ToJ();
         var orientation = trigger.Transform.Rotation.ToJ();
-        bool triggerMoves = PhysicsWorld.FindOwner(trigger) != null;
+        bool triggerMoves = PhysicsWorld.FindOwner(trigger) is not null;
         for (int s = 0; s < trigger.Shapes.Count; s++)
         {
             var shape = trigger.Shapes[s];
@@ -158,7 +158,7 @@ internal sealed class ContactTracker
                 var otherBody = other.RigidBody;
                 // Like any contact, an overlap needs something that moves.
                 if (!triggerMoves && otherBody.MotionType == MotionType.Static) continue;
-                if (otherCollider.Owner != null && otherCollider.Owner == trigger.Owner) continue;
+                if (otherCollider.Owner is not null && otherCollider.Owner == trigger.Owner) continue;
                 var otherPosition = otherBody.Position;
                 var otherOrientation = otherBody.Orientation;
                 if (NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition))
@@ -167,7 +167,7 @@ internal sealed class ContactTracker
             for (int w = 0; w < wheels.Count; w++)
             {
                 var wheel = wheels[w];
-                if (wheel.Owner == trigger.Owner && trigger.Owner != null) continue;
+                if (wheel.Owner == trigger.Owner && trigger.Owner is not null) continue;
                 var center = wheel.WorldCenter.ToJ();
                 var sphere = SupportPrimitives.CreateSphere(wheel.Radius);
                 var wheelBox = new JBoundingBox(center - new JVector(wheel.Radius), center + new JVector(wheel.Radius));
@@ -211,7 +211,7 @@ internal sealed class ContactTracker
     {
         if (pair.IsTrigger) return;
         var arbiter = record.Arbiter;
-        if (arbiter == null)
+        if (arbiter is null)
         {
             pair.SeenByA.AddContact(record.Point);
             pair.SeenByB.AddContact(record.Point);
@@ -242,7 +242,7 @@ internal sealed class ContactTracker
 
     private static Vector3 Velocity(Collider c)
     {
-        if (c.Owner?.Body != null) return c.Owner.Body.Velocity.ToNumerics();
+        if (c.Owner?.Body is not null) return c.Owner.Body.Velocity.ToNumerics();
         return Vector3.Zero;
     }
 
@@ -269,7 +269,7 @@ internal sealed class ContactTracker
         DeliverToObject(target, other, collision, phase);
         // The body's own object hears about contacts of colliders below it too.
         var owner = self.Owner;
-        if (owner != null && owner.SceneObject != target && !owner.IsDestroyed) DeliverToObject(owner.SceneObject, other, collision, phase);
+        if (owner is not null && owner.SceneObject != target && !owner.IsDestroyed) DeliverToObject(owner.SceneObject, other, collision, phase);
     }
 
     private void DeliverToObject(SceneObject target, Collider other, Collision collision, ContactPhase phase)

@@ -60,6 +60,6 @@ internal sealed class PhysicsQueries
         if (proxy is not RigidBodyShape shape || shape.RigidBody == rayIgnoredBody) return false;
         if (!shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
         if ((rayLayerMask & (1 << (c.SceneObject.Layer & 31))) == 0) return false;
-        return rayTag == null || c.SceneObject.Tag == rayTag;
+        return rayTag is null || c.SceneObject.Tag == rayTag;
     }
 }

@@ -16,13 +16,13 @@ public sealed class PhysicsWorld : IEngineSystem
 {
     private readonly Engine engine;
     private readonly World world = new();
-    private readonly List<Collider> colliders = new();
-    private readonly List<RigidBody> bodies = new();
-    private readonly List<Collider> triggers = new();
-    private readonly List<WheelCollider> wheels = new();
-    private readonly List<Collider> dirtyColliders = new();
-    private readonly List<RigidBody> dirtyBodies = new();
-    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly List<Collider> colliders = [];
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> triggers = [];
+    private readonly List<WheelCollider> wheels = [];
+    private readonly List<Collider> dirtyColliders = [];
+    private readonly List<RigidBody> dirtyBodies = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly PhysicsQueries queries;
     private readonly ContactTracker contacts;
     private int nextColliderId = 1;
@@ -96,7 +96,7 @@ public sealed class PhysicsWorld : IEngineSystem
         dirtyBodies.Remove(b);
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].Owner == b) MarkDirty(colliders[i]);
-        if (b.Body != null)
+        if (b.Body is not null)
         {
             contacts.Forget(b.Body);
             world.Remove(b.Body);
@@ -113,7 +113,7 @@ public sealed class PhysicsWorld : IEngineSystem
         stepCount++;
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
         for (int i = 0; i < wheels.Count; i++)
-            if (wheels[i].Owner?.Body == null) wheels[i].ResetContact();
+            if (wheels[i].Owner?.Body is null) wheels[i].ResetContact();
         contacts.Update(stepCount);
         interpolationTime -= step;
     }
@@ -126,7 +126,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.Body == null || b.IsKinematic || b.Transform.Version != b.SyncedVersion) continue;
+            if (b.Body is null || b.IsKinematic || b.Transform.Version != b.SyncedVersion) continue;
             var t = b.Transform;
             t.Position = Vector3.Lerp(b.PreviousPosition, b.Body.Position.ToNumerics(), alpha);
             t.Rotation = Quaternion.Slerp(b.PreviousRotation, b.Body.Orientation.ToNumerics(), alpha);
@@ -153,7 +153,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var b = dirtyBodies[i];
             b.Dirty = false;
-            if (b.Body != null || !b.Registered) continue;
+            if (b.Body is not null || !b.Registered) continue;
             var body = world.CreateRigidBody();
             body.Tag = b;
             body.Position = b.Transform.Position.ToJ();
@@ -183,7 +183,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.Body == null) continue;
+            if (b.Body is null) continue;
             if (b.MassDirty) UpdateMass(b);
             var t = b.Transform;
             if (t.Version == b.SyncedVersion)
@@ -210,7 +210,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.StaticBody == null || c.Transform.Version == c.SyncedVersion) continue;
+            if (c.StaticBody is null || c.Transform.Version == c.SyncedVersion) continue;
             c.StaticBody.Position = c.Transform.Position.ToJ();
             c.StaticBody.Orientation = c.Transform.Rotation.ToJ();
             c.SyncedVersion = c.Transform.Version;
@@ -222,10 +222,10 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal static RigidBody? FindOwner(Collider c)
     {
-        for (var t = c.Transform; t != null; t = t.Parent)
+        for (var t = c.Transform; t is not null; t = t.Parent)
         {
             var b = t.SceneObject.GetComponent<RigidBody>();
-            if (b != null && b.Registered) return b;
+            if (b is not null && b.Registered) return b;
         }
         return null;
     }
@@ -236,7 +236,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Owner = owner;
         if (c is WheelCollider wheel)
         {
-            if (owner == null) return;
+            if (owner is null) return;
             wheels.Add(wheel);
             owner.Wheels.Add(wheel);
             wheel.ResetContact();
@@ -249,7 +249,7 @@ public sealed class PhysicsWorld : IEngineSystem
             if (c.Shapes.Count > 0) triggers.Add(c);
             return;
         }
-        if (owner?.Body != null)
+        if (owner?.Body is not null)
         {
             // Part of a moving body: place the shapes relative to the body's origin.
             var toBody = Quaternion.Inverse(owner.Transform.Rotation);
@@ -297,13 +297,13 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         triggers.Remove(c);
         for (int i = 0; i < c.Shapes.Count; i++) shapeOwners.Remove(c.Shapes[i].ShapeId);
-        if (c.StaticBody != null)
+        if (c.StaticBody is not null)
         {
             contacts.Forget(c.StaticBody);
             world.Remove(c.StaticBody);
             c.StaticBody = null;
         }
-        else if (c.Owner?.Body != null && !c.IsTrigger)
+        else if (c.Owner?.Body is not null && !c.IsTrigger)
         {
             for (int i = 0; i < c.Shapes.Count; i++)
                 if (c.Shapes[i].RigidBody == c.Owner.Body) c.Owner.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
@@ -332,7 +332,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void WriteBack(RigidBody b)
     {
-        if (b.Body == null || b.IsKinematic) return;
+        if (b.Body is null || b.IsKinematic) return;
         var t = b.Transform;
         b.PreviousPosition = t.Position;
         b.PreviousRotation = t.Rotation;

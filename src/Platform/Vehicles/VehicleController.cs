@@ -17,13 +17,24 @@ public sealed class VehicleController : Behaviour
     private const float GearChangeTime = 0.25f;
     private const float ReverseSpeedShare = 0.35f;
     private const float KeyRampRate = 3f;
+    // Soft ground (a low forward stiffness) drags the tyres harder; the floor keeps the drag finite.
+    private const float SoftGroundFloor = 0.1f;
+    // Below this speed (m/s) rolling drag fades out, so a parked vehicle does not shiver.
+    private const float RollingFadeSpeed = 0.5f;
 
     public float TopSpeed = 100f;
     public float EngineRpmLimit = 7000f;
     public float BrakeTorque = 3000f;
     /// <summary>Total drive torque at the wheels, newton metres, shared by all four.</summary>
     public float MotorTorque = 2000f;
+    /// <summary>Front wheel angle at full lock when standing; it narrows with speed.</summary>
     public float MaxSteerAngle = 30f;
+    /// <summary>Speed, km/h, at which full lock is half of <see cref="MaxSteerAngle"/>.</summary>
+    public float SteerHalfSpeed = 45f;
+    /// <summary>Rolling resistance on firm ground: drag force per newton of tyre load.</summary>
+    public float RollingResistance = 0.03f;
+    /// <summary>Share of the drive torque that holds the driven wheels back off the pedal, at top speed.</summary>
+    public float EngineBraking = 0.3f;
 
     public WheelCollider? FrontLeftWheel;
     public WheelCollider? FrontRightWheel;
@@ -65,6 +76,9 @@ public sealed class VehicleController : Behaviour
 
     public float EngineRpm { get; private set; } = IdleRpm;
 
+    /// <summary>True while the brakes (or the handbrake) hold the wheels; brake lamps follow it.</summary>
+    public bool IsBraking { get; private set; }
+
     /// <summary>True while the box swaps between forward and reverse; the accelerator does nothing meanwhile.</summary>
     public bool IsChangingGear => gearChangeLeft > 0f;
 
@@ -85,19 +99,19 @@ public sealed class VehicleController : Behaviour
         // 1. The race pedal overrides whatever the accelerator and brake buttons ramped to.
         float accelerator = MathF.Max(AcceleratorButton?.Input ?? 0f, keyAccelerator);
         float brake = MathF.Max(BrakeButton?.Input ?? 0f, keyBrake);
-        if (pedal != null)
+        if (pedal is not null)
         {
             accelerator = pedal.RaceInputValue;
             brake = pedal.BrakeInputValue;
-            if (AcceleratorButton != null) AcceleratorButton.Input = accelerator;
-            if (BrakeButton != null) BrakeButton.Input = brake;
+            AcceleratorButton?.Input = accelerator;
+            BrakeButton?.Input = brake;
         }
 
         // 2. Motor from the pedals; during a gear change only the brake counts.
         MotorInput = IsChangingGear ? -brake : accelerator - brake;
 
         // 3. Steering from the buttons unless the steering wheel has it.
-        if (UseSteeringWheel && SteeringWheel != null)
+        if (UseSteeringWheel && SteeringWheel is not null)
             SteerInput = Math.Clamp(SteeringWheel.Steering, -1f, 1f);
         else
             SteerInput = Math.Clamp(MathF.Max(RightButton?.Input ?? 0f, keyRight) - MathF.Max(LeftButton?.Input ?? 0f, keyLeft) + StickSteer(), -1f, 1f);
@@ -106,7 +120,7 @@ public sealed class VehicleController : Behaviour
         Handbrake = MathF.Max(HandbrakeButton?.Input ?? 0f, keyHandbrake) > 0.1f;
 
         // 5. Boost.
-        if (BoostButton != null) BoostInput = Math.Clamp(2f * BoostButton.Input, 1f, 1.5f);
+        if (BoostButton is not null) BoostInput = Math.Clamp(2f * BoostButton.Input, 1f, 1.5f);
     }
 
     private float StickSteer() => ReadKeyboardAndGamepad ? Input.GetGamepadAxis(GamepadAxis.LeftX) : 0f;
@@ -119,7 +133,7 @@ public sealed class VehicleController : Behaviour
         bool right = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || Input.GetGamepadButton(GamepadButton.DPadRight);
         bool handbrake = Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.South);
 
-        if (pedal != null)
+        if (pedal is not null)
         {
             // Keys press the race pedal, choosing the gear first, so the pedal keeps the last word on accelerator and brake.
             bool wanted = forward ^ backward;
@@ -143,7 +157,7 @@ public sealed class VehicleController : Behaviour
     protected internal override void OnPhysicsStep()
     {
         body ??= GetComponent<RigidBody>();
-        if (body == null) return;
+        if (body is null) return;
         float dt = GameTime.FixedDeltaTime;
         var velocity = body.Velocity;
         var forwardAxis = Vector3.Transform(Vector3.UnitZ, body.Rotation);
@@ -170,30 +184,56 @@ public sealed class VehicleController : Behaviour
             else if (!driving) brake = MathF.Abs(motor);
         }
 
-        float limit = drivingBackwards ? TopSpeed * ReverseSpeedShare : TopSpeed;
+        float limit = MathF.Max(0f, drivingBackwards ? TopSpeed * ReverseSpeedShare : TopSpeed);
         float wheelRpm = AverageDrivenRpm();
         EngineRpm = MathF.Max(IdleRpm, MathF.Abs(wheelRpm) * GearRatio);
-        if (CurrentSpeed >= limit || EngineRpm >= EngineRpmLimit) drive = 0f;
+        if (EngineRpm >= EngineRpmLimit) drive = 0f;
+        // The engine's pull fades towards the limit instead of stopping dead at it.
+        float share = limit > 0f ? Math.Clamp(MathF.Abs(forwardSpeed) * 3.6f / limit, 0f, 1f) : 1f;
+        drive *= 1f - share * share * share;
+        IsBraking = brake > 0f || Handbrake;
 
-        float steer = Math.Clamp(SteerInput, -1f, 1f) * MaxSteerAngle;
+        float steer = Math.Clamp(SteerInput, -1f, 1f) * MaxSteerAngle * SteerHalfSpeed / (SteerHalfSpeed + CurrentSpeed);
         float torque = drive * MotorTorque * Math.Clamp(BoostInput, 1f, 1.5f) / 4f;
-        ApplyWheel(FrontLeftWheel, torque, brake * BrakeTorque, steer);
-        ApplyWheel(FrontRightWheel, torque, brake * BrakeTorque, steer);
-        float rearBrake = Handbrake ? BrakeTorque : brake * BrakeTorque;
-        ApplyWheel(RearLeftWheel, Handbrake ? 0f : torque, rearBrake, 0f);
-        ApplyWheel(RearRightWheel, Handbrake ? 0f : torque, rearBrake, 0f);
+        // Off the pedal, or past the limit, the engine holds the driven wheels back.
+        float engineBrake = drive > 0f ? 0f : EngineBraking * MotorTorque / 4f * MathF.Max(share, 0.2f);
+        ApplyWheel(FrontLeftWheel, torque, Brake(FrontLeftWheel, brake) + engineBrake, steer);
+        ApplyWheel(FrontRightWheel, torque, Brake(FrontRightWheel, brake) + engineBrake, steer);
+        ApplyWheel(RearLeftWheel, Handbrake ? 0f : torque, Handbrake ? BrakeTorque : Brake(RearLeftWheel, brake) + engineBrake, 0f);
+        ApplyWheel(RearRightWheel, Handbrake ? 0f : torque, Handbrake ? BrakeTorque : Brake(RearRightWheel, brake) + engineBrake, 0f);
+        RollingDrag(FrontLeftWheel);
+        RollingDrag(FrontRightWheel);
+        RollingDrag(RearLeftWheel);
+        RollingDrag(RearRightWheel);
+    }
 
-        // The governor: on the ground the vehicle never runs faster than its limit.
-        if (speed * 3.6f > limit && AnyWheelGrounded())
-        {
-            body.Velocity = velocity * (limit / 3.6f / speed);
-            CurrentSpeed = limit;
-        }
+    /// <summary>
+    /// Brake torque for one wheel, held just under what its tyre can take so the wheel keeps turning
+    /// (a locked tyre slides on less grip and will not steer).
+    /// </summary>
+    private float Brake(WheelCollider? wheel, float pedal)
+    {
+        if (wheel is null || pedal <= 0f) return 0f;
+        var curve = wheel.ForwardFriction;
+        float grip = curve.Evaluate(curve.ExtremumSlip) * wheel.Load * wheel.Radius * 0.9f;
+        return MathF.Min(pedal * BrakeTorque, wheel.IsGrounded ? grip : pedal * BrakeTorque);
+    }
+
+    /// <summary>The ground's drag on a rolling tyre, stronger on soft ground, against the wheel's way of travel.</summary>
+    private void RollingDrag(WheelCollider? wheel)
+    {
+        if (wheel is null || !wheel.IsGrounded || body is null) return;
+        var along = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+        float v = Vector3.Dot(body.GetPointVelocity(wheel.HitPoint), along);
+        float fade = Math.Clamp(MathF.Abs(v) / RollingFadeSpeed, 0f, 1f);
+        float softness = 1f / MathF.Max(wheel.ForwardFriction.Stiffness, SoftGroundFloor);
+        float force = RollingResistance * softness * wheel.Load * fade;
+        body.AddForceAtPosition(-MathF.Sign(v) * force * along, wheel.HitPoint);
     }
 
     private static void ApplyWheel(WheelCollider? wheel, float motorTorque, float brakeTorque, float steerAngle)
     {
-        if (wheel == null) return;
+        if (wheel is null) return;
         wheel.MotorTorque = motorTorque;
         wheel.BrakeTorque = brakeTorque;
         wheel.SteerAngle = steerAngle;
@@ -203,14 +243,11 @@ public sealed class VehicleController : Behaviour
     {
         float sum = 0f;
         int count = 0;
-        if (FrontLeftWheel != null) { sum += FrontLeftWheel.Rpm; count++; }
-        if (FrontRightWheel != null) { sum += FrontRightWheel.Rpm; count++; }
-        if (RearLeftWheel != null) { sum += RearLeftWheel.Rpm; count++; }
-        if (RearRightWheel != null) { sum += RearRightWheel.Rpm; count++; }
+        if (FrontLeftWheel is not null) { sum += FrontLeftWheel.Rpm; count++; }
+        if (FrontRightWheel is not null) { sum += FrontRightWheel.Rpm; count++; }
+        if (RearLeftWheel is not null) { sum += RearLeftWheel.Rpm; count++; }
+        if (RearRightWheel is not null) { sum += RearRightWheel.Rpm; count++; }
         return count == 0 ? 0f : sum / count;
     }
 
-    private bool AnyWheelGrounded() =>
-        (FrontLeftWheel?.IsGrounded ?? false) || (FrontRightWheel?.IsGrounded ?? false)
-        || (RearLeftWheel?.IsGrounded ?? false) || (RearRightWheel?.IsGrounded ?? false);
 }
