@@ -45,6 +45,8 @@ internal sealed class ContactTracker
     /// </summary>
     public void Placed(JBody body)
     {
+        // Static ground and props are placed by the hundred as a level loads, nearly all away from anything that moves.
+        if (body.MotionType == MotionType.Static && !AnythingMovesNear(body)) return;
         if (!placed.Contains(body)) placed.Add(body);
         for (int s = 0; s < body.Shapes.Count; s++)
         {
@@ -59,6 +61,21 @@ internal sealed class ContactTracker
     }
 
     public void Forget(JBody body) => placed.Remove(body);
+
+    private bool AnythingMovesNear(JBody body)
+    {
+        if (body.Shapes.Count == 0) return false;
+        body.Shapes[0].CalculateBoundingBox(body.Orientation, body.Position, out var all);
+        for (int s = 1; s < body.Shapes.Count; s++)
+        {
+            body.Shapes[s].CalculateBoundingBox(body.Orientation, body.Position, out var box);
+            JBoundingBox.CreateMerged(all, box, out all);
+        }
+        QueryTree(all);
+        for (int i = 0; i < proxies.Count; i++)
+            if (proxies[i] is RigidBodyShape other && other.RigidBody != body && other.RigidBody.MotionType != MotionType.Static) return true;
+        return false;
+    }
 
     /// <summary>Finds this step's contacts and reports what began, went on and ended.</summary>
     public void Update(int step)
