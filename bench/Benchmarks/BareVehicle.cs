@@ -24,6 +24,8 @@ internal sealed class BareVehicle
     private const float ReverseSpeedShare = 0.35f;
     private const float SlipSpeedFloor = 2f;
     private const int SpinSubsteps = 8;
+    private const float SoftGroundFloor = 0.1f;
+    private const float RollingFadeSpeed = 0.5f;
 
     private readonly World world;
     private readonly VehicleController settings;
@@ -67,7 +69,7 @@ internal sealed class BareVehicle
 
     public JVector WheelCenter(int i) => J(wheels[i].Center);
 
-    /// <summary>The controller's physics step: gear, drive, brake, steering, the governor.</summary>
+    /// <summary>The controller's physics step: gear, drive fading towards top speed, brakes under the tyres' grip, steering, engine braking, rolling drag.</summary>
     public void Control(float dt)
     {
         var velocity = N(Body.Velocity);
@@ -94,28 +96,45 @@ internal sealed class BareVehicle
             else if (!driving) brake = MathF.Abs(motor);
         }
 
-        float limit = drivingBackwards ? settings.TopSpeed * ReverseSpeedShare : settings.TopSpeed;
+        float limit = MathF.Max(0f, drivingBackwards ? settings.TopSpeed * ReverseSpeedShare : settings.TopSpeed);
         float rpm = 0f;
         for (int i = 0; i < wheels.Length; i++) rpm += wheels[i].Omega * 60f / (2f * MathF.PI);
         float engineRpm = MathF.Max(IdleRpm, MathF.Abs(rpm / wheels.Length) * GearRatio);
-        if (currentSpeed >= limit || engineRpm >= settings.EngineRpmLimit) drive = 0f;
+        if (engineRpm >= settings.EngineRpmLimit) drive = 0f;
+        float share = limit > 0f ? Math.Clamp(MathF.Abs(forwardSpeed) * 3.6f / limit, 0f, 1f) : 1f;
+        drive *= 1f - share * share * share;
 
-        float steer = Math.Clamp(SteerInput, -1f, 1f) * settings.MaxSteerAngle;
+        float steer = Math.Clamp(SteerInput, -1f, 1f) * settings.MaxSteerAngle * settings.SteerHalfSpeed / (settings.SteerHalfSpeed + currentSpeed);
         float torque = drive * settings.MotorTorque * Math.Clamp(settings.BoostInput, 1f, 1.5f) / 4f;
+        float engineBrake = drive > 0f ? 0f : settings.EngineBraking * settings.MotorTorque / 4f * MathF.Max(share, 0.2f);
         for (int i = 0; i < wheels.Length; i++)
         {
             wheels[i].MotorTorque = torque;
-            wheels[i].BrakeTorque = brake * settings.BrakeTorque;
+            wheels[i].BrakeTorque = Brake(ref wheels[i], brake) + engineBrake;
             wheels[i].Steer = i < 2 ? steer : 0f;
         }
 
-        bool grounded = false;
-        for (int i = 0; i < wheels.Length; i++) grounded |= wheels[i].Grounded;
-        if (currentSpeed > limit && grounded)
-        {
-            Body.Velocity = J(velocity * (limit / 3.6f / speed));
-            Body.SetActivationState(true);
-        }
+        for (int i = 0; i < wheels.Length; i++) RollingDrag(ref wheels[i], dt);
+    }
+
+    private float Brake(ref Wheel w, float pedal)
+    {
+        if (pedal <= 0f) return 0f;
+        var curve = wheelSettings.ForwardFriction;
+        float grip = curve.Evaluate(curve.ExtremumSlip) * w.Load * wheelSettings.Radius * 0.9f;
+        return MathF.Min(pedal * settings.BrakeTorque, w.Grounded ? grip : pedal * settings.BrakeTorque);
+    }
+
+    private void RollingDrag(ref Wheel w, float dt)
+    {
+        if (!w.Grounded) return;
+        var along = Vector3.Transform(Vector3.UnitZ, N(Body.Orientation));
+        var r = w.HitPoint - N(Body.Position);
+        float v = Vector3.Dot(N(Body.Velocity) + Vector3.Cross(N(Body.AngularVelocity), r), along);
+        float fade = Math.Clamp(MathF.Abs(v) / RollingFadeSpeed, 0f, 1f);
+        float softness = 1f / MathF.Max(wheelSettings.ForwardFriction.Stiffness, SoftGroundFloor);
+        float force = settings.RollingResistance * softness * w.Load * fade;
+        Body.ApplyImpulse(J(-MathF.Sign(v) * force * along * dt), J(w.HitPoint), true);
     }
 
     /// <summary>Each wheel's step before the world steps: suspension, tyre forces, spin.</summary>
@@ -137,6 +156,7 @@ internal sealed class BareVehicle
         if (!world.DynamicTree.RayCast(J(mount), J(-up), travel + radius, filter, null, out _, out var jNormal, out float lambda))
         {
             w.Grounded = false;
+            w.Load = 0f;
             w.Center = mount - up * travel;
             for (int i = 0; i < SpinSubsteps; i++) w.Omega = SpinStep(w.Omega, w.MotorTorque, 0f, inertia, h);
             w.Spin = (w.Spin + w.Omega * dt) % (2f * MathF.PI);
@@ -145,6 +165,7 @@ internal sealed class BareVehicle
 
         w.Grounded = true;
         var point = mount - up * lambda;
+        w.HitPoint = point;
         float length = Math.Clamp(lambda - radius, 0f, travel);
         w.Center = mount - up * length;
 
@@ -152,6 +173,7 @@ internal sealed class BareVehicle
         var pointVelocity = N(Body.Velocity) + Vector3.Cross(N(Body.AngularVelocity), r);
         float compressionSpeed = -Vector3.Dot(pointVelocity, up);
         float load = MathF.Max(0f, wheelSettings.Spring * (wheelSettings.RestLength - length) + wheelSettings.Damper * compressionSpeed);
+        w.Load = load;
 
         var n = N(jNormal);
         var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.Steer * MathF.PI / 180f));
@@ -207,5 +229,7 @@ internal sealed class BareVehicle
         public float BrakeTorque;
         public float Steer;
         public bool Grounded;
+        public float Load;
+        public Vector3 HitPoint;
     }
 }

@@ -54,6 +54,10 @@ public class PhysicsStepBenchmarks
         long ours = 0;
         foreach (var patch in SceneObjects<PhysicsPatchCounter>()) ours += patch.Contacts;
         Console.WriteLine($"// Trigger overlaps over {WarmUpSteps} steps with {Vehicles} vehicles: ours {ours}, bare {bareOverlaps}");
+        // Both sides drive the same cars the same way, so they see (nearly) the same overlaps; when
+        // they do not, the bare side no longer follows the controller or the wheels.
+        if (Math.Abs(ours - bareOverlaps) > 0.02 * Math.Max(ours, bareOverlaps))
+            Console.WriteLine("// WARNING: the two sides no longer do the same work; bring BareVehicle in line with the controller and wheels");
     }
 
     [GlobalCleanup]
