@@ -51,7 +51,7 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Hilly Ground", Color.White, FacetMesh.Palette("Hilly Ground", palette));
         var lakeLevel = HillyHeight(HillyLake.X, HillyLake.Y) + 3.5f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f, HillyFields));
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f, HillyFields, verge: 6));
         var roadLook = new Material("Hilly Road", Color.White,
             RoadStrip.Paint("Hilly Road", Color.FromBytes(192, 168, 122), Color.FromBytes(150, 128, 92), palette[2], seed: 4));
         w.BuildRoad(roadLook);
@@ -77,7 +77,7 @@ public static class GameWorlds
         var sky = new WorldSky(Sky(Color.FromBytes(66, 128, 214), Color.FromBytes(214, 230, 242)), Color.FromBytes(200, 218, 234), 0.0032f, 10.5f, 1.1f);
         sky.Apply();
         return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(HillyCameraName),
-            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), sky, groundLook, roadLook);
+            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), w.Ramps, w.Surfaces, sky, groundLook, roadLook);
     }
 
     public static WorldLayout BuildOffroadTrack(Scene scene)
@@ -90,7 +90,7 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Offroad Ground", Color.White, FacetMesh.Palette("Offroad Ground", palette));
         var pondLevel = OffroadHeight(OffroadPond.X, OffroadPond.Y) + 3f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields));
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields, verge: 0));
         var roadLook = new Material("Offroad Road", Color.White,
             RoadStrip.Paint("Offroad Road", Color.FromBytes(176, 116, 74), Color.FromBytes(136, 86, 56), palette[1], seed: 8));
         w.BuildRoad(roadLook);
@@ -112,7 +112,7 @@ public static class GameWorlds
         var sky = new WorldSky(Sky(Color.FromBytes(84, 138, 204), Color.FromBytes(238, 216, 184)), Color.FromBytes(228, 206, 178), 0.0036f, 16f, 1.15f);
         sky.Apply();
         return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(OffroadCameraName),
-            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), sky, groundLook, roadLook);
+            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), w.Ramps, w.Surfaces, sky, groundLook, roadLook);
     }
 
     /// <summary>Rolling green hills, a dip for the lake, rising into the rim.</summary>
@@ -134,11 +134,11 @@ public static class GameWorlds
     }
 
     // Ground palette cells: grass, dark grass, verge, rock, dark rock, shore sand, light grass.
-    private static int Shade(Vector3 centre, Vector3 normal, float road, float waterLevel, Vector2 water, float waterRadius, int[] fields)
+    private static int Shade(Vector3 centre, Vector3 normal, float road, float waterLevel, Vector2 water, float waterRadius, int[] fields, int verge)
     {
         // A worn strip beside the shoulders, then the levelled verge grassed over.
         if (road <= WorldBuilder.RoadWidth / 2f + RoadStrip.ShoulderWidth + 2.5f) return 2;
-        if (road <= WorldBuilder.CutRadius + 2f) return 6;
+        if (road <= WorldBuilder.CutRadius + 2f) return verge;
         var steep = 1f - normal.Y;
         if (steep > 0.3f) return steep > 0.45f ? 4 : 3;
         if (centre.Y < waterLevel + 0.8f && Vector2.Distance(new Vector2(centre.X, centre.Z), water) < waterRadius + 8f) return 5;
@@ -152,6 +152,8 @@ public static class GameWorlds
         foreach (var (kind, at, length) in patches)
         {
             w.RoadPatch(kind + " Patch", at - length / 2f, at + length / 2f, SurfaceLook(kind));
+            var heading = w.Road.HeadingAt(at);
+            w.Surfaces.Add((kind, w.Road.PointAt(at), new Vector2(WorldBuilder.RoadWidth + 1f, length), WorldBuilder.Yaw(heading)));
         }
     }
 
