@@ -27,7 +27,7 @@ public sealed class MainMenuRenderTests(MainMenuWindow window) : IClassFixture<M
 
     private static void Press(string name) => SceneObject.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
 
-    private void Settle() => window.Host.Run(20);
+    private void Settle() => window.Host.RunFrames(20);
 
     [DisplayFact]
     public void Each_screen_shows_its_panel_and_the_garage_shows_the_vehicle_lit_with_its_lock_and_price()
@@ -46,7 +46,7 @@ public sealed class MainMenuRenderTests(MainMenuWindow window) : IClassFixture<M
         // A click on PLAY to the garage's first frame.
         var clock = Stopwatch.StartNew();
         Press(MainMenuScene.PlayButtonName);
-        window.Host.Run(1);
+        window.Host.RunFrames(1);
         var toGarage = clock.Elapsed.TotalMilliseconds;
         Assert.True(SceneObject.Find(GaragePanel.PanelName) is { ActiveInHierarchy: true });
         Settle();
@@ -55,7 +55,7 @@ public sealed class MainMenuRenderTests(MainMenuWindow window) : IClassFixture<M
         Assert.True(Near(garage.At(select.X + 10, select.Y + select.Height / 2), MenuParts.Orange, 12f), $"select button in {garage.Path}");
 
         Press(GaragePanel.NextName);
-        window.Host.Run(90);
+        window.Host.RunFrames(90);
         var locked = window.GrabNext("garage-locked");
         var padlock = TopLeftRect(GaragePanel.PadlockName);
         var gold = CountIn(locked, padlock, p => Near(p, MenuParts.Gold, 40f));
