@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.Framework;
 using OffRoad.Game.Framework;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Menus.Exit;
@@ -92,6 +93,7 @@ public static class MainMenuScene
         back.ExitDialogue = Template.Once(ExitDialogueName, ExitDialogue);
 
         BuildMusic();
+        NoticeDialogues.AddWatchers();
         FocusRing.Build(canvas);
         new SceneObject("First Frame").AddComponent<MainMenuFirstFrameLog>();
     }

@@ -1,3 +1,4 @@
+using OffRoad.Game.Framework.Notices;
 using OffRoad.Game.Framework.Rating;
 using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Platform;
@@ -52,7 +53,7 @@ public sealed class AdInitializer : Behaviour
 
     public static bool ShouldShowUpdateDialogue { get => Run.ShouldShowUpdateDialogue; set => Run.ShouldShowUpdateDialogue = value; }
 
-    public static float UpdateDialogueVersion { get => Run.UpdateDialogueVersion; set => Run.UpdateDialogueVersion = value; }
+    public static string UpdateDialogueVersion { get => Run.UpdateDialogueVersion; set => Run.UpdateDialogueVersion = value; }
 
     public static string UpdateDialogueText { get => Run.UpdateDialogueText; set => Run.UpdateDialogueText = value; }
 
@@ -132,6 +133,7 @@ public sealed class AdInitializer : Behaviour
             return;
         }
 
+        NoticeDecisions.Decide();
         Log.Debug("Will Initialize ads now");
         intance.CopyIdentifiers();
         Log.Debug("All Ad Ids Are Initialized");
