@@ -1,0 +1,22 @@
+using OffRoad.Game.Gameplay;
+using OffRoad.Platform;
+using OffRoad.Platform.Physics;
+
+namespace OffRoad.Content.GamePlay;
+
+/// <summary>On an objective marker: the first touch by the player's vehicle tells the HUD, which flashes and chimes.</summary>
+public sealed class MarkerPing : Behaviour
+{
+    public ObjectiveArrow? Hud;
+    /// <summary>The tag that counts as reaching it: the body collider for markers, the vehicle for a finish line.</summary>
+    public string ReachedBy = GameTags.CarCollider;
+
+    public bool Reached { get; private set; }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Reached || other.SceneObject.Tag != ReachedBy) return;
+        Reached = true;
+        Hud?.Passed();
+    }
+}
