@@ -57,11 +57,14 @@ public static class TestDriveScene
     private const float TerrainSize = 440f;
     private const int TerrainGrid = 67;
 
+    /// <summary>The catalog's vehicle driven here.</summary>
+    public const int Vehicle = 1;
+
     public static void Build(Scene scene)
     {
         BuildWorld();
         var follow = BuildCamera();
-        var jeep = SceneObject.Instantiate(JeepTemplate.Build(), Ground(Start) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        var jeep = SceneObject.Instantiate(VehicleCatalog.Template(Vehicle), Ground(Start) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
         follow.SetTarget(jeep.Transform);
         BuildControls(jeep, follow.GetComponent<CameraRig>()!);
     }

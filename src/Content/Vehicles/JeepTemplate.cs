@@ -36,7 +36,7 @@ public static class JeepTemplate
 
     public static SceneObject Build() => Template.Build(Create);
 
-    private static SceneObject Create()
+    internal static SceneObject Create()
     {
         var root = new SceneObject(Name) { Tag = GameTags.Player };
         var body = root.AddComponent<RigidBody>();
