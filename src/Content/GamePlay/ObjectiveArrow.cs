@@ -49,7 +49,7 @@ public sealed class ObjectiveArrow : Behaviour
             }
         }
 
-        var show = Current is not null && Vehicle is { IsDestroyed: false };
+        var show = Current is not null && Vehicle is { SceneObject.IsDestroyed: false };
         if (Panel is not null && Panel.ActiveSelf != show) Panel.SetActive(show);
         if (!show) return;
 
