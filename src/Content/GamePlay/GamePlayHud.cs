@@ -1,0 +1,357 @@
+using System.Numerics;
+using OffRoad.Game.Gameplay;
+using OffRoad.Game.Gameplay.Overlays;
+using OffRoad.Game.Vehicle;
+using OffRoad.Platform;
+using OffRoad.Platform.Animation;
+using OffRoad.Platform.Audio;
+using OffRoad.Platform.Rendering;
+using OffRoad.Platform.UI;
+using static OffRoad.Content.UiKit;
+using Color = OffRoad.Platform.Rendering.Color;
+using Timer = OffRoad.Game.Gameplay.Timer;
+
+namespace OffRoad.Content.GamePlay;
+
+/// <summary>
+/// Builds the level's interface on a 1280 x 720 reference canvas: mission panels at the top, driving controls
+/// at the bottom corners, and the pause, end and help overlays over the middle.
+/// </summary>
+public static class GamePlayHud
+{
+    public const string CanvasName = "GamePlay Canvas";
+    public const string ControlsName = "Driving Controls";
+    public const string PedalName = "Race Pedal";
+    public const string BrakeName = "Brake Button";
+    public const string HandbrakeName = "Handbrake Button";
+    public const string GearName = "Gear Button";
+    public const string LeftName = "Left Button";
+    public const string RightName = "Right Button";
+    public const string WheelName = "Steering Wheel";
+    public const string SwitchName = "Control Switch";
+    public const string CameraButtonName = "Camera Button";
+    public const string PauseButtonName = "Pause Button";
+    public const string HelpButtonName = "Help Button";
+    public const string CloseHelpName = "Close Help Button";
+    public const string ResumeName = "Resume Button";
+    public const string RestartName = "Restart Button";
+    public const string NextName = "Next Button";
+    public const string HomeName = "Home Button";
+    public const string GoName = "Go Button";
+    public const string HurryText = "HURRY UP!";
+
+    public static readonly Color Panel = Color.FromBytes(22, 26, 34, 220);
+    public static readonly Color Steer = Color.FromBytes(40, 95, 180, 230);
+    public static readonly Color Pedal = Color.FromBytes(45, 165, 75, 235);
+    public static readonly Color BrakeRed = Color.FromBytes(205, 55, 40, 235);
+    public static readonly Color Gold = Color.FromBytes(255, 200, 40);
+    public static readonly Color Dim = Color.FromBytes(70, 70, 78);
+    public static readonly Color Good = Color.FromBytes(60, 200, 90);
+    public static readonly Color Bad = Color.FromBytes(215, 60, 45);
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>Builds the canvas; <paramref name="game"/> receives the buttons, <paramref name="cargoSets"/> is how many cargo icons to make.</summary>
+    public static GamePlayUi Build(TruckGamePlay game, int cargoSets)
+    {
+        var canvas = new SceneObject(CanvasName);
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().sortingOrder = 1;
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1280f, 720f);
+        scaler.matchWidthOrHeight = 0.5f;
+
+        var controls = Fill(canvas, ControlsName);
+        BuildTopBar(canvas, game, out var help, out var helpPanel, out var timer, out var timerPanel);
+        var (cpPanel, cpText) = Counter(canvas, "CheckPoint Target", GamePlayIcons.Flag, 0);
+        var (objPanel, objText) = Counter(canvas, "Object Target", GamePlayIcons.Box, 1);
+        var (photoPanel, photoText) = Counter(canvas, "Photo Target", GamePlayIcons.Camera, 2);
+        var (cargoPanel, cargoText) = Counter(canvas, "Cargo Target", null, 3);
+        var cargoIcons = new SceneObject[cargoSets];
+        for (var i = 0; i < cargoSets; i++)
+        {
+            cargoIcons[i] = Icon(cargoPanel, "Cargo Icon " + i, GamePlayIcons.Box, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 40f, Sand).SceneObject;
+        }
+
+        var pointer = BuildPointer(canvas, out var passFlash);
+        var relay = Label(canvas, "Relay Warning", "", 26, Ink, Top, new Vector2(0f, -160f), new Vector2(620f, 52f));
+        var relayBack = relay.SceneObject.AddComponent<Image>();
+        relayBack.color = Sand;
+        relayBack.raycastTarget = false;
+        relay.SceneObject.SetActive(false);
+
+        var (arrow, steering, arrowIcon, steeringIcon) = BuildSteering(controls, game);
+        BuildPedals(controls, game);
+
+        var hint = Box(canvas, "First Time Hint", TopRight, new Vector2(-24f, -112f), new Vector2(330f, 64f), TopRight);
+        hint.AddComponent<Image>().color = Sand;
+        Label(hint, "Text", "Tap the camera to change the view", 22, Ink, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+
+        var helpMenu = BuildHelpDialogue(canvas, helpPanel);
+        var (blackOut, card, blackImage, mainObjective) = BuildBlackOut(canvas);
+
+        var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var complete = EndPanel(canvas, "Level Complete Panel", "LEVEL COMPLETE", "", Good, (NextName, "NEXT", game.NextClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var stars = BuildStars(complete);
+        var coins = Label(complete, "Earned Coins", "0", 34, Gold, Middle, new Vector2(40f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
+        Label(complete, "Coins Caption", "COINS", 26, Paper, Middle, new Vector2(-80f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
+        var gameOver = EndPanel(canvas, "Game Over Panel", "GAME OVER", "The mission failed. Try again!", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var timesUp = EndPanel(canvas, "Times Up Panel", "TIME'S UP", "The clock ran out before you got there.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var outOfFuel = EndPanel(canvas, "Out Of Fuel Panel", "OUT OF FUEL", "The tank ran dry.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var fell = EndPanel(canvas, "Fell Panel", "YOU FELL IN", "Keep out of deep water and ravines.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+
+        var flash = Fill(canvas, "Photo Flash", Color.White);
+        var fade = flash.AddComponent<FlashFade>();
+        fade.Picture = flash.GetComponent<Image>();
+
+        var loading = Fill(canvas, "Loading", Night);
+        loading.GetComponent<Image>()!.raycastTarget = true;
+        Label(loading, "Text", "Loading...", 44, Sand, Middle, Vector2.Zero, new Vector2(600f, 80f));
+
+        return new GamePlayUi
+        {
+            Canvas = canvas, Controls = controls, ObjectiveText = help, MainObjectiveText = mainObjective, HelpTextController = helpPanel,
+            CheckPointTarget = cpPanel, CheckPointText = cpText, ObjectTarget = objPanel, ObjectText = objText, PhotoTarget = photoPanel, PhotoText = photoText,
+            CargoPanel = cargoPanel, CargoText = cargoText, CargoIcons = cargoIcons, TimerPanel = timerPanel, Timer = timer,
+            Paused = paused, Complete = complete, Stars = stars, EarnedCoins = coins, GameOver = gameOver, TimesUp = timesUp, OutOfFuel = outOfFuel, Fell = fell,
+            Loading = loading, Flash = flash, Hint = hint, BlackOut = blackOut, ObjectiveCard = card, BlackOutImage = blackImage,
+            Arrow = arrow, Steering = steering, ArrowIcon = arrowIcon, SteeringIcon = steeringIcon, Pointer = pointer, PassFlash = passFlash,
+            RelayWarning = relay, Help = helpMenu,
+        };
+    }
+
+    private static void BuildTopBar(SceneObject canvas, TruckGamePlay game, out Text help, out SceneObject helpPanel, out Timer timer, out SceneObject timerPanel)
+    {
+        IconButton(canvas, PauseButtonName, GamePlayIcons.Pause, TopLeft, new Vector2(24f, -24f), 76f, game.PausedClick);
+        IconButton(canvas, CameraButtonName, GamePlayIcons.Camera, TopRight, new Vector2(-24f, -24f), 76f, game.CameraSwitch);
+
+        helpPanel = Box(canvas, "Help Text Panel", Top, new Vector2(0f, -20f), new Vector2(640f, 60f), Top);
+        helpPanel.AddComponent<Image>().color = Panel;
+        help = Label(helpPanel, "Objective Text", "", 24, Paper, Middle, Vector2.Zero, Vector2.Zero);
+        help.GetComponent<RectTransform>()!.Stretch();
+
+        timerPanel = Box(canvas, "Timer Panel", TopRight, new Vector2(-116f, -24f), new Vector2(170f, 76f), TopRight);
+        timerPanel.AddComponent<Image>().color = Panel;
+        var timeLabel = Label(timerPanel, "Timer Text", Timer.Placeholder, 40, Sand, Middle, Vector2.Zero, Vector2.Zero);
+        timeLabel.GetComponent<RectTransform>()!.Stretch();
+        timer = timeLabel.SceneObject.AddComponent<Timer>();
+        timer.TimerText = timeLabel;
+        timer.gController = game.SceneObject;
+        var hurry = Box(canvas, "Hurry Text", TopRight, new Vector2(-116f, -106f), new Vector2(170f, 44f), TopRight);
+        hurry.AddComponent<Image>().color = Bad;
+        Label(hurry, "Text", HurryText, 26, Color.White, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        timer.HurryText = hurry;
+    }
+
+    private static (SceneObject, Text) Counter(SceneObject canvas, string name, Sprite? icon, int row)
+    {
+        var panel = Box(canvas, name, TopLeft, new Vector2(24f, -120f - row * 66f), new Vector2(160f, 58f), TopLeft);
+        panel.AddComponent<Image>().color = Panel;
+        if (icon is not null) Icon(panel, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 40f, Sand);
+        var text = Label(panel, "Count", "0 / 0", 28, Paper, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 50f), TextAnchor.MiddleRight);
+        text.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        return (panel, text);
+    }
+
+    private static ObjectiveArrow BuildPointer(SceneObject canvas, out SceneObject passFlash)
+    {
+        var panel = Box(canvas, "Objective Pointer", Top, new Vector2(0f, -88f), new Vector2(190f, 64f), Top);
+        panel.AddComponent<Image>().color = Panel;
+        var arrow = Icon(panel, "Arrow", GamePlayIcons.Compass(0), new Vector2(0f, 0.5f), new Vector2(8f, 0f), 52f, Gold);
+        var distance = Label(panel, "Distance", "", 28, Paper, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 50f), TextAnchor.MiddleRight);
+        distance.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+
+        passFlash = Fill(canvas, "Pass Flash", Good);
+        var fade = passFlash.AddComponent<FlashFade>();
+        fade.Picture = passFlash.GetComponent<Image>();
+        fade.Seconds = 0.35f;
+        fade.StartAlpha = 0.35f;
+        passFlash.SetActive(false);
+
+        var pointer = panel.AddComponent<ObjectiveArrow>();
+        pointer.Panel = panel;
+        pointer.Arrow = arrow;
+        pointer.DistanceText = distance;
+        pointer.PassFlash = passFlash;
+        return pointer;
+    }
+
+    private static (SceneObject Arrow, SceneObject Steering, SceneObject ArrowIcon, SceneObject SteeringIcon) BuildSteering(SceneObject controls, TruckGamePlay game)
+    {
+        var arrow = Fill(controls, "Arrow Controls");
+        Hold(arrow, LeftName, GamePlayIcons.Left, BottomLeft, new Vector2(30f, 30f), new Vector2(150f, 150f), Steer);
+        Hold(arrow, RightName, GamePlayIcons.Right, BottomLeft, new Vector2(200f, 30f), new Vector2(150f, 150f), Steer);
+
+        var steering = Fill(controls, "Steering Controls");
+        var wheel = Box(steering, WheelName, BottomLeft, new Vector2(40f, 24f), new Vector2(250f, 250f), BottomLeft);
+        var wheelImage = wheel.AddComponent<Image>();
+        wheelImage.sprite = GamePlayIcons.Wheel;
+        wheelImage.color = Paper;
+        wheelImage.alphaHitTestMinimumThreshold = 0f;
+        wheel.AddComponent<GamePlaySteeringWheel>().Picture = wheelImage;
+
+        var swap = Box(controls, SwitchName, BottomLeft, new Vector2(30f, 300f), new Vector2(80f, 80f), BottomLeft);
+        swap.AddComponent<Image>().color = Panel;
+        swap.AddComponent<Button>().onClick.AddListener(game.ControllSwitch);
+        // Each face shows the set the next press brings.
+        var arrowIcon = Icon(swap, "Arrow Icon", GamePlayIcons.Swap, Middle, Vector2.Zero, 60f, Paper).SceneObject;
+        var steeringIcon = Icon(swap, "Steering Icon", GamePlayIcons.Wheel, Middle, Vector2.Zero, 60f, Paper).SceneObject;
+        return (arrow, steering, arrowIcon, steeringIcon);
+    }
+
+    private static void BuildPedals(SceneObject controls, TruckGamePlay game)
+    {
+        var pedal = Control(controls, PedalName, "RACE", BottomRight, new Vector2(-30f, 30f), new Vector2(150f, 230f), Pedal, 30);
+        var race = pedal.AddComponent<GamePlayPedal>();
+        race.Game = game;
+
+        Control(controls, BrakeName, "BRAKE", BottomRight, new Vector2(-200f, 30f), new Vector2(140f, 120f), BrakeRed, 26).AddComponent<GamePlayBrake>();
+        Hold(controls, HandbrakeName, null, BottomRight, new Vector2(-200f, 170f), new Vector2(140f, 90f), BrakeRed, "HAND\nBRAKE");
+
+        var gear = Control(controls, GearName, "GEAR", BottomRight, new Vector2(-360f, 30f), new Vector2(130f, 120f), Sand, 24, Ink);
+        gear.GetComponent<Button>()!.onClick.AddListener(game.TgleGear);
+        var caption = gear.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!;
+        caption.anchorMin = new Vector2(0f, 0.55f);
+        var lamps = gear.AddComponent<GearLamps>();
+        lamps.ForwardLamp = Lamp(gear, "Forward Lamp", "F", new Vector2(0.27f, 0.3f));
+        lamps.BackwardLamp = Lamp(gear, "Backward Lamp", "R", new Vector2(0.73f, 0.3f));
+
+        var speed = Box(controls, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(190f, 54f), new Vector2(0.5f, 0f));
+        speed.AddComponent<Image>().color = Panel;
+        Label(speed, "Speed Text", "0" + TestDriveHud.SpeedUnit, 30, Paper, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+    }
+
+    private static Image Lamp(SceneObject gear, string name, string letter, Vector2 anchor)
+    {
+        var lamp = Box(gear, name, anchor, Vector2.Zero, new Vector2(46f, 40f));
+        var image = lamp.AddComponent<Image>();
+        image.color = GearLamps.Off;
+        image.raycastTarget = false;
+        Label(lamp, "Letter", letter, 26, Color.White, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        return image;
+    }
+
+    private static GPHelpController BuildHelpDialogue(SceneObject canvas, SceneObject helpPanel)
+    {
+        var menu = Box(canvas, "Help Dialogue", new Vector2(1f, 0.5f), new Vector2(-24f, 30f), new Vector2(420f, 250f), new Vector2(1f, 0.5f));
+        menu.AddComponent<Image>().color = Panel;
+        menu.AddComponent<CanvasGroup>();
+        DialogClips.AddTo(menu.AddComponent<AnimationPlayer>());
+        Label(menu, "Title", "HOW TO DRIVE", 28, Gold, Top, new Vector2(0f, -14f), new Vector2(400f, 40f));
+        Label(menu, "Body",
+            "RACE pedal: drive in the gear shown (F or R)\nGEAR: forward or reverse\nArrows or wheel: steer\nBRAKE: slow down; HAND BRAKE: slide\nFollow the arrow at the top to the next goal",
+            19, Paper, Middle, new Vector2(0f, -16f), new Vector2(400f, 180f), TextAnchor.MiddleLeft);
+
+        var controller = menu.AddComponent<GPHelpController>();
+        controller.HelpMenu = menu;
+        controller.HelpBtn = IconButton(canvas, HelpButtonName, GamePlayIcons.Help, TopLeft, new Vector2(112f, -24f), 76f, controller.HelpClick);
+        var close = Box(canvas, CloseHelpName, TopLeft, new Vector2(112f, -24f), new Vector2(76f, 76f), TopLeft);
+        close.AddComponent<Image>().color = Panel;
+        close.AddComponent<Button>().onClick.AddListener(controller.HelpClick);
+        Label(close, "X", "\u00d7", 56, Paper, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        controller.CloseBtn = close;
+        return controller;
+    }
+
+    private static (SceneObject Root, SceneObject Card, SceneObject Image, Text Objective) BuildBlackOut(SceneObject canvas)
+    {
+        var root = Fill(canvas, "Black Out");
+        var image = Fill(root, "Black Out Image", Color.FromBytes(0, 0, 0, 150));
+        image.SetActive(false);
+        var card = Box(root, "Objective Card", Middle, new Vector2(0f, 20f), new Vector2(660f, 270f));
+        card.AddComponent<Image>().color = Panel;
+        Label(card, "Title", "OBJECTIVE", 34, Gold, Top, new Vector2(0f, -18f), new Vector2(620f, 50f));
+        var text = Label(card, "Main Objective Text", "", 28, Paper, Middle, new Vector2(0f, 10f), new Vector2(620f, 120f));
+        var handler = root.AddComponent<BlackOutHandler>();
+        handler.Objective = card;
+        handler.Image = image;
+        var go = Button(card, GoName, "GO!", new Vector2(0.5f, 0f), new Vector2(0f, 50f), () =>
+        {
+            handler.HideO();
+            handler.HideBO();
+        });
+        go.GetComponent<RectTransform>()!.sizeDelta = new Vector2(220f, 64f);
+        card.SetActive(false);
+        return (root, card, image, text);
+    }
+
+    private static SceneObject BuildStars(SceneObject complete)
+    {
+        var back = Box(complete, "Star Slots", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
+        var stars = Box(complete, "Stars", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
+        for (var i = 0; i < 3; i++)
+        {
+            var at = new Vector2(-100f + i * 100f, 0f);
+            Icon(back, "Slot " + (i + 1), GamePlayIcons.Star, Middle, at, 86f, Dim);
+            Icon(stars, "Star " + (i + 1), GamePlayIcons.Star, Middle, at, 86f, Gold);
+        }
+
+        return stars;
+    }
+
+    private static SceneObject EndPanel(SceneObject canvas, string name, string title, string line, Color accent, params (string Name, string Caption, Action Click)[] buttons)
+    {
+        var shade = Fill(canvas, name, Color.FromBytes(0, 0, 0, 140));
+        shade.GetComponent<Image>()!.raycastTarget = true;
+        var panel = Box(shade, "Panel", Middle, Vector2.Zero, new Vector2(680f, 420f));
+        panel.AddComponent<Image>().color = Panel;
+        var band = Box(panel, "Title Band", Top, Vector2.Zero, new Vector2(680f, 80f), Top);
+        band.AddComponent<Image>().color = accent;
+        Label(band, "Title", title, 44, Color.White, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        if (line.Length > 0) Label(panel, "Line", line, 28, Paper, Middle, new Vector2(0f, 40f), new Vector2(640f, 100f));
+        var width = 190f;
+        var gap = 20f;
+        var left = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var b = Button(panel, buttons[i].Name, buttons[i].Caption, new Vector2(0.5f, 0f), new Vector2(left + i * (width + gap), 60f), buttons[i].Click);
+            b.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, 70f);
+            if (i > 0) b.GetComponent<Image>()!.color = Steer;
+        }
+
+        return shade;
+    }
+
+    private static SceneObject IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size, Action click)
+    {
+        var o = Box(parent, name, anchor, position, new Vector2(size, size), anchor);
+        o.AddComponent<Image>().color = Panel;
+        o.AddComponent<Button>().onClick.AddListener(click);
+        Icon(o, "Icon", icon, Middle, Vector2.Zero, size * 0.72f, Paper);
+        return o;
+    }
+
+    private static Image Icon(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size, Color color)
+    {
+        var o = Box(parent, name, anchor, position, new Vector2(size, size), anchor);
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A press-and-hold control that looks pressed while held.</summary>
+    private static KestrinUIController Hold(SceneObject parent, string name, Sprite? icon, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption = "")
+    {
+        var o = Control(parent, name, caption, anchor, position, size, color, 22);
+        if (icon is not null) Icon(o, "Icon", icon, Middle, Vector2.Zero, MathF.Min(size.X, size.Y) * 0.6f, Paper);
+        return o.AddComponent<KestrinUIController>();
+    }
+
+    private static SceneObject Control(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, int fontSize, Color? ink = null)
+    {
+        var o = Box(parent, name, anchor, position, size, anchor);
+        o.AddComponent<Image>().color = color;
+        // The button gives the pressed tint; hold controls read the pointer themselves.
+        o.AddComponent<Button>();
+        var label = Label(o, "Label", caption, fontSize, ink ?? Paper, Middle, Vector2.Zero, Vector2.Zero);
+        label.GetComponent<RectTransform>()!.Stretch();
+        return o;
+    }
+}
