@@ -83,6 +83,10 @@ public static class GamePlayHud
         var relayBack = relay.SceneObject.AddComponent<Image>();
         relayBack.color = Sand;
         relayBack.raycastTarget = false;
+        var relayFade = relay.SceneObject.AddComponent<FlashFade>();
+        relayFade.Picture = relayBack;
+        relayFade.Seconds = 5f;
+        relayFade.StartAlpha = 0.95f;
         relay.SceneObject.SetActive(false);
 
         var (arrow, steering, arrowIcon, steeringIcon) = BuildSteering(controls, game);
