@@ -1,0 +1,195 @@
+using System.Numerics;
+using OffRoad.Platform;
+using OffRoad.Platform.Rendering;
+
+namespace OffRoad.Content.World;
+
+/// <summary>
+/// The two worlds of the gameplay scene: green hills with a long country road round a lake, and a dry
+/// off-road track winding through red earth. Both share one props kit and stand on the same spot;
+/// the level shows one and hides the other.
+/// </summary>
+public static class GameWorlds
+{
+    public const string HillyName = "HillyEnv";
+    public const string OffroadName = "OffroadTrack";
+    public const string HillyCameraName = "Environmen1CamPos";
+    public const string OffroadCameraName = "Environmen2CamPos";
+    public const int FreeSpotCount = 12;
+
+    // The steepest the road climbs: a loaded rickshaw still makes it.
+    private const float MaxGrade = 0.08f;
+
+    private static readonly Vector2[] HillyRoute =
+    [
+        new(0f, -250f), new(150f, -280f), new(270f, -205f), new(290f, -60f), new(205f, 25f), new(255f, 150f), new(245f, 270f),
+        new(120f, 290f), new(30f, 205f), new(-60f, 262f), new(-180f, 290f), new(-290f, 220f), new(-300f, 60f), new(-225f, -20f),
+        new(-280f, -150f), new(-230f, -270f), new(-110f, -292f),
+    ];
+
+    private static readonly Vector2[] OffroadRoute =
+    [
+        new(-250f, -285f), new(-50f, -300f), new(150f, -282f), new(280f, -220f), new(298f, -80f), new(180f, -40f), new(60f, -100f),
+        new(-60f, -60f), new(-40f, 40f), new(100f, 20f), new(250f, 60f), new(290f, 200f), new(200f, 290f), new(40f, 272f),
+        new(-40f, 160f), new(-150f, 240f), new(-290f, 232f), new(-300f, 80f), new(-200f, 0f), new(-300f, -120f),
+    ];
+
+    private static readonly Vector2 HillyLake = new(-110f, 90f);
+    private static readonly Vector2 OffroadPond = new(130f, 160f);
+
+    public static WorldLayout BuildHilly(Scene scene)
+    {
+        var w = new WorldBuilder(HillyName, HillyRoute, HillyHeight, MaxGrade, seed: 21);
+        Color[] palette =
+        [
+            Color.FromBytes(98, 152, 64), Color.FromBytes(80, 132, 54), Color.FromBytes(156, 134, 92), Color.FromBytes(134, 126, 114),
+            Color.FromBytes(104, 98, 92), Color.FromBytes(196, 182, 136), Color.FromBytes(126, 170, 74),
+        ];
+        var groundLook = new Material("Hilly Ground", Color.White, FacetMesh.Palette("Hilly Ground", palette));
+        var lakeLevel = HillyHeight(HillyLake.X, HillyLake.Y) + 3.5f;
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f));
+        var roadLook = new Material("Hilly Road", Color.White,
+            RoadStrip.Paint("Hilly Road", Color.FromBytes(192, 168, 122), Color.FromBytes(150, 128, 92), palette[2], seed: 4));
+        w.BuildRoad(roadLook);
+        w.Lake(HillyLake, 64f, lakeLevel, Water());
+
+        MarkSurfaces(w, [("Mud", 330f, 26f), ("Water", 720f, 18f), ("Sand", 1120f, 30f), ("Snow", 1460f, 34f), ("Mud", 1820f, 22f)]);
+
+        // A farm on the east side, windmills on the crests, fences along the pasture stretches.
+        Village(w, 560f, 1);
+        Village(w, 1300f, -1);
+        Landmark(w, new Vector2(70f, -70f));
+        Landmark(w, new Vector2(-200f, 180f));
+        w.FenceAlong(150f, 280f, 1);
+        w.FenceAlong(900f, 1040f, -1);
+        w.FenceAlong(1600f, 1700f, 1);
+        foreach (var d in new[] { 430f, 1000f, 1700f }) w.VergeRamp(d, 1);
+        Signs(w);
+        w.Scatter(260, r => r.Next(5) < 3 ? PropKind.PineTree : PropKind.BroadTree, 0.8f, 1.4f, 14f);
+        w.Scatter(90, _ => PropKind.Bush, 0.7f, 1.3f, 12f);
+        w.Scatter(60, r => r.Next(3) == 0 ? PropKind.Boulder : PropKind.Rock, 0.7f, 1.5f, 13f, maxSlope: 2f);
+        w.Edges();
+
+        var sky = new WorldSky(Sky(Color.FromBytes(66, 128, 214), Color.FromBytes(214, 230, 242)), Color.FromBytes(200, 218, 234), 0.0042f, 10.5f, 1.1f);
+        sky.Apply();
+        return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(HillyCameraName),
+            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), sky, groundLook, roadLook);
+    }
+
+    public static WorldLayout BuildOffroadTrack(Scene scene)
+    {
+        var w = new WorldBuilder(OffroadName, OffroadRoute, OffroadHeight, MaxGrade, seed: 37);
+        Color[] palette =
+        [
+            Color.FromBytes(170, 152, 84), Color.FromBytes(186, 138, 88), Color.FromBytes(172, 112, 72), Color.FromBytes(158, 118, 88),
+            Color.FromBytes(124, 92, 72), Color.FromBytes(220, 194, 142), Color.FromBytes(128, 140, 66),
+        ];
+        var groundLook = new Material("Offroad Ground", Color.White, FacetMesh.Palette("Offroad Ground", palette));
+        var pondLevel = OffroadHeight(OffroadPond.X, OffroadPond.Y) + 3f;
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f));
+        var roadLook = new Material("Offroad Road", Color.White,
+            RoadStrip.Paint("Offroad Road", Color.FromBytes(176, 116, 74), Color.FromBytes(136, 86, 56), palette[1], seed: 8));
+        w.BuildRoad(roadLook);
+        w.Lake(OffroadPond, 46f, pondLevel, Water());
+
+        MarkSurfaces(w, [("Mud", 240f, 30f), ("Sand", 620f, 40f), ("Water", 980f, 16f), ("Mud", 1390f, 26f), ("Sand", 1850f, 36f), ("Water", 2300f, 18f)]);
+
+        Village(w, 800f, -1);
+        Landmark(w, new Vector2(-150f, -180f));
+        w.FenceAlong(60f, 200f, -1);
+        w.FenceAlong(1500f, 1640f, 1);
+        foreach (var d in new[] { 380f, 1150f, 1750f, 2200f }) w.VergeRamp(d, -1);
+        Signs(w);
+        w.Scatter(70, r => r.Next(3) == 0 ? PropKind.PineTree : PropKind.BroadTree, 0.7f, 1.2f, 14f);
+        w.Scatter(120, _ => PropKind.Bush, 0.6f, 1.2f, 12f);
+        w.Scatter(150, r => r.Next(2) == 0 ? PropKind.Boulder : PropKind.Rock, 0.8f, 1.8f, 13f, maxSlope: 2f);
+        w.Edges();
+
+        var sky = new WorldSky(Sky(Color.FromBytes(84, 138, 204), Color.FromBytes(238, 216, 184)), Color.FromBytes(228, 206, 178), 0.0048f, 16f, 1.15f);
+        sky.Apply();
+        return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(OffroadCameraName),
+            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), sky, groundLook, roadLook);
+    }
+
+    /// <summary>Rolling green hills, a dip for the lake, rising into the rim.</summary>
+    public static float HillyHeight(float x, float z)
+    {
+        var h = 16f * MathF.Sin(x * 0.0105f + 0.7f) * MathF.Cos(z * 0.0092f - 0.4f) + 6f * MathF.Sin(x * 0.026f + z * 0.018f)
+                + 2.5f * MathF.Sin(x * 0.061f - z * 0.047f);
+        h -= 10f * WorldBuilder.SmoothStep(72f, 20f, Vector2.Distance(new Vector2(x, z), HillyLake));
+        return h + WorldBuilder.Rim(x, z, 55f);
+    }
+
+    /// <summary>Dunes and ridges of dry earth, a pond in a hollow, rising into the rim.</summary>
+    public static float OffroadHeight(float x, float z)
+    {
+        var h = 11f * MathF.Sin(x * 0.014f - 0.3f) * MathF.Sin(z * 0.012f + 1.1f) + 7f * MathF.Abs(MathF.Sin(x * 0.021f + z * 0.027f))
+                + 3f * MathF.Sin(x * 0.07f + 0.5f) * MathF.Cos(z * 0.064f);
+        h -= 9f * WorldBuilder.SmoothStep(52f, 14f, Vector2.Distance(new Vector2(x, z), OffroadPond));
+        return h + WorldBuilder.Rim(x, z, 48f);
+    }
+
+    // Ground palette cells: grass, dark grass, verge, rock, dark rock, shore sand, light grass.
+    private static int Shade(Vector3 centre, Vector3 normal, float road, float waterLevel, Vector2 water, float waterRadius)
+    {
+        if (road <= WorldBuilder.CutRadius + 2f) return 2;
+        var steep = 1f - normal.Y;
+        if (steep > 0.3f) return steep > 0.45f ? 4 : 3;
+        if (centre.Y < waterLevel + 0.8f && Vector2.Distance(new Vector2(centre.X, centre.Z), water) < waterRadius + 8f) return 5;
+        // Patchwork fields: cells of about 20 m take one of three greens.
+        var cell = (int)MathF.Floor(centre.X / 21f) * 73856093 ^ (int)MathF.Floor(centre.Z / 19f) * 19349663;
+        return (cell & 3) switch { 0 => 1, 1 => 6, _ => 0 };
+    }
+
+    private static void MarkSurfaces(WorldBuilder w, (string Kind, float At, float Length)[] patches)
+    {
+        foreach (var (kind, at, length) in patches)
+        {
+            w.RoadPatch(kind + " Patch", at - length / 2f, at + length / 2f, SurfaceLook(kind));
+        }
+    }
+
+    private static Material SurfaceLook(string kind) => kind switch
+    {
+        "Mud" => new Material("Mud", Color.FromBytes(92, 66, 44)),
+        "Water" => new Material("Shallow Water", Color.FromBytes(70, 130, 190, 200)) { EmissionColor = Color.FromBytes(10, 25, 45) },
+        "Sand" => new Material("Sand", Color.FromBytes(226, 204, 150)),
+        _ => new Material("Snow", Color.FromBytes(240, 244, 250)),
+    };
+
+    /// <summary>Two houses and a hut set back from the road beside a fenced yard.</summary>
+    private static void Village(WorldBuilder w, float distance, int side)
+    {
+        var yaw = WorldBuilder.Yaw(w.Road.HeadingAt(distance));
+        var lateral = side * (WorldBuilder.CutRadius + 4f);
+        var spots = new (float Along, float Out, PropKind Kind)[] { (-16f, 0f, PropKind.House), (0f, 2f, PropKind.Hut), (16f, 0f, PropKind.House) };
+        foreach (var (along, outward, kind) in spots)
+        {
+            var p = w.Road.PointAt(distance + along, lateral + side * outward);
+            // Front doors face the road.
+            w.Prop(kind, p.X, p.Z, side > 0 ? yaw + 90f : yaw - 90f, 1f, sink: 0.5f);
+            w.KeepClear(new Vector2(p.X, p.Z), 9f);
+        }
+    }
+
+    private static void Landmark(WorldBuilder w, Vector2 at)
+    {
+        w.Prop(PropKind.Windmill, at.X, at.Y, 200f, 1.2f, sink: 0.6f);
+        w.KeepClear(at, 10f);
+    }
+
+    private static void Signs(WorldBuilder w)
+    {
+        // One sign a bend: after a sign, the next comes no sooner than 150 m on.
+        for (var d = 60f; d < w.Road.Length - 60f;) d += w.BendSign(d) ? 150f : 20f;
+    }
+
+    private static Material Water() => new("Water", Color.FromBytes(58, 120, 180, 215)) { EmissionColor = Color.FromBytes(12, 30, 50) };
+
+    private static Material Sky(Color top, Color horizon)
+    {
+        var sky = new Material("Sky", Color.White, Texture.Gradient(4, 64, top, horizon));
+        sky.SetFloat(Material.RotationProperty, 0f);
+        return sky;
+    }
+}

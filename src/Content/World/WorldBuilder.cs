@@ -1,0 +1,256 @@
+using System.Numerics;
+using OffRoad.Platform;
+using OffRoad.Platform.Physics;
+using OffRoad.Platform.Rendering;
+
+namespace OffRoad.Content.World;
+
+/// <summary>
+/// The steps both worlds are put together with: the road through the hills, the ground cut to carry it,
+/// water, surface patches, scenery kept clear of the road, solid edges and the free-drive spots.
+/// </summary>
+internal sealed class WorldBuilder
+{
+    public const float RoadWidth = 9f;
+    /// <summary>Half the playable area's side; the edge walls stand just outside.</summary>
+    public const float Half = 360f;
+    private const float GroundHalf = 480f;
+    private const int GroundCells = 160;
+    // The ground under the road lies this far below it, flat for a cell and a half past the shoulders.
+    private const float CutDepth = 0.45f;
+    private const float Blend = 22f;
+
+    private readonly Func<float, float, float> natural;
+    private readonly List<(Vector2 Centre, float Radius)> keepClear = [];
+    private readonly List<(Vector2 Centre, float Radius, float Level)> lakes = [];
+    private readonly Random random;
+
+    public WorldBuilder(string name, ReadOnlySpan<Vector2> control, Func<float, float, float> natural, float maxGrade, int seed)
+    {
+        this.natural = natural;
+        random = new Random(seed);
+        Root = new SceneObject(name);
+        Road = RoadPath.Through(control, loop: true, natural, maxGrade);
+        Ground = new GroundGrid(new Vector2(-GroundHalf), GroundHalf * 2f, GroundCells, Height);
+    }
+
+    public SceneObject Root { get; }
+    public RoadPath Road { get; }
+    public GroundGrid Ground { get; }
+
+    /// <summary>Flat distance from the centreline within which the ground is cut to the road.</summary>
+    public static float CutRadius => RoadWidth / 2f + RoadStrip.ShoulderWidth + 1.5f * GroundHalf * 2f / GroundCells;
+
+    /// <summary>Ground height before scenery: the natural hills, cut and filled to carry the road.</summary>
+    private float Height(float x, float z)
+    {
+        var h = natural(x, z);
+        if (!Road.Nearest(x, z, CutRadius + Blend, out var d, out _, out var surface)) return h;
+        var bed = surface - CutDepth;
+        if (d <= CutRadius) return bed;
+        var t = (d - CutRadius) / Blend;
+        t = t * t * (3f - 2f * t);
+        return bed + (h - bed) * t;
+    }
+
+    public float SurfaceAt(float x, float z)
+    {
+        var h = Ground.HeightAt(x, z);
+        if (!Road.Nearest(x, z, RoadWidth / 2f, out _, out _, out var surface)) return h;
+        return MathF.Max(h, surface);
+    }
+
+    public SceneObject BuildGround(Material look, int paletteSize, Func<Vector3, Vector3, float, int> shade) =>
+        Ground.Build("Ground", Root.Transform, look, paletteSize, (centre, normal) =>
+        {
+            Road.Nearest(centre.X, centre.Z, CutRadius + Blend, out var d, out _, out _);
+            return shade(centre, normal, d);
+        });
+
+    public SceneObject BuildRoad(Material look) => RoadStrip.Build("Road", Road, RoadWidth, Root.Transform, look);
+
+    /// <summary>A pond: a disc of water at <paramref name="level"/> over ground the natural heights already dip under.</summary>
+    public void Lake(Vector2 centre, float radius, float level, Material water)
+    {
+        lakes.Add((centre, radius, level));
+        keepClear.Add((centre, radius + 6f));
+        var o = new SceneObject("Lake");
+        o.Transform.SetParent(Root.Transform, false);
+        o.Transform.Position = new Vector3(centre.X, level, centre.Y);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Disc(radius, 28);
+        r.SharedMaterial = water;
+    }
+
+    /// <summary>A painted stretch of the road surface from <paramref name="from"/> to <paramref name="to"/> metres along.</summary>
+    public SceneObject RoadPatch(string name, float from, float to, Material look)
+    {
+        var m = new FacetMesh(1);
+        var half = RoadWidth / 2f + 0.4f;
+        for (var d = from; d < to - 0.01f; d += 2f)
+        {
+            var e = MathF.Min(d + 2f, to);
+            Vector3 a = Road.PointAt(d, -half), b = Road.PointAt(d, half), c = Road.PointAt(e, half), f = Road.PointAt(e, -half);
+            var lift = new Vector3(0f, 0.04f, 0f);
+            m.Triangle(a + lift, f + lift, c + lift, 0);
+            m.Triangle(a + lift, c + lift, b + lift, 0);
+        }
+        var o = new SceneObject(name);
+        o.Transform.SetParent(Root.Transform, false);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = m.Build(name);
+        r.SharedMaterial = look;
+        return o;
+    }
+
+    /// <summary>Keeps scenery away from a spot (a village, a ramp, a landmark).</summary>
+    public void KeepClear(Vector2 centre, float radius) => keepClear.Add((centre, radius));
+
+    /// <summary>A prop standing on the ground at (x, z), slightly sunk so it never floats on a slope.</summary>
+    public SceneObject Prop(PropKind kind, float x, float z, float yaw, float scale = 1f, float sink = 0.15f) =>
+        PropsKit.Place(kind, new Vector3(x, Ground.HeightAt(x, z) - sink, z), yaw, scale, Root.Transform);
+
+    /// <summary>Scatters props over open ground: clear of the road, the water, the kept spots and the edges.</summary>
+    public int Scatter(int count, Func<Random, PropKind> pick, float minScale, float maxScale, float roadClearance, float maxSlope = 0.6f)
+    {
+        var placed = 0;
+        for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
+        {
+            var x = (float)(random.NextDouble() * 2 - 1) * (Half + 60f);
+            var z = (float)(random.NextDouble() * 2 - 1) * (Half + 60f);
+            if (!IsOpen(x, z, roadClearance)) continue;
+            if (Slope(x, z) > maxSlope) continue;
+            var kind = pick(random);
+            Prop(kind, x, z, (float)random.NextDouble() * 360f, minScale + (float)random.NextDouble() * (maxScale - minScale));
+            placed++;
+        }
+        return placed;
+    }
+
+    public bool IsOpen(float x, float z, float roadClearance)
+    {
+        if (Road.Nearest(x, z, RoadWidth / 2f + roadClearance, out _, out _, out _)) return false;
+        var p = new Vector2(x, z);
+        foreach (var (centre, radius) in keepClear)
+        {
+            if (Vector2.Distance(p, centre) < radius) return false;
+        }
+        // Just inside the edge walls a tree would pin a car; outside them the hills are dressed too.
+        var edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
+        return edge < Half - 8f || edge > Half + 6f;
+    }
+
+    private float Slope(float x, float z)
+    {
+        const float e = 2f;
+        var dx = Ground.HeightAt(x + e, z) - Ground.HeightAt(x - e, z);
+        var dz = Ground.HeightAt(x, z + e) - Ground.HeightAt(x, z - e);
+        return MathF.Sqrt(dx * dx + dz * dz) / (2f * e);
+    }
+
+    /// <summary>A rail fence along the road's verge, on the right (side 1) or left (side -1).</summary>
+    public void FenceAlong(float from, float to, int side)
+    {
+        var lateral = side * (CutRadius - 2f);
+        for (var d = from; d < to; d += 4.1f)
+        {
+            var p = Road.PointAt(d + 2.05f, lateral);
+            var heading = Road.HeadingAt(d + 2.05f);
+            var yaw = Yaw(heading) + 90f;
+            PropsKit.Place(PropKind.FencePanel, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.05f }, yaw, 1f, Root.Transform);
+        }
+    }
+
+    /// <summary>A warning sign on the verge at <paramref name="distance"/>, its arrow showing the way the road turns next.</summary>
+    public bool BendSign(float distance)
+    {
+        var now = Yaw(Road.HeadingAt(distance));
+        var ahead = Yaw(Road.HeadingAt(distance + 45f));
+        var turn = ((ahead - now) % 360f + 540f) % 360f - 180f;
+        if (MathF.Abs(turn) < 25f) return false;
+        // On the outside of the bend, where the driver looks.
+        var side = turn > 0f ? -1f : 1f;
+        var p = Road.PointAt(distance, side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 1.5f));
+        PropsKit.Place(PropKind.Sign, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.1f }, turn > 0f ? now : now + 180f, 1f, Root.Transform);
+        return true;
+    }
+
+    /// <summary>A plank ramp on the verge beside the road, running the way the road does.</summary>
+    public void VergeRamp(float distance, int side)
+    {
+        var lateral = side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 2.8f);
+        var p = Road.PointAt(distance, lateral);
+        PropsKit.Place(PropKind.Ramp, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.05f }, Yaw(Road.HeadingAt(distance)), 1f, Root.Transform);
+        KeepClear(new Vector2(p.X, p.Z), 14f);
+    }
+
+    /// <summary>Solid walls just outside the playable area, hidden in the rim hills.</summary>
+    public void Edges()
+    {
+        const float thickness = 4f, height = 400f;
+        var length = Half * 2f + thickness * 2f;
+        foreach (var (name, centre, size) in new[]
+                 {
+                     ("Edge North", new Vector3(0f, 0f, Half + thickness / 2f), new Vector3(length, height, thickness)),
+                     ("Edge South", new Vector3(0f, 0f, -Half - thickness / 2f), new Vector3(length, height, thickness)),
+                     ("Edge East", new Vector3(Half + thickness / 2f, 0f, 0f), new Vector3(thickness, height, length)),
+                     ("Edge West", new Vector3(-Half - thickness / 2f, 0f, 0f), new Vector3(thickness, height, length)),
+                 })
+        {
+            var wall = new SceneObject(name);
+            wall.Transform.SetParent(Root.Transform, false);
+            wall.Transform.Position = centre;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
+    }
+
+    /// <summary>Evenly spread start points on the road, facing along it.</summary>
+    public List<(Vector3 Position, Quaternion Rotation)> FreeSpots(int count)
+    {
+        var spots = new List<(Vector3, Quaternion)>();
+        for (var i = 0; i < count; i++)
+        {
+            var d = Road.Length * (i + 0.5f) / count;
+            spots.Add((Road.PointAt(d), Road.HeadingAt(d)));
+        }
+        return spots;
+    }
+
+    public Transform CameraSpot(string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(Root.Transform, false);
+        var start = Road.PointAt(0f);
+        var back = Vector3.Transform(-Vector3.UnitZ, Road.HeadingAt(0f));
+        o.Transform.Position = start + back * 10f + new Vector3(0f, 5f, 0f);
+        o.Transform.LookAt(start + new Vector3(0f, 1f, 0f));
+        return o.Transform;
+    }
+
+    public static float Yaw(Quaternion heading)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, heading);
+        return MathF.Atan2(f.X, f.Z) * Rotations.RadToDeg;
+    }
+
+    public static float SmoothStep(float from, float to, float x)
+    {
+        var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>Rim hills rising from just inside the playable edge.</summary>
+    public static float Rim(float x, float z, float height) =>
+        height * SmoothStep(Half - 40f, Half + 110f, MathF.Max(MathF.Abs(x), MathF.Abs(z)));
+
+    private static Mesh Disc(float radius, int sides)
+    {
+        var m = new FacetMesh(1);
+        for (var i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            m.Triangle(Vector3.Zero, new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * radius, new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius, 0);
+        }
+        return m.Build("Water");
+    }
+}
