@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.World;
 using OffRoad.Platform;
 
 namespace OffRoad.Content.GamePlay;
@@ -6,7 +7,7 @@ namespace OffRoad.Content.GamePlay;
 /// <summary>Keeps a car that is moved by hand on the ground and upright, facing where it heads.</summary>
 public sealed class GroundFollower : Behaviour
 {
-    public GamePlayWorld? World;
+    public WorldLayout? World;
 
     protected override void OnLateUpdate()
     {

@@ -21,7 +21,6 @@ public sealed class LevelFile
     public List<LevelTraffic> Traffic { get; set; } = [];
     public bool FlipEndsLevel { get; set; }
     public List<LevelArea> FallZones { get; set; } = [];
-    public List<LevelSurface> Surfaces { get; set; } = [];
     public LevelRelay? Relay { get; set; }
 
     public bool IsOffroadTrack => Environment == OffroadTrack;

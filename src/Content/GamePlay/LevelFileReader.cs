@@ -123,14 +123,6 @@ public static class LevelFileReader
             if (Area("fallZones[" + i + "]", level.FallZones[i], length) is { } f) return f;
         }
 
-        for (var i = 0; i < level.Surfaces.Count; i++)
-        {
-            var s = level.Surfaces[i];
-            if (Area("surfaces[" + i + "]", s, length) is { } f) return f;
-            if (s.Kind is not (LevelSurface.Sand or LevelSurface.Snow or LevelSurface.Mud or LevelSurface.Water))
-                return ("surfaces[" + i + "].kind", "must be sand, snow, mud or water, got \"" + s.Kind + "\"");
-        }
-
         if (level.Relay is { } relay)
         {
             if (Spot("relay.at", relay.At, length) is { } a) return a;

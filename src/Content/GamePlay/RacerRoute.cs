@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.World;
 using OffRoad.Platform;
 using OffRoad.Platform.Navigation;
 
@@ -10,7 +11,7 @@ public sealed class RacerRoute : Behaviour
     public const float Spacing = 12f;
     public const float Reach = 9f;
 
-    public GamePlayWorld? World;
+    public WorldLayout? World;
     public CarAiDriver? Driver;
     public float From;
     public float To;

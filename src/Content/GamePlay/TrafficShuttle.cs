@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.World;
 using OffRoad.Platform;
 
 namespace OffRoad.Content.GamePlay;
@@ -6,7 +7,7 @@ namespace OffRoad.Content.GamePlay;
 /// <summary>A traffic car driving up and down its stretch of road in its own lane, turning round at each end.</summary>
 public sealed class TrafficShuttle : Behaviour
 {
-    public GamePlayWorld? World;
+    public WorldLayout? World;
     public float From;
     public float To;
     public float Lateral;
