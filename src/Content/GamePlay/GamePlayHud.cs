@@ -38,6 +38,7 @@ public static class GamePlayHud
     public const string NextName = "Next Button";
     public const string HomeName = "Home Button";
     public const string GoName = "Go Button";
+    public const string SpeedTextName = "Speed Text";
     public const string HurryText = "HURRY UP!";
 
     public static readonly Color Panel = Color.FromBytes(22, 26, 34, 220);
@@ -227,7 +228,7 @@ public static class GamePlayHud
 
         var speed = Box(controls, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(190f, 54f), new Vector2(0.5f, 0f));
         speed.AddComponent<Image>().color = Panel;
-        Label(speed, "Speed Text", "0" + TestDriveHud.SpeedUnit, 30, Paper, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        Label(speed, SpeedTextName, "0" + TestDriveHud.SpeedUnit, 30, Paper, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
     }
 
     private static Image Lamp(SceneObject gear, string name, string letter, Vector2 anchor)

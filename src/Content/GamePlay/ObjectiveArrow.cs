@@ -13,7 +13,7 @@ namespace OffRoad.Content.GamePlay;
 /// </summary>
 public sealed class ObjectiveArrow : Behaviour
 {
-    /// <summary>The level's objectives in the order they open; the first open one is shown.</summary>
+    /// <summary>The level's objectives; the nearest one open is shown.</summary>
     public List<SceneObject> Objectives = [];
     public Transform? Vehicle;
     public Image? Arrow;
@@ -39,14 +39,16 @@ public sealed class ObjectiveArrow : Behaviour
     protected override void OnLateUpdate()
     {
         Current = null;
+        var nearest = float.MaxValue;
+        var from = Vehicle?.Position ?? System.Numerics.Vector3.Zero;
         for (var i = 0; i < Objectives.Count; i++)
         {
             var o = Objectives[i];
-            if (o is { IsDestroyed: false, ActiveInHierarchy: true } && o.GetComponent<MarkerPing>() is not { Reached: true })
-            {
-                Current = o;
-                break;
-            }
+            if (o is not { IsDestroyed: false, ActiveInHierarchy: true } || o.GetComponent<MarkerPing>() is { Reached: true }) continue;
+            var d = Vector3.DistanceSquared(o.Transform.Position, from);
+            if (d >= nearest) continue;
+            nearest = d;
+            Current = o;
         }
 
         var show = Current is not null && Vehicle is { SceneObject.IsDestroyed: false };
