@@ -109,6 +109,8 @@ public static class GamePlayHud
         var timesUp = EndPanel(canvas, "Times Up Panel", "TIME'S UP", "The clock ran out before you got there.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var outOfFuel = EndPanel(canvas, "Out Of Fuel Panel", "OUT OF FUEL", "The tank ran dry.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var fell = EndPanel(canvas, "Fell Panel", "YOU FELL IN", "Keep out of deep water and ravines.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        // The fall zone shows its own panel; the controller does not know it.
+        fell.SetActive(false);
 
         var flash = Fill(canvas, "Photo Flash", Color.White);
         var fade = flash.AddComponent<FlashFade>();
@@ -165,7 +167,9 @@ public static class GamePlayHud
 
     private static ObjectiveArrow BuildPointer(SceneObject canvas, out SceneObject passFlash)
     {
-        var panel = Box(canvas, "Objective Pointer", Top, new Vector2(0f, -88f), new Vector2(190f, 64f), Top);
+        // The pointer lives on a holder, so hiding the panel does not stop it.
+        var holder = Fill(canvas, "Objective Pointer");
+        var panel = Box(holder, "Pointer Panel", Top, new Vector2(0f, -88f), new Vector2(190f, 64f), Top);
         panel.AddComponent<Image>().color = Panel;
         var arrow = Icon(panel, "Arrow", GamePlayIcons.Compass(0), new Vector2(0f, 0.5f), new Vector2(8f, 0f), 52f, Gold);
         var distance = Label(panel, "Distance", "", 28, Paper, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 50f), TextAnchor.MiddleRight);
@@ -178,7 +182,7 @@ public static class GamePlayHud
         fade.StartAlpha = 0.35f;
         passFlash.SetActive(false);
 
-        var pointer = panel.AddComponent<ObjectiveArrow>();
+        var pointer = holder.AddComponent<ObjectiveArrow>();
         pointer.Panel = panel;
         pointer.Arrow = arrow;
         pointer.DistanceText = distance;

@@ -4,7 +4,7 @@ using OffRoad.Platform;
 
 namespace OffRoad.Content.GamePlay;
 
-/// <summary>A traffic car driving up and down its stretch of road in its own lane, turning round at each end.</summary>
+/// <summary>A traffic car driving up and down its stretch of road in one lane, turning round at each end.</summary>
 public sealed class TrafficShuttle : Behaviour
 {
     public WorldLayout? World;
@@ -39,10 +39,9 @@ public sealed class TrafficShuttle : Behaviour
     private void Place()
     {
         if (World is null) return;
-        // Each way keeps to its own side of the road.
-        var forward = direction > 0f;
+        // It keeps to its lane both ways, turning round at each end.
         var heading = World.HeadingAt(at);
-        if (!forward) heading *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        Transform.SetPositionAndRotation(World.PointAt(at, forward ? Lateral : -Lateral), heading);
+        if (direction < 0f) heading *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Transform.SetPositionAndRotation(World.PointAt(at, Lateral), heading);
     }
 }

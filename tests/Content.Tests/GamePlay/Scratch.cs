@@ -2,24 +2,42 @@ using OffRoad.Content.GamePlay;
 using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
+using OffRoad.Platform.Storage;
 using Xunit.Abstractions;
 
 namespace OffRoad.Content.Tests.GamePlay;
 
 public class Scratch(ITestOutputHelper output)
 {
-    [Fact]
-    public void Load()
+    private static string Road(Autopilot p)
     {
-        using var host = new HeadlessHost(GameScenes.Create());
-        GamePlayScene.Prepare(0, 1, false);
+        p.World.NearestOnRoad(p.Vehicle.Transform.Position, 80f, out var d, out var off);
+        return d.ToString("0") + "/" + off.ToString("0.0");
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    public void Load(int level, int vehicle)
+    {
+        using var pilot = Autopilot.Start(level, vehicle);
+        output.WriteLine("road " + pilot.Session.Hilly!.RoadLength + " / " + pilot.Session.Offroad!.RoadLength);
+        var probe = pilot.World.PointAt(86f, 0f);
+        var cols = new List<OffRoad.Platform.Physics.Collider>();
+        foreach (var root in Engine.Current.Scenes.Active.Roots) root.GetComponentsInChildren(cols);
+        foreach (var c in cols)
+        {
+            if (c is OffRoad.Platform.Physics.WheelCollider || c is OffRoad.Platform.Physics.TerrainCollider) continue;
+            if (System.Numerics.Vector3.Distance(c.Transform.Position, probe) < 14f) output.WriteLine("near " + c.SceneObject.Name + " " + c.GetType().Name + " trig=" + c.IsTrigger + " at " + c.Transform.Position + " probe " + probe);
+        }
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        host.LoadScene(GamePlayScene.Name);
-        output.WriteLine("load " + sw.ElapsedMilliseconds);
-        host.RunFrames(120);
-        foreach (var m in host.Log.Messages(LogLevel.Error)) output.WriteLine("E " + m);
-        foreach (var m in host.Log.Messages(LogLevel.Warning)) output.WriteLine("W " + m);
-        var v = SceneObject.FindWithTag("Player");
-        output.WriteLine(v?.Name + " " + v?.Transform.Position);
+        var end = DriveEnd.StillDriving;
+        for (var k = 0; k < 40 && end == DriveEnd.StillDriving; k++)
+        {
+            end = pilot.Drive(2f);
+            output.WriteLine($"t={GameTime.Time:0.0} scale={GameTime.TimeScale} pos={pilot.Vehicle.Transform.Position} v={pilot.Car.CurrentSpeed:0} goal={pilot.Ui.Pointer.Current?.Name} motor={pilot.Car.MotorInput} steer={pilot.Car.SteerInput} timer={pilot.Ui.Timer.TimerText!.text} ctrl={pilot.Ui.Arrow.ActiveInHierarchy} road={Road(pilot)}");
+        }
+        output.WriteLine(end + " in " + sw.ElapsedMilliseconds + " ms, t=" + GameTime.Time + " at " + pilot.Vehicle.Transform.Position);
+        foreach (var m in pilot.Host.Log.Messages(LogLevel.Error)) output.WriteLine("E " + m);
+        output.WriteLine("coins " + Prefs.GetInt("TotalCoins") + " lockFrom " + Prefs.GetInt("lockFrom"));
     }
 }
