@@ -8,7 +8,6 @@ using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Audio;
 using OffRoad.Platform.Diagnostics;
-using OffRoad.Platform.Physics;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Storage;
 using OffRoad.Platform.UI;
@@ -27,7 +26,7 @@ public static class GamePlayScene
 {
     public const string Name = TruckGamePlay.GamePlayScene;
     public const string CameraName = "Main Camera";
-    public const string RailsName = "First Level Rails";
+    public const string SignsName = "First Level Signs";
     public const int LevelCount = TruckGamePlay.LastLevel + 1;
     public const string ExitDialogueName = "Exit Dialogue";
 
@@ -119,7 +118,7 @@ public static class GamePlayScene
         game.EarnedCoinText = ui.EarnedCoins;
         game.targetController = ui.CargoPanel;
         game.assetsIcon = ui.CargoIcons;
-        game.fLevelTCollider = levels[0] is { } first ? Rails(first, first.IsOffroadTrack ? offroad : hilly) : null;
+        game.fLevelTCollider = levels[0] is { } first ? Signs(first, first.IsOffroadTrack ? offroad : hilly) : null;
         game.gameCompleteStars = ui.Stars;
         game.TimeObj = ui.TimerPanel;
         game.GameDriveControlls = ui.Controls;
@@ -271,30 +270,32 @@ public static class GamePlayScene
         return o;
     }
 
-    /// <summary>Low fences along both sides of the first level's road, so a beginner stays on it.</summary>
-    private static SceneObject Rails(LevelFile first, WorldLayout world)
+    /// <summary>Chevron boards beside the first level's road before each gate, pointing the beginner through.</summary>
+    private static SceneObject Signs(LevelFile first, WorldLayout world)
     {
-        var rails = new SceneObject(RailsName);
-        rails.Transform.SetParent(world.Root.Transform, true);
-        var from = first.Start.Distance;
-        var to = first.Checkpoints.Count > 0 ? first.Checkpoints[^1].Distance : from + 200f;
-        var look = new Material("Rail", Color.FromBytes(235, 235, 235)) { EmissionColor = Color.FromBytes(40, 40, 40) };
-        var mesh = Mesh.Box(new Vector3(0.25f, 0.7f, 8f));
-        for (var d = from + 6f; d < to; d += 8f)
+        var signs = new SceneObject(SignsName);
+        signs.Transform.SetParent(world.Root.Transform, true);
+        var look = new Material("Chevron", Color.White, Texture.Stripes(32, LevelBuilder.GateColor, Color.White, 4)) { EmissionColor = Color.FromBytes(60, 40, 0) };
+        var mesh = Mesh.Combine(
+        [
+            (Mesh.Box(new Vector3(0.12f, 1.6f, 0.12f)), Matrix4x4.CreateTranslation(0f, 0.8f, 0f)),
+            (Mesh.Box(new Vector3(1.6f, 0.8f, 0.08f)), Matrix4x4.CreateTranslation(0f, 1.9f, 0f)),
+        ], "Chevron Board");
+        foreach (var gate in first.Checkpoints)
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                var rail = new SceneObject("Rail");
-                rail.Transform.SetParent(rails.Transform, false);
-                rail.Transform.SetPositionAndRotation(world.PointAt(d, side * (world.RoadWidth / 2f + 1.2f)) + new Vector3(0f, 0.35f, 0f), world.HeadingAt(d));
-                var r = rail.AddComponent<MeshRenderer>();
+                var d = MathF.Max(0f, gate.Distance - 25f);
+                var sign = new SceneObject("Chevron");
+                sign.Transform.SetParent(signs.Transform, false);
+                sign.Transform.SetPositionAndRotation(world.PointAt(d, side * (world.RoadWidth / 2f + 1.5f)), world.HeadingAt(d));
+                var r = sign.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
                 r.SharedMaterial = look;
-                rail.AddComponent<BoxCollider>().Size = new Vector3(0.25f, 0.7f, 8f);
             }
         }
 
-        return rails;
+        return signs;
     }
 
     private static SceneObject ExitDialogue() => Template.Once(ExitDialogueName, () =>

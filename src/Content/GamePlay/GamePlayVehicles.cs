@@ -65,8 +65,11 @@ public static class GamePlayVehicles
     {
         var body = BodyBox(vehicle);
         if (body is null) return;
+        // Last child of the root: the first child is the cargo root the level controller looks for.
         var shell = new SceneObject(ShellName) { Tag = GameTags.Player };
-        shell.Transform.SetParent(body.Transform, false);
+        shell.Transform.SetParent(vehicle.Transform, false);
+        shell.Transform.LocalPosition = body.Transform.LocalPosition;
+        shell.Transform.LocalRotation = body.Transform.LocalRotation;
         var box = shell.AddComponent<BoxCollider>();
         box.Size = body.Size * 0.96f;
         box.Center = body.Center;

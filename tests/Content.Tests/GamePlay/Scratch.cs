@@ -1,7 +1,6 @@
 using OffRoad.Content.GamePlay;
 using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
-using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Storage;
 using Xunit.Abstractions;
 
@@ -16,28 +15,27 @@ public class Scratch(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(0, 0)]
+    [MemberData(nameof(All))]
     public void Load(int level, int vehicle)
     {
         using var pilot = Autopilot.Start(level, vehicle);
-        output.WriteLine("road " + pilot.Session.Hilly!.RoadLength + " / " + pilot.Session.Offroad!.RoadLength);
-        var probe = pilot.World.PointAt(86f, 0f);
-        var cols = new List<OffRoad.Platform.Physics.Collider>();
-        foreach (var root in Engine.Current.Scenes.Active.Roots) root.GetComponentsInChildren(cols);
-        foreach (var c in cols)
-        {
-            if (c is OffRoad.Platform.Physics.WheelCollider || c is OffRoad.Platform.Physics.TerrainCollider) continue;
-            if (System.Numerics.Vector3.Distance(c.Transform.Position, probe) < 14f) output.WriteLine("near " + c.SceneObject.Name + " " + c.GetType().Name + " trig=" + c.IsTrigger + " at " + c.Transform.Position + " probe " + probe);
-        }
         var sw = System.Diagnostics.Stopwatch.StartNew();
         var end = DriveEnd.StillDriving;
-        for (var k = 0; k < 40 && end == DriveEnd.StillDriving; k++)
+        var log = new System.Text.StringBuilder();
+        for (var k = 0; k < 100 && end == DriveEnd.StillDriving; k++)
         {
-            end = pilot.Drive(2f);
-            output.WriteLine($"t={GameTime.Time:0.0} scale={GameTime.TimeScale} pos={pilot.Vehicle.Transform.Position} v={pilot.Car.CurrentSpeed:0} goal={pilot.Ui.Pointer.Current?.Name} motor={pilot.Car.MotorInput} steer={pilot.Car.SteerInput} timer={pilot.Ui.Timer.TimerText!.text} ctrl={pilot.Ui.Arrow.ActiveInHierarchy} road={Road(pilot)}");
+            end = pilot.Drive(3f);
+            log.AppendLine($"t={GameTime.Time:0.0} v={pilot.Car.CurrentSpeed:0} goal={pilot.Ui.Pointer.Current?.Name} timer={pilot.Ui.Timer.TimerText!.text} road={Road(pilot)}");
         }
-        output.WriteLine(end + " in " + sw.ElapsedMilliseconds + " ms, t=" + GameTime.Time + " at " + pilot.Vehicle.Transform.Position);
+        output.WriteLine($"LEVEL {level}: {end} t={GameTime.Time:0.0} in {sw.ElapsedMilliseconds} ms coins {Prefs.GetInt("TotalCoins")} lockFrom {Prefs.GetInt("lockFrom")} star {Prefs.GetInt("Star" + level)}");
         foreach (var m in pilot.Host.Log.Messages(LogLevel.Error)) output.WriteLine("E " + m);
-        output.WriteLine("coins " + Prefs.GetInt("TotalCoins") + " lockFrom " + Prefs.GetInt("lockFrom"));
+        if (end != DriveEnd.Complete) output.WriteLine(log.ToString());
+    }
+
+    public static TheoryData<int, int> All()
+    {
+        var d = new TheoryData<int, int>();
+        for (var i = 0; i < 20; i++) d.Add(i, 0);
+        return d;
     }
 }
