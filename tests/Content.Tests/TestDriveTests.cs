@@ -34,6 +34,13 @@ public class TestDriveTests
         return new Vector2(r.center.X, Engine.Current.ScreenHeight - r.center.Y);
     }
 
+    private static Transform ModelOf(WheelCollider wheel)
+    {
+        var models = new List<WheelModel>();
+        Jeep.GetComponentsInChildren(models);
+        return models.Single(m => m.Wheel == wheel).Transform;
+    }
+
     /// <summary>Heading in degrees clockwise from +Z, seen from above.</summary>
     private static float Heading(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * 180f / MathF.PI;
 
@@ -46,14 +53,15 @@ public class TestDriveTests
         Assert.Empty(host.Log.Messages(LogLevel.Error));
         Assert.Empty(host.Log.Messages(LogLevel.Warning));
         var jeep = Jeep;
-        Assert.Equal(JeepTemplate.Name, jeep.Name);
+        var spec = VehicleCatalog.Spec(TestDriveScene.Vehicle);
+        Assert.Equal(spec.Name, jeep.Name);
         var wheels = new List<WheelCollider>();
         jeep.GetComponentsInChildren(wheels);
         Assert.Equal(4, wheels.Count);
         Assert.All(wheels, w => Assert.True(w.IsGrounded, w.SceneObject.Name + " is off the ground"));
-        Assert.All(wheels, w => Assert.Equal(JeepTemplate.WheelTag, w.SceneObject.Tag));
-        Assert.Equal(JeepTemplate.Mass, jeep.GetComponent<RigidBody>()!.Mass);
-        Assert.Equal(GameTags.CarCollider, jeep.Transform.Find(JeepTemplate.BodyColliderName)!.SceneObject.Tag);
+        Assert.All(wheels, w => Assert.Equal(SurfaceEffects.WheelTag, w.SceneObject.Tag));
+        Assert.Equal(spec.Mass, jeep.GetComponent<RigidBody>()!.Mass);
+        Assert.Equal(GameTags.CarCollider, jeep.Transform.Find(VehicleBuilder.BodyColliderName)!.SceneObject.Tag);
         // Settled on the ground, not sinking or bouncing.
         Assert.InRange(jeep.GetComponent<RigidBody>()!.Velocity.Length(), 0f, 0.3f);
 
@@ -125,8 +133,8 @@ public class TestDriveTests
 
         foreach (var wheel in new[] { Car.FrontLeftWheel!, Car.RearRightWheel! })
         {
-            var model = wheel.SceneObject.GetComponentInChildren<WheelModel>()!.Transform;
-            Assert.Equal(-wheel.SuspensionLength, model.LocalPosition.Y, 4);
+            var model = ModelOf(wheel);
+            Assert.Equal(wheel.Transform.LocalPosition.Y - wheel.SuspensionLength, model.LocalPosition.Y, 4);
             // Spin leaves the axle alone; its heading in the body's frame is the steering angle (none on the rear).
             var axle = Vector3.Transform(Vector3.UnitX, model.LocalRotation);
             Assert.Equal(0f, axle.Y, 3);
@@ -134,7 +142,7 @@ public class TestDriveTests
         }
         Assert.True(Car.FrontLeftWheel!.SteerAngle > 10f);
 
-        var rear = Car.RearRightWheel!.SceneObject.GetComponentInChildren<WheelModel>()!.Transform;
+        var rear = ModelOf(Car.RearRightWheel!);
         var before = rear.LocalRotation;
         host.Frame();
         Assert.True(MathF.Abs(Quaternion.Dot(before, rear.LocalRotation)) < 0.9999f, "the rolling wheel's model did not turn");

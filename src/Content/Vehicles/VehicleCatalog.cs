@@ -1,6 +1,5 @@
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
-using System.Numerics;
 
 namespace OffRoad.Content.Vehicles;
 
@@ -12,13 +11,62 @@ public static class VehicleCatalog
 {
     private static readonly VehicleSpec[] Specs =
     [
-        Jeep("Auto Rickshaw", VehicleKind.AutoRickshaw, false),
-        Jeep("Jeep", VehicleKind.Jeep, true),
-        Jeep("Safari Jeep", VehicleKind.Jeep, true),
-        Jeep("Pickup", VehicleKind.Pickup, true),
-        Jeep("Bus", VehicleKind.Bus, true),
-        Jeep("Truck", VehicleKind.Truck, true),
-        Jeep("Tractor", VehicleKind.Tractor, true),
+        new()
+        {
+            Name = "Auto Rickshaw", Kind = VehicleKind.AutoRickshaw, HasCargo = false,
+            TopSpeed = 60f, Mass = 450f, Grip = 0.95f, MotorTorque = 420f, BrakeTorque = 900f, MaxSteerAngle = 32f,
+            CameraDistance = 6f, CameraHeight = 2.6f,
+            WheelRadius = 0.28f, WheelWidth = 0.16f, Wheelbase = 1.95f, RearTrack = 1.45f, FrontTrack = 0.3f,
+            Paint = Color.FromBytes(40, 150, 70), SecondColour = Color.FromBytes(250, 200, 30),
+        },
+        new()
+        {
+            Name = "Jeep", Kind = VehicleKind.Jeep, HasCargo = true,
+            TopSpeed = 110f, Mass = 1200f, Grip = 1f, MotorTorque = 2000f, BrakeTorque = 2500f, MaxSteerAngle = 30f,
+            CameraDistance = 7.5f, CameraHeight = 2.8f,
+            WheelRadius = 0.4f, WheelWidth = 0.32f, Wheelbase = 2.7f, RearTrack = 1.9f, FrontTrack = 1.9f,
+            Paint = Color.FromBytes(214, 74, 38), SecondColour = Color.FromBytes(38, 38, 44),
+        },
+        new()
+        {
+            Name = "Safari Jeep", Kind = VehicleKind.SafariJeep, HasCargo = true,
+            TopSpeed = 100f, Mass = 1600f, Grip = 1.05f, MotorTorque = 2500f, BrakeTorque = 3000f, MaxSteerAngle = 30f,
+            CameraDistance = 8f, CameraHeight = 3.1f,
+            WheelRadius = 0.45f, WheelWidth = 0.32f, Wheelbase = 2.6f, RearTrack = 1.95f, FrontTrack = 1.95f,
+            Paint = Color.FromBytes(90, 120, 60), SecondColour = Color.FromBytes(230, 220, 190),
+        },
+        new()
+        {
+            Name = "Pickup", Kind = VehicleKind.Pickup, HasCargo = true,
+            TopSpeed = 120f, Mass = 1800f, Grip = 0.95f, MotorTorque = 2600f, BrakeTorque = 3200f, MaxSteerAngle = 28f,
+            CameraDistance = 9f, CameraHeight = 3.2f,
+            WheelRadius = 0.42f, WheelWidth = 0.3f, Wheelbase = 3.2f, RearTrack = 1.9f, FrontTrack = 1.9f,
+            Paint = Color.FromBytes(35, 90, 170), SecondColour = Color.FromBytes(200, 200, 205),
+        },
+        new()
+        {
+            Name = "Bus", Kind = VehicleKind.Bus, HasCargo = true,
+            TopSpeed = 85f, Mass = 9000f, Grip = 0.9f, MotorTorque = 9500f, BrakeTorque = 7000f, MaxSteerAngle = 28f,
+            CameraDistance = 14f, CameraHeight = 4.6f,
+            WheelRadius = 0.5f, WheelWidth = 0.35f, Wheelbase = 5.6f, RearTrack = 2.0f, FrontTrack = 2.0f,
+            Paint = Color.FromBytes(235, 175, 30), SecondColour = Color.FromBytes(245, 240, 225),
+        },
+        new()
+        {
+            Name = "Truck", Kind = VehicleKind.Truck, HasCargo = true,
+            TopSpeed = 80f, Mass = 7000f, Grip = 0.9f, MotorTorque = 8000f, BrakeTorque = 6500f, MaxSteerAngle = 28f,
+            CameraDistance = 13f, CameraHeight = 4.3f,
+            WheelRadius = 0.52f, WheelWidth = 0.38f, Wheelbase = 4.4f, RearTrack = 2.0f, FrontTrack = 2.0f,
+            Paint = Color.FromBytes(190, 40, 35), SecondColour = Color.FromBytes(150, 110, 70),
+        },
+        new()
+        {
+            Name = "Tractor", Kind = VehicleKind.Tractor, HasCargo = true,
+            TopSpeed = 40f, Mass = 3500f, Grip = 1.1f, MotorTorque = 5500f, BrakeTorque = 3500f, MaxSteerAngle = 32f,
+            CameraDistance = 12f, CameraHeight = 4.2f,
+            WheelRadius = 0.55f, WheelWidth = 0.42f, Wheelbase = 2.3f, RearTrack = 1.75f, FrontTrack = 1.75f,
+            Paint = Color.FromBytes(40, 130, 60), SecondColour = Color.FromBytes(200, 50, 40),
+        },
     ];
 
     public static int Count => Specs.Length;
@@ -28,7 +76,7 @@ public static class VehicleCatalog
 
     /// <summary>The vehicle's template, built on the first call of this run and shared after.</summary>
     public static SceneObject Template(int index) =>
-        Platform.Template.Once("Vehicle " + Check(index), JeepTemplate.Create);
+        Platform.Template.Once("Vehicle " + Check(index), () => VehicleBuilder.Build(Specs[index], index));
 
     private static int Check(int index)
     {
@@ -36,12 +84,4 @@ public static class VehicleCatalog
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Specs.Length);
         return index;
     }
-
-    private static VehicleSpec Jeep(string name, VehicleKind kind, bool cargo) => new()
-    {
-        Name = name, Kind = kind, HasCargo = cargo, TopSpeed = 90f, Mass = JeepTemplate.Mass, Grip = 1f,
-        CameraDistance = 7.5f, CameraHeight = 2.8f, MotorTorque = 2000f, BrakeTorque = 3000f, MaxSteerAngle = 30f,
-        WheelRadius = JeepTemplate.WheelRadius, WheelWidth = 0.32f, Wheelbase = 2.7f, RearTrack = 1.9f, FrontTrack = 1.9f,
-        BodySize = new Vector3(1.8f, 0.7f, 4.1f), FloorHeight = 0.1f, RearAxleZ = -1.35f, Paint = JeepTemplate.Paint,
-    };
 }

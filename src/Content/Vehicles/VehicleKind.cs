@@ -5,6 +5,7 @@ public enum VehicleKind
 {
     AutoRickshaw,
     Jeep,
+    SafariJeep,
     Pickup,
     Bus,
     Truck,

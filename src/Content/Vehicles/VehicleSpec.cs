@@ -1,4 +1,3 @@
-using System.Numerics;
 using OffRoad.Platform.Rendering;
 
 namespace OffRoad.Content.Vehicles;
@@ -25,16 +24,13 @@ public sealed record VehicleSpec
     public required float MaxSteerAngle { get; init; }
     public required float WheelRadius { get; init; }
     public required float WheelWidth { get; init; }
-    /// <summary>Distance between the front and rear axles.</summary>
+    /// <summary>Distance between the front and rear axles; they sit either side of the centre of mass.</summary>
     public required float Wheelbase { get; init; }
     /// <summary>Distance between the left and right wheels of an axle; the front can be narrower.</summary>
     public required float RearTrack { get; init; }
     public required float FrontTrack { get; init; }
-    /// <summary>The body's box: width, height and length, its bottom at <see cref="FloorHeight"/>.</summary>
-    public required Vector3 BodySize { get; init; }
-    /// <summary>Height of the body's floor above the wheel mounts.</summary>
-    public required float FloorHeight { get; init; }
-    /// <summary>Where the rear axle sits along the body, from its centre (negative is behind).</summary>
-    public required float RearAxleZ { get; init; }
+    /// <summary>The body colour before the paint shop's stored colour is applied.</summary>
     public required Color Paint { get; init; }
+    /// <summary>Canopy, roof, bed or trolley.</summary>
+    public required Color SecondColour { get; init; }
 }

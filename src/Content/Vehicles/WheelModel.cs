@@ -5,8 +5,9 @@ using OffRoad.Platform.Physics;
 namespace OffRoad.Content.Vehicles;
 
 /// <summary>
-/// Puts a wheel model where its wheel collider says the tyre is: down the suspension, turned by steering and spin.
-/// The model is a child of the collider's object, so it moves with the body's shown pose and never lags a step behind.
+/// Puts a wheel's look where its wheel collider says the tyre is: down the suspension, turned by steering and spin.
+/// The look sits beside the collider's object under the same body, so it moves with the body's shown pose and
+/// never lags a step behind.
 /// </summary>
 public sealed class WheelModel : Behaviour
 {
@@ -17,7 +18,7 @@ public sealed class WheelModel : Behaviour
         if (Wheel is null) return;
         Wheel.GetWorldPose(out _, out var world);
         var body = Wheel.AttachedRigidBody?.Rotation ?? Wheel.Transform.Rotation;
-        Transform.LocalPosition = new Vector3(0f, -Wheel.SuspensionLength, 0f);
+        Transform.LocalPosition = Wheel.Transform.LocalPosition - new Vector3(0f, Wheel.SuspensionLength, 0f);
         Transform.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(body) * world);
     }
 }

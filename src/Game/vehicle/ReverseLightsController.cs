@@ -4,7 +4,7 @@ using OffRoad.Platform.Vehicles;
 
 namespace OffRoad.Game.Vehicle;
 
-/// <summary>Lights the brake lamps while the vehicle's handbrake is on.</summary>
+/// <summary>Lights the brake lamps while the vehicle brakes or its handbrake is on.</summary>
 public sealed class ReverseLightsController : Behaviour
 {
     public Material? brakeMaterial;
@@ -18,6 +18,6 @@ public sealed class ReverseLightsController : Behaviour
     protected override void OnUpdate()
     {
         if (brakeMaterial is null || controller is null) return;
-        brakeMaterial.SetColor(Material.EmissionColorProperty, controller.Handbrake ? _colorBrakeOn : _colorBrakeOff);
+        brakeMaterial.SetColor(Material.EmissionColorProperty, controller.Handbrake || controller.IsBraking ? _colorBrakeOn : _colorBrakeOff);
     }
 }

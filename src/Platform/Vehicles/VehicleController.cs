@@ -17,13 +17,24 @@ public sealed class VehicleController : Behaviour
     private const float GearChangeTime = 0.25f;
     private const float ReverseSpeedShare = 0.35f;
     private const float KeyRampRate = 3f;
+    // Soft ground (a low forward stiffness) drags the tyres harder; the floor keeps the drag finite.
+    private const float SoftGroundFloor = 0.1f;
+    // Below this speed (m/s) rolling drag fades out, so a parked vehicle does not shiver.
+    private const float RollingFadeSpeed = 0.5f;
 
     public float TopSpeed = 100f;
     public float EngineRpmLimit = 7000f;
     public float BrakeTorque = 3000f;
     /// <summary>Total drive torque at the wheels, newton metres, shared by all four.</summary>
     public float MotorTorque = 2000f;
+    /// <summary>Front wheel angle at full lock when standing; it narrows with speed.</summary>
     public float MaxSteerAngle = 30f;
+    /// <summary>Speed, km/h, at which full lock is half of <see cref="MaxSteerAngle"/>.</summary>
+    public float SteerHalfSpeed = 45f;
+    /// <summary>Rolling resistance on firm ground: drag force per newton of tyre load.</summary>
+    public float RollingResistance = 0.03f;
+    /// <summary>Share of the drive torque that holds the driven wheels back off the pedal, at top speed.</summary>
+    public float EngineBraking = 0.3f;
 
     public WheelCollider? FrontLeftWheel;
     public WheelCollider? FrontRightWheel;
@@ -64,6 +75,9 @@ public sealed class VehicleController : Behaviour
     public float CurrentSpeed { get; private set; }
 
     public float EngineRpm { get; private set; } = IdleRpm;
+
+    /// <summary>True while the brakes (or the handbrake) hold the wheels; brake lamps follow it.</summary>
+    public bool IsBraking { get; private set; }
 
     /// <summary>True while the box swaps between forward and reverse; the accelerator does nothing meanwhile.</summary>
     public bool IsChangingGear => gearChangeLeft > 0f;
@@ -170,25 +184,51 @@ public sealed class VehicleController : Behaviour
             else if (!driving) brake = MathF.Abs(motor);
         }
 
-        float limit = drivingBackwards ? TopSpeed * ReverseSpeedShare : TopSpeed;
+        float limit = MathF.Max(0f, drivingBackwards ? TopSpeed * ReverseSpeedShare : TopSpeed);
         float wheelRpm = AverageDrivenRpm();
         EngineRpm = MathF.Max(IdleRpm, MathF.Abs(wheelRpm) * GearRatio);
-        if (CurrentSpeed >= limit || EngineRpm >= EngineRpmLimit) drive = 0f;
+        if (EngineRpm >= EngineRpmLimit) drive = 0f;
+        // The engine's pull fades towards the limit instead of stopping dead at it.
+        float share = limit > 0f ? Math.Clamp(MathF.Abs(forwardSpeed) * 3.6f / limit, 0f, 1f) : 1f;
+        drive *= 1f - share * share * share;
+        IsBraking = brake > 0f || Handbrake;
 
-        float steer = Math.Clamp(SteerInput, -1f, 1f) * MaxSteerAngle;
+        float steer = Math.Clamp(SteerInput, -1f, 1f) * MaxSteerAngle * SteerHalfSpeed / (SteerHalfSpeed + CurrentSpeed);
         float torque = drive * MotorTorque * Math.Clamp(BoostInput, 1f, 1.5f) / 4f;
-        ApplyWheel(FrontLeftWheel, torque, brake * BrakeTorque, steer);
-        ApplyWheel(FrontRightWheel, torque, brake * BrakeTorque, steer);
-        float rearBrake = Handbrake ? BrakeTorque : brake * BrakeTorque;
-        ApplyWheel(RearLeftWheel, Handbrake ? 0f : torque, rearBrake, 0f);
-        ApplyWheel(RearRightWheel, Handbrake ? 0f : torque, rearBrake, 0f);
+        // Off the pedal, or past the limit, the engine holds the driven wheels back.
+        float engineBrake = drive > 0f ? 0f : EngineBraking * MotorTorque / 4f * MathF.Max(share, 0.2f);
+        ApplyWheel(FrontLeftWheel, torque, Brake(FrontLeftWheel, brake) + engineBrake, steer);
+        ApplyWheel(FrontRightWheel, torque, Brake(FrontRightWheel, brake) + engineBrake, steer);
+        ApplyWheel(RearLeftWheel, Handbrake ? 0f : torque, Handbrake ? BrakeTorque : Brake(RearLeftWheel, brake) + engineBrake, 0f);
+        ApplyWheel(RearRightWheel, Handbrake ? 0f : torque, Handbrake ? BrakeTorque : Brake(RearRightWheel, brake) + engineBrake, 0f);
+        RollingDrag(FrontLeftWheel);
+        RollingDrag(FrontRightWheel);
+        RollingDrag(RearLeftWheel);
+        RollingDrag(RearRightWheel);
+    }
 
-        // The governor: on the ground the vehicle never runs faster than its limit.
-        if (speed * 3.6f > limit && AnyWheelGrounded())
-        {
-            body.Velocity = velocity * (limit / 3.6f / speed);
-            CurrentSpeed = limit;
-        }
+    /// <summary>
+    /// Brake torque for one wheel, held just under what its tyre can take so the wheel keeps turning
+    /// (a locked tyre slides on less grip and will not steer).
+    /// </summary>
+    private float Brake(WheelCollider? wheel, float pedal)
+    {
+        if (wheel == null || pedal <= 0f) return 0f;
+        var curve = wheel.ForwardFriction;
+        float grip = curve.Evaluate(curve.ExtremumSlip) * wheel.Load * wheel.Radius * 0.9f;
+        return MathF.Min(pedal * BrakeTorque, wheel.IsGrounded ? grip : pedal * BrakeTorque);
+    }
+
+    /// <summary>The ground's drag on a rolling tyre, stronger on soft ground, against the wheel's way of travel.</summary>
+    private void RollingDrag(WheelCollider? wheel)
+    {
+        if (wheel == null || !wheel.IsGrounded || body == null) return;
+        var along = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+        float v = Vector3.Dot(body.GetPointVelocity(wheel.HitPoint), along);
+        float fade = Math.Clamp(MathF.Abs(v) / RollingFadeSpeed, 0f, 1f);
+        float softness = 1f / MathF.Max(wheel.ForwardFriction.Stiffness, SoftGroundFloor);
+        float force = RollingResistance * softness * wheel.Load * fade;
+        body.AddForceAtPosition(-MathF.Sign(v) * force * along, wheel.HitPoint);
     }
 
     private static void ApplyWheel(WheelCollider? wheel, float motorTorque, float brakeTorque, float steerAngle)
@@ -210,7 +250,4 @@ public sealed class VehicleController : Behaviour
         return count == 0 ? 0f : sum / count;
     }
 
-    private bool AnyWheelGrounded() =>
-        (FrontLeftWheel?.IsGrounded ?? false) || (FrontRightWheel?.IsGrounded ?? false)
-        || (RearLeftWheel?.IsGrounded ?? false) || (RearRightWheel?.IsGrounded ?? false);
 }

@@ -51,14 +51,19 @@ public class VehicleControllerTests
     }
 
     [Fact]
-    public void At_full_throttle_it_reaches_its_top_speed_and_never_passes_it()
+    public void At_full_throttle_the_pull_fades_towards_the_top_speed_and_never_passes_it()
     {
         var (host, car) = Start();
         using var _ = host;
         car.TopSpeed = 80f;
-        float best = TestVehicle.Accelerate(host, car, 20f);
-        Assert.InRange(best, 79f, 80.01f);
-        Assert.InRange(car.CurrentSpeed, 78f, 80.01f);
+        float early = TestVehicle.Accelerate(host, car, 2f);
+        float best = MathF.Max(early, TestVehicle.Accelerate(host, car, 18f));
+        float before = car.CurrentSpeed;
+        float last = TestVehicle.Accelerate(host, car, 2f);
+        Assert.InRange(best, 72f, 80f);
+        // Near the top the speed creeps instead of stopping dead at a cap.
+        Assert.InRange(last - before, -0.5f, early / 4f);
+        Assert.InRange(car.CurrentSpeed, 72f, 80f);
         Assert.True(car.Body!.Position.Z > 200f, "it drives forward along +Z");
         Assert.True(car.EngineRpm > 1000f);
     }
@@ -98,13 +103,16 @@ public class VehicleControllerTests
         using var _ = host;
         car.MotorInput = 0.5f;
         car.SteerInput = steer;
+        host.RunFrames(2);
+        Assert.Equal(30f * steer, car.FrontLeftWheel!.SteerAngle, 1);
         host.RunSeconds(4f);
         var p = car.Body!.Position;
         float yaw = Rotations.ToEuler(car.Body.Rotation).Y;
         yaw = yaw > 180f ? yaw - 360f : yaw;
         Assert.True(MathF.Sign(p.X) == MathF.Sign(steer) && MathF.Abs(p.X) > 2f, $"ended at {p}");
         Assert.True(MathF.Sign(yaw) == MathF.Sign(steer) && MathF.Abs(yaw) > 20f, $"heading {yaw}");
-        Assert.Equal(30f * steer, car.FrontLeftWheel!.SteerAngle, 3);
+        // At speed full lock is narrower, so the front tyres keep their grip.
+        Assert.InRange(car.FrontLeftWheel!.SteerAngle * steer, 5f, 25f);
         Assert.Equal(0f, car.RearLeftWheel!.SteerAngle);
     }
 

@@ -1,0 +1,60 @@
+using OffRoad.Game.Menus.Shops;
+using OffRoad.Platform;
+using OffRoad.Platform.Physics;
+using OffRoad.Platform.Rendering;
+using OffRoad.Platform.Vehicles;
+
+namespace OffRoad.Game.Vehicle;
+
+/// <summary>A sand patch: wheels in it throw sand, more the faster the vehicle goes.</summary>
+public sealed class DesertController : Behaviour
+{
+    private const float RatePerKmh = 4f;
+
+    public ParticleSystem?[] DesertParticles = [];
+    public EmissionModule[] ParticlesEmissionRate = [];
+    public VehicleController? SelectedVehicle;
+
+    protected override void OnCreated() => ParticlesEmissionRate = new EmissionModule[4];
+
+    protected override void OnStarted() => Capture(SurfaceEffects.FindVehicle());
+
+    private void Capture(VehicleController? vehicle)
+    {
+        SelectedVehicle = vehicle;
+        if (vehicle is null) return;
+        DesertParticles = vehicle.GetComponent<GPVehiclesWheelSelection>()?.DesertParticles ?? [];
+        for (var i = 0; i < DesertParticles.Length && i < ParticlesEmissionRate.Length; i++)
+        {
+            if (DesertParticles[i] is { } system) ParticlesEmissionRate[i] = system.Emission;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Touch(other);
+
+    protected override void OnTriggerStay(Collider other) => Touch(other);
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.Tag != SurfaceEffects.WheelTag) return;
+        EnableParticles(other.SceneObject, false);
+    }
+
+    private void Touch(Collider other)
+    {
+        var vehicle = SurfaceEffects.VehicleOf(other);
+        if (vehicle is null) return;
+        // The vehicle placed after this patch started (or a different one) is taken on first touch.
+        if (vehicle != SelectedVehicle) Capture(vehicle);
+        EnableParticles(other.SceneObject, true);
+        var rate = vehicle.CurrentSpeed * RatePerKmh;
+        for (var i = 0; i < DesertParticles.Length && i < ParticlesEmissionRate.Length; i++)
+        {
+            if (DesertParticles[i] is not null) ParticlesEmissionRate[i].RateOverTime = rate;
+        }
+    }
+
+    private static void EnableParticles(SceneObject wheel, bool on) =>
+        SurfaceEffects.EnableParticles(wheel, 5, wheel.Transform.ChildCount - 2, on);
+
+}

@@ -1,0 +1,46 @@
+using OffRoad.Game.Gameplay;
+using OffRoad.Platform;
+using OffRoad.Platform.Physics;
+using OffRoad.Platform.Vehicles;
+
+namespace OffRoad.Game.Vehicle;
+
+/// <summary>What the four surface patches share: finding the vehicle, changing its grip, switching a wheel's effects.</summary>
+public static class SurfaceEffects
+{
+    public const string WheelTag = "WheelCollider";
+
+    /// <summary>The driven vehicle, if one is in the scene.</summary>
+    public static VehicleController? FindVehicle() => SceneObject.FindWithTag(GameTags.Player)?.GetComponent<VehicleController>();
+
+    /// <summary>The vehicle a wheel belongs to, when <paramref name="other"/> is a tagged wheel.</summary>
+    public static VehicleController? VehicleOf(Collider other) =>
+        other.SceneObject.Tag == WheelTag ? other.SceneObject.GetComponentInParent<VehicleController>() : null;
+
+    /// <summary>Forward stiffness and sideways extremum slip on all four wheels; the rest of each curve is kept.</summary>
+    public static void ChangeWheelsFriction(VehicleController vehicle, float slip, float stiffness)
+    {
+        WheelCollider?[] wheels = [vehicle.FrontLeftWheel, vehicle.FrontRightWheel, vehicle.RearLeftWheel, vehicle.RearRightWheel];
+        foreach (var wheel in wheels)
+        {
+            if (wheel is null) continue;
+            var forward = wheel.ForwardFriction;
+            forward.Stiffness = stiffness;
+            wheel.ForwardFriction = forward;
+        }
+        foreach (var wheel in wheels)
+        {
+            if (wheel is null) continue;
+            var sideways = wheel.SidewaysFriction;
+            sideways.ExtremumSlip = slip;
+            wheel.SidewaysFriction = sideways;
+        }
+    }
+
+    /// <summary>Switches children <paramref name="first"/> to <paramref name="last"/> of a wheel's object; missing ones are skipped.</summary>
+    public static void EnableParticles(SceneObject wheel, int first, int last, bool on)
+    {
+        var t = wheel.Transform;
+        for (var i = Math.Max(0, first); i <= last && i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(on);
+    }
+}
