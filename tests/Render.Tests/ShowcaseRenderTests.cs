@@ -75,7 +75,7 @@ public sealed class ShowcaseRenderTests(ShowcaseWindow window) : IClassFixture<S
     public void Fog_pulls_far_ground_towards_the_fog_colour()
     {
         _ = window.Host;
-        var far = new Vector3(60f, ShowcaseScene.Height(60f, 260f), 260f);
+        var far = new Vector3(60f, ShowcaseScene.Height(60f, 220f), 220f);
         var p = Camera.Main!.WorldToScreenPoint(far);
         var fogColor = Capture.Rgb(Lighting.FogColor);
         Lighting.Fog = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Content.Vehicles;
+using OffRoad.Content.World;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
@@ -120,34 +121,19 @@ public static class TestDriveScene
         BuildScenery();
     }
 
-    /// <summary>Trees and rocks in a ring round the course, with solid trunks and rocks.</summary>
+    /// <summary>Trees and rocks from the props kit in a ring round the course; trunks and rocks are solid.</summary>
     private static void BuildScenery()
     {
-        var tree = Mesh.Combine(
-        [
-            (Mesh.Cylinder(0.3f, 3f, 8), Matrix4x4.CreateTranslation(0f, 1.5f, 0f)),
-            (Mesh.Sphere(1.8f, 6, 8), Matrix4x4.CreateScale(1f, 1.4f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f)),
-        ], "Tree");
-        var treeLook = new Material("Tree", Color.FromBytes(45, 105, 45));
-        var rock = Mesh.Box(Vector3.One);
-        var rockLook = new Material("Rock", Color.White, Texture.Noise(64, Color.FromBytes(115, 108, 100), Color.FromBytes(165, 158, 150), 6f, seed: 9));
         var random = new Random(11);
         for (var i = 0; i < 140; i++)
         {
             var angle = (float)(random.NextDouble() * MathF.Tau);
             var radius = 100f + (float)random.NextDouble() * 100f;
             var p = new Vector3(CourseCentre.X + MathF.Cos(angle) * radius, 0f, CourseCentre.Y + MathF.Sin(angle) * radius);
-            var isTree = i % 4 != 0;
-            var o = new SceneObject(isTree ? "Tree" : "Rock");
-            o.Transform.Position = Ground(p) - new Vector3(0f, isTree ? 0f : 0.3f, 0f);
-            o.Transform.LocalEulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
-            if (!isTree) o.Transform.LocalScale = new Vector3(1.5f + (float)random.NextDouble() * 2f, 0.8f + (float)random.NextDouble(), 2f);
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = isTree ? tree : rock;
-            r.SharedMaterial = isTree ? treeLook : rockLook;
-            var solid = o.AddComponent<BoxCollider>();
-            solid.Size = isTree ? new Vector3(0.6f, 3f, 0.6f) : Vector3.One;
-            solid.Center = isTree ? new Vector3(0f, 1.5f, 0f) : Vector3.Zero;
+            var kind = (i % 4) switch { 0 => PropKind.Rock, 1 => PropKind.BroadTree, _ => PropKind.PineTree };
+            var yaw = (float)random.NextDouble() * 360f;
+            var scale = kind == PropKind.Rock ? 1f + (float)random.NextDouble() * 1.2f : 0.9f + (float)random.NextDouble() * 0.4f;
+            PropsKit.Place(kind, Ground(p) - new Vector3(0f, 0.15f, 0f), yaw, scale);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.World;
 using OffRoad.Platform;
 using OffRoad.Platform.Animation;
 using OffRoad.Platform.Audio;
@@ -83,28 +84,14 @@ public static class ShowcaseScene
         roadRenderer.Mesh = Mesh.Box(new Vector3(8f, 0.2f, 200f));
         roadRenderer.SharedMaterial = new Material("Road", Color.White, Texture.Stripes(64, Color.FromBytes(90, 90, 95), Color.FromBytes(80, 80, 85), 8));
 
-        var tree = Mesh.Combine(
-        [
-            (Mesh.Cylinder(0.3f, 3f, 8), Matrix4x4.CreateTranslation(0f, 1.5f, 0f)),
-            (Mesh.Sphere(1.6f, 6, 8), Matrix4x4.CreateScale(1f, 1.4f, 1f) * Matrix4x4.CreateTranslation(0f, 4f, 0f)),
-        ], "Tree");
-        var treeLook = new Material("Tree", Color.FromBytes(50, 110, 45));
-        var rock = Mesh.Box(Vector3.One);
-        var rockLook = new Material("Rock", Color.White, Texture.Noise(64, Color.FromBytes(110, 105, 100), Color.FromBytes(160, 155, 150), 6f, seed: 9));
         var random = new Random(7);
         for (var i = 0; i < 320; i++)
         {
             var x = (float)(random.NextDouble() * 360 - 180);
             var z = (float)(random.NextDouble() * 360 - 60);
             if (MathF.Abs(x) < 10f) x += 20f * MathF.Sign(x == 0 ? 1 : x);
-            var isTree = i % 4 != 0;
-            var o = new SceneObject(isTree ? "Tree" : "Rock");
-            o.Transform.Position = new Vector3(x, Height(x, z), z);
-            o.Transform.LocalEulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
-            if (!isTree) o.Transform.LocalScale = new Vector3(1f + (float)random.NextDouble() * 2f, 0.6f + (float)random.NextDouble(), 1.5f);
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = isTree ? tree : rock;
-            r.SharedMaterial = isTree ? treeLook : rockLook;
+            var kind = (i % 4) switch { 0 => PropKind.Rock, 1 => PropKind.BroadTree, _ => PropKind.PineTree };
+            PropsKit.Place(kind, new Vector3(x, Height(x, z), z), (float)random.NextDouble() * 360f, kind == PropKind.Rock ? 0.8f + (float)random.NextDouble() : 1f);
         }
 
         // Two boxes sharing one material: a colour change must show on both.

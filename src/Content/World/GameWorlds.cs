@@ -34,6 +34,10 @@ public static class GameWorlds
         new(-40f, 160f), new(-150f, 240f), new(-290f, 232f), new(-300f, 80f), new(-200f, 0f), new(-300f, -120f),
     ];
 
+    // Palette cells the open ground is patched with, field by field.
+    private static readonly int[] HillyFields = [0, 6, 0, 1];
+    private static readonly int[] OffroadFields = [1, 0, 1, 5];
+
     private static readonly Vector2 HillyLake = new(-110f, 90f);
     private static readonly Vector2 OffroadPond = new(130f, 160f);
 
@@ -47,7 +51,7 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Hilly Ground", Color.White, FacetMesh.Palette("Hilly Ground", palette));
         var lakeLevel = HillyHeight(HillyLake.X, HillyLake.Y) + 3.5f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f));
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f, HillyFields, verge: 6));
         var roadLook = new Material("Hilly Road", Color.White,
             RoadStrip.Paint("Hilly Road", Color.FromBytes(192, 168, 122), Color.FromBytes(150, 128, 92), palette[2], seed: 4));
         w.BuildRoad(roadLook);
@@ -70,7 +74,7 @@ public static class GameWorlds
         w.Scatter(60, r => r.Next(3) == 0 ? PropKind.Boulder : PropKind.Rock, 0.7f, 1.5f, 13f, maxSlope: 2f);
         w.Edges();
 
-        var sky = new WorldSky(Sky(Color.FromBytes(66, 128, 214), Color.FromBytes(214, 230, 242)), Color.FromBytes(200, 218, 234), 0.0042f, 10.5f, 1.1f);
+        var sky = new WorldSky(Sky(Color.FromBytes(66, 128, 214), Color.FromBytes(214, 230, 242)), Color.FromBytes(200, 218, 234), 0.0032f, 10.5f, 1.1f);
         sky.Apply();
         return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(HillyCameraName),
             new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), sky, groundLook, roadLook);
@@ -86,7 +90,7 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Offroad Ground", Color.White, FacetMesh.Palette("Offroad Ground", palette));
         var pondLevel = OffroadHeight(OffroadPond.X, OffroadPond.Y) + 3f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f));
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields, verge: 0));
         var roadLook = new Material("Offroad Road", Color.White,
             RoadStrip.Paint("Offroad Road", Color.FromBytes(176, 116, 74), Color.FromBytes(136, 86, 56), palette[1], seed: 8));
         w.BuildRoad(roadLook);
@@ -105,7 +109,7 @@ public static class GameWorlds
         w.Scatter(150, r => r.Next(2) == 0 ? PropKind.Boulder : PropKind.Rock, 0.8f, 1.8f, 13f, maxSlope: 2f);
         w.Edges();
 
-        var sky = new WorldSky(Sky(Color.FromBytes(84, 138, 204), Color.FromBytes(238, 216, 184)), Color.FromBytes(228, 206, 178), 0.0048f, 16f, 1.15f);
+        var sky = new WorldSky(Sky(Color.FromBytes(84, 138, 204), Color.FromBytes(238, 216, 184)), Color.FromBytes(228, 206, 178), 0.0036f, 16f, 1.15f);
         sky.Apply();
         return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(OffroadCameraName),
             new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), sky, groundLook, roadLook);
@@ -130,15 +134,17 @@ public static class GameWorlds
     }
 
     // Ground palette cells: grass, dark grass, verge, rock, dark rock, shore sand, light grass.
-    private static int Shade(Vector3 centre, Vector3 normal, float road, float waterLevel, Vector2 water, float waterRadius)
+    private static int Shade(Vector3 centre, Vector3 normal, float road, float waterLevel, Vector2 water, float waterRadius, int[] fields, int verge)
     {
-        if (road <= WorldBuilder.CutRadius + 2f) return 2;
+        // A worn strip beside the shoulders, then the levelled verge grassed over.
+        if (road <= WorldBuilder.RoadWidth / 2f + RoadStrip.ShoulderWidth + 2.5f) return 2;
+        if (road <= WorldBuilder.CutRadius + 2f) return verge;
         var steep = 1f - normal.Y;
         if (steep > 0.3f) return steep > 0.45f ? 4 : 3;
         if (centre.Y < waterLevel + 0.8f && Vector2.Distance(new Vector2(centre.X, centre.Z), water) < waterRadius + 8f) return 5;
-        // Patchwork fields: cells of about 20 m take one of three greens.
-        var cell = (int)MathF.Floor(centre.X / 21f) * 73856093 ^ (int)MathF.Floor(centre.Z / 19f) * 19349663;
-        return (cell & 3) switch { 0 => 1, 1 => 6, _ => 0 };
+        // Patchwork fields of about 45 m.
+        var cell = (int)MathF.Floor(centre.X / 47f) * 73856093 ^ (int)MathF.Floor(centre.Z / 43f) * 19349663;
+        return fields[(cell >> 4) & 3];
     }
 
     private static void MarkSurfaces(WorldBuilder w, (string Kind, float At, float Length)[] patches)
@@ -151,10 +157,10 @@ public static class GameWorlds
 
     private static Material SurfaceLook(string kind) => kind switch
     {
-        "Mud" => new Material("Mud", Color.FromBytes(92, 66, 44)),
+        "Mud" => new Material("Mud", Color.White, Texture.Noise(32, Color.FromBytes(70, 50, 34), Color.FromBytes(112, 82, 56), 5f, seed: 12)),
         "Water" => new Material("Shallow Water", Color.FromBytes(70, 130, 190, 200)) { EmissionColor = Color.FromBytes(10, 25, 45) },
-        "Sand" => new Material("Sand", Color.FromBytes(226, 204, 150)),
-        _ => new Material("Snow", Color.FromBytes(240, 244, 250)),
+        "Sand" => new Material("Sand", Color.White, Texture.Noise(32, Color.FromBytes(214, 188, 132), Color.FromBytes(236, 214, 164), 6f, seed: 13)),
+        _ => new Material("Snow", Color.White, Texture.Noise(32, Color.FromBytes(214, 222, 236), Color.FromBytes(248, 250, 255), 5f, seed: 14)),
     };
 
     /// <summary>Two houses and a hut set back from the road beside a fenced yard.</summary>

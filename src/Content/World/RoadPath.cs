@@ -205,23 +205,27 @@ public sealed class RoadPath
         return result;
     }
 
+    /// <summary>
+    /// Holds every step within <paramref name="maxStep"/>: the mean of the profile with its peaks cut
+    /// (the lowest line under it that keeps the grade) and with its dips filled (the highest over it).
+    /// Both keep the grade, so their mean does, and the road cuts through a crest as much as it fills a hollow.
+    /// </summary>
     private static void LimitGrade(float[] h, bool loop, float maxStep)
     {
         var n = h.Length;
-        for (var pass = 0; pass < 8; pass++)
+        var result = new float[n];
+        for (var i = 0; i < n; i++)
         {
-            for (var i = 1; i < n + (loop ? 1 : 0); i++)
+            float cut = float.MaxValue, fill = float.MinValue;
+            for (var j = 0; j < n; j++)
             {
-                var prev = h[i - 1];
-                var j = i % n;
-                h[j] = Math.Clamp(h[j], prev - maxStep, prev + maxStep);
+                var apart = Math.Abs(i - j);
+                if (loop) apart = Math.Min(apart, n - apart);
+                cut = MathF.Min(cut, h[j] + maxStep * apart);
+                fill = MathF.Max(fill, h[j] - maxStep * apart);
             }
-            for (var i = n - 2; i >= (loop ? -1 : 0); i--)
-            {
-                var j = (i + n) % n;
-                var next = h[(j + 1) % n];
-                h[j] = Math.Clamp(h[j], next - maxStep, next + maxStep);
-            }
+            result[i] = (cut + fill) / 2f;
         }
+        Array.Copy(result, h, n);
     }
 }

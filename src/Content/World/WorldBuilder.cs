@@ -85,20 +85,31 @@ internal sealed class WorldBuilder
     /// <summary>A painted stretch of the road surface from <paramref name="from"/> to <paramref name="to"/> metres along.</summary>
     public SceneObject RoadPatch(string name, float from, float to, Material look)
     {
-        var m = new FacetMesh(1);
         var half = RoadWidth / 2f + 0.4f;
-        for (var d = from; d < to - 0.01f; d += 2f)
+        var rows = Math.Max(2, (int)MathF.Ceiling((to - from) / 2f) + 1);
+        var positions = new Vector3[rows * 2];
+        var uvs = new Vector2[rows * 2];
+        var normals = new Vector3[rows * 2];
+        var indices = new ushort[(rows - 1) * 6];
+        var lift = new Vector3(0f, 0.04f, 0f);
+        for (var i = 0; i < rows; i++)
         {
-            var e = MathF.Min(d + 2f, to);
-            Vector3 a = Road.PointAt(d, -half), b = Road.PointAt(d, half), c = Road.PointAt(e, half), f = Road.PointAt(e, -half);
-            var lift = new Vector3(0f, 0.04f, 0f);
-            m.Triangle(a + lift, f + lift, c + lift, 0);
-            m.Triangle(a + lift, c + lift, b + lift, 0);
+            var d = from + (to - from) * i / (rows - 1);
+            positions[i * 2] = Road.PointAt(d, -half) + lift;
+            positions[i * 2 + 1] = Road.PointAt(d, half) + lift;
+            uvs[i * 2] = new Vector2(0f, (d - from) / 4f);
+            uvs[i * 2 + 1] = new Vector2(half / 2f, (d - from) / 4f);
+            normals[i * 2] = normals[i * 2 + 1] = Vector3.UnitY;
+            if (i == rows - 1) continue;
+            // Left and right at this row, then the next: wound to face up.
+            int a = i * 2, b = a + 1, c = a + 3, f = a + 2, k = i * 6;
+            indices[k] = (ushort)a; indices[k + 1] = (ushort)f; indices[k + 2] = (ushort)c;
+            indices[k + 3] = (ushort)a; indices[k + 4] = (ushort)c; indices[k + 5] = (ushort)b;
         }
         var o = new SceneObject(name);
         o.Transform.SetParent(Root.Transform, false);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = m.Build(name);
+        r.Mesh = new Mesh(positions, normals, uvs, indices, name);
         r.SharedMaterial = look;
         return o;
     }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using OffRoad.Game.Vehicle;
+using OffRoad.Platform;
+using OffRoad.Platform.Physics;
+using OffRoad.Platform.UI;
+
+namespace OffRoad.Content.Tests.World;
+
+/// <summary>The world's edges hold a vehicle in, and the rescue puts a lost or upturned one back, under the real physics.</summary>
+public class VehicleRescueTests
+{
+    [Theory]
+    // world, heading of the run in degrees clockwise from +Z (north)
+    [InlineData(WorldFixture.Hilly, 0f)]
+    [InlineData(WorldFixture.Hilly, 90f)]
+    [InlineData(WorldFixture.Hilly, 180f)]
+    [InlineData(WorldFixture.Hilly, 270f)]
+    [InlineData(WorldFixture.Offroad, 0f)]
+    [InlineData(WorldFixture.Offroad, 90f)]
+    [InlineData(WorldFixture.Offroad, 180f)]
+    [InlineData(WorldFixture.Offroad, 270f)]
+    public void Holding_the_throttle_towards_an_edge_never_takes_the_vehicle_out_of_the_world(string world, float heading)
+    {
+        using var w = WorldFixture.Open(world);
+        var layout = w.Layout;
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+        var outward = Vector3.Transform(Vector3.UnitZ, yaw);
+        // Start well inside, on open ground between the road and the rim.
+        var start = outward * (layout.Max.X - 70f);
+        start.Y = layout.HeightAt(start.X, start.Z) + 0.6f;
+        w.Car.Transform.SetPositionAndRotation(start, yaw);
+        w.Host.RunFrames(10);
+
+        w.Host.KeyDown(Key.W);
+        var furthest = 0f;
+        for (var i = 0; i < 60 * 25; i++)
+        {
+            w.Host.Frame();
+            furthest = MathF.Max(furthest, Vector3.Dot(w.Body.Position, outward));
+        }
+
+        Assert.True(furthest <= layout.Max.X + 0.5f, $"reached {furthest:0.0} m out, past the edge at {layout.Max.X} m");
+        Assert.True(furthest > layout.Max.X - 45f, $"got only {furthest:0.0} m out: it never reached the rim");
+        var p = w.Body.Position;
+        Assert.True(p.Y > layout.HeightAt(p.X, p.Z) - 1f, $"ended under the ground at {p}");
+    }
+
+    private static (WorldFixture World, VehicleRescue Rescue, CanvasGroup Fade) Rescuable(bool levelEndsOnFlip = false)
+    {
+        var w = WorldFixture.Open(WorldFixture.Hilly);
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var fade = new SceneObject("Fade");
+        fade.Transform.SetParent(canvas.Transform, false);
+        fade.AddComponent<RectTransform>().Stretch();
+        var group = fade.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        var rescue = w.Car.AddComponent<VehicleRescue>();
+        rescue.AreaMin = w.Layout.Min;
+        rescue.AreaMax = w.Layout.Max;
+        rescue.GroundHeight = w.Layout.HeightAt;
+        rescue.LevelEndsOnFlip = levelEndsOnFlip;
+        rescue.Fade = group;
+        rescue.SetResetPoint(w.Layout.PointAt(200f), w.Layout.HeadingAt(200f));
+        w.Host.RunSeconds(1f);
+        return (w, rescue, group);
+    }
+
+    public static TheoryData<string, Vector3> LostPlaces => new()
+    {
+        // how it was lost, where the vehicle is put (relative to the world's north-east corner or the ground)
+        { "past the edge", new Vector3(30f, 0f, 30f) },
+        { "under the ground", new Vector3(-200f, -12f, -200f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostPlaces))]
+    public void A_vehicle_out_of_the_world_is_faded_out_and_put_back_on_the_reset_point(string how, Vector3 offset)
+    {
+        var (w, rescue, fade) = Rescuable();
+        using var world = w;
+        var corner = new Vector3(w.Layout.Max.X, 0f, w.Layout.Max.Y) + offset;
+        corner.Y = w.Layout.HeightAt(corner.X, corner.Z) + (offset.Y != 0f ? offset.Y : 1f);
+        w.Car.Transform.SetPositionAndRotation(corner, Quaternion.Identity);
+
+        var darkest = 0f;
+        var back = w.Host.RunUntil(() =>
+        {
+            darkest = MathF.Max(darkest, fade.alpha);
+            return rescue.Rescues == 1 && !rescue.IsRescuing;
+        }, 60 * 5);
+
+        Assert.True(back, $"not put back after being {how}");
+        Assert.Equal(1f, darkest);
+        Assert.Equal(0f, fade.alpha);
+        var reset = w.Layout.PointAt(200f);
+        Assert.True(Vector3.Distance(w.Body.Position, reset) < 1.5f, $"stands at {w.Body.Position}, not at the reset point {reset}");
+        // It settles on its wheels on the road (rolling a little down the slope is fine).
+        w.Host.RunSeconds(2f);
+        Assert.True(w.Layout.NearestOnRoad(w.Body.Position, 30f, out _, out var off) && off < 2f, $"off the road at {w.Body.Position}");
+        Assert.True(Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y > 0.95f);
+        Assert.Equal(1, rescue.Rescues);
+    }
+
+    [Theory]
+    // the level ends on a flip, so the rescue leaves an upturned vehicle alone
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_vehicle_on_its_roof_is_put_back_after_a_few_seconds_unless_the_level_ends_on_a_flip(bool levelEndsOnFlip)
+    {
+        var (w, rescue, _) = Rescuable(levelEndsOnFlip);
+        using var __ = w;
+        var spot = w.Layout.PointAt(600f) + new Vector3(0f, 2.5f, 0f);
+        w.Car.Transform.SetPositionAndRotation(spot, w.Layout.HeadingAt(600f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        w.Host.RunSeconds(VehicleRescue.FlipSeconds - 0.5f);
+        Assert.Equal(0, rescue.Rescues);
+        Assert.True(Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y < 0f, "the vehicle did not stay on its roof");
+
+        w.Host.RunSeconds(3f);
+
+        Assert.Equal(levelEndsOnFlip ? 0 : 1, rescue.Rescues);
+        var up = Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y;
+        if (levelEndsOnFlip) Assert.True(up < 0f);
+        else Assert.True(up > 0.95f && Vector3.Distance(w.Body.Position, w.Layout.PointAt(200f)) < 5f, $"up {up}, at {w.Body.Position}");
+    }
+}
