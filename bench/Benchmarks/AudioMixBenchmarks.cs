@@ -34,12 +34,12 @@ public class AudioMixBenchmarks
             var clip = i % 2 == 0 ? SynthesisedClips.EngineLoop() : SynthesisedClips.MusicLoop();
             clips[i] = clip.Data;
             var source = new SceneObject("Source " + i).AddComponent<AudioSource>();
-            source.clip = clip;
-            source.loop = true;
-            source.volume = 0.5f;
-            source.pitch = 1f + i * 0.01f;
-            source.spatialBlend = i % 3 == 0 ? 1f : 0f;
-            source.outputAudioMixerGroup = group;
+            source.Clip = clip;
+            source.Loop = true;
+            source.Volume = 0.5f;
+            source.Pitch = 1f + i * 0.01f;
+            source.SpatialBlend = i % 3 == 0 ? 1f : 0f;
+            source.OutputAudioMixerGroup = group;
             source.Transform.Position = new System.Numerics.Vector3(i, 0f, 5f);
             source.Play();
         }

@@ -1,4 +1,5 @@
 using OffRoad.Platform;
+using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 
 namespace OffRoad.App;

@@ -2,6 +2,7 @@ using OffRoad.Content;
 using OffRoad.Platform;
 using OffRoad.Platform.Ads;
 using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Services;
@@ -20,6 +21,7 @@ public static class Program
             return 2;
         }
 
+        using var run = RunScope.Begin();
         var dataFolder = DataFolders.UserData(options.DataDir);
         Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Headless ? LogLevel.Warning : LogLevel.Debug });
         using var file = new FileLogSink(DataFolders.LogFile(dataFolder));

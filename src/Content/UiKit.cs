@@ -2,11 +2,12 @@ using System.Numerics;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 
 namespace OffRoad.Content;
 
-/// <summary>The shared look of the game's screens and the small builders every scene uses for its interface.</summary>
+/// <summary>The game's look on top of the platform's UI builder: its colours, its screen and its menu button.</summary>
 public static class UiKit
 {
     public static readonly Color Night = Color.FromBytes(22, 26, 34);
@@ -17,91 +18,17 @@ public static class UiKit
     public static readonly Color Signal = Color.FromBytes(240, 140, 30);
     public static readonly Color Track = Color.FromBytes(60, 52, 46);
 
-    /// <summary>A camera that clears to <paramref name="clear"/> and a 1280 x 720 reference canvas over it.</summary>
+    /// <summary>Every screen is laid out for 1280 x 720 and scales from there.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    /// <summary>A camera that clears to <paramref name="clear"/> and a reference canvas over it.</summary>
     public static SceneObject Screen(Color clear, int sortingOrder = 0)
     {
         new SceneObject("Camera").AddComponent<Camera>().ClearColor = clear;
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
-        return canvas;
+        return Canvas("Canvas", sortingOrder, ReferenceResolution);
     }
 
-    public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot ?? anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return o;
-    }
-
-    /// <summary>A box stretched between two anchor points of its parent, optionally filled with a colour.</summary>
-    public static SceneObject Region(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color? color = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rect = o.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.sizeDelta = Vector2.Zero;
-        if (color is { } c) o.AddComponent<Image>().color = c;
-        return o;
-    }
-
-    /// <summary>A centred label stretched between two anchor points of its parent.</summary>
-    public static Text RegionLabel(SceneObject parent, string name, string text, int size, Color color, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var label = Region(parent, name, anchorMin, anchorMax).AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
-        return label;
-    }
-
-    /// <summary>A box stretched over its whole parent.</summary>
-    public static SceneObject Fill(SceneObject parent, string name, Color? color = null)
-    {
-        var o = Box(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        o.GetComponent<RectTransform>()!.Stretch();
-        if (color is { } c)
-        {
-            var image = o.AddComponent<Image>();
-            image.color = c;
-            image.raycastTarget = false;
-        }
-
-        return o;
-    }
-
-    public static Text Label(SceneObject parent, string name, string text, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = Box(parent, name, anchor, position, box).AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.raycastTarget = false;
-        return label;
-    }
-
-    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Action onClick)
-    {
-        var o = Box(parent, name, anchor, position, new Vector2(360f, 72f));
-        o.AddComponent<Image>().color = Signal;
-        var button = o.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        var label = Label(o, "Label", caption, 30, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        label.GetComponent<RectTransform>()!.Stretch();
-        return button;
-    }
+    /// <summary>A menu button: white words on the signal colour.</summary>
+    public static Button MenuButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Action onClick) =>
+        Button(Box(parent, name, anchor, position, new Vector2(360f, 72f)), Signal, caption, 30, Color.White, onClick);
 }

@@ -3,6 +3,7 @@ using OffRoad.Game.Framework.Ads;
 using OffRoad.Game.Framework.Rating;
 using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Platform;
+using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Storage;
 using OffRoad.Platform.UI;
@@ -16,19 +17,16 @@ public sealed class FrameworkObjectsTests
     {
         using var host = new HeadlessHost();
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "ORVAAds", "ManualXML", "com.offroadmissions.desktop.xml"));
-        AdInitializer.ResetRun();
         var handler = AdvertisementHandler.GetInstance();
-        Assert.True(handler.LoadAdsSettingsFromXMLDocument(AdvertisementHandler.Parse(text)));
+        Assert.True(handler.LoadAdsSettingsFromXMLDocument(AdSettingsDocumentReader.Parse(text)));
         Assert.Equal(Enum.GetValues<AdvertisementEventType>().Skip(1), handler.AdEvents.Select(e => e.DefinedName));
         Assert.Equal("https://example.com/games/dune-buggy?ref=icon&amp;slot=1", AdInitializer.Icons[0].PlayStoreURL);
         Assert.True(AdInitializer.ShouldShowUpdateDialogue && AdInitializer.ShouldShowInformationDialogue && AdInitializer.ShouldShowPrivacyDialogue);
-        AdInitializer.ResetRun();
     }
 
     [Fact]
     public void The_splash_puts_the_mediator_and_the_rating_system_on_kept_objects_that_reach_the_main_menu()
     {
-        AdInitializer.ResetRun();
         using var host = new HeadlessHost(GameScenes.Create());
         host.LoadScene(SplashScene.Name);
         Assert.True(host.RunUntil(() => Scenes.Active.Name == MainMenuScene.Name, 2000));
@@ -38,9 +36,10 @@ public sealed class FrameworkObjectsTests
         Assert.NotNull(SceneObject.Find("AdInitializer"));
         Assert.NotNull(RatingSystem.Instance);
         Assert.Equal(1, Prefs.GetInt(PersistentKeys.LaunchedCount));
-        Assert.True(host.Log.Contains("Error Retrieving Server Ads File"));
+        Assert.True(host.Log.Contains("No settings server set: using the local settings document"));
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Error), m => m.Contains("Server Ads File"));
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Warning), m => m.Contains("Brand File"));
         Assert.NotEmpty(AdvertisementHandler.GetInstance().AdEvents);
-        AdInitializer.ResetRun();
     }
 
     [Fact]
@@ -54,9 +53,8 @@ public sealed class FrameworkObjectsTests
         host.Frame();
         var dialogue = rating.RatingDialogueInstance!;
         var later = dialogue.Transform.Find("Card")!.Find("Later")!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
-        host.Click(new System.Numerics.Vector2(later.x + later.width / 2, host.Engine.ScreenHeight - (later.y + later.height / 2)));
+        host.Click(new System.Numerics.Vector2(later.X + later.Width / 2, host.Engine.ScreenHeight - (later.Y + later.Height / 2)));
         Assert.True(dialogue.IsDestroyed);
         Assert.Equal(1f, GameTime.TimeScale);
-        AdInitializer.ResetRun();
     }
 }

@@ -8,18 +8,7 @@ public sealed class LoadingPackagedSettingsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public LoadingPackagedSettingsTests()
-    {
-        ORVASettings.Unload();
-        ORVAGameplaySettings.Unload();
-    }
-
-    public void Dispose()
-    {
-        ORVASettings.Unload();
-        ORVAGameplaySettings.Unload();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_shipped_settings_files_load_without_errors_and_hold_this_games_values()

@@ -14,7 +14,7 @@ public class LoadingSceneChainTests
     // A first start with no settings server: the ad mediator on the splash reports the missing
     // stored document and the failed download; nothing else may fail.
     private static readonly string[] FirstStartAdErrors =
-        ["No File Found At Persistance Storage... Trying To Save Assets File To Storage", "Error Retrieving Server Ads File"];
+        ["No File Found At Persistance Storage... Trying To Save Assets File To Storage"];
 
     private static readonly string[] CarriedScenes =
     [
@@ -26,7 +26,7 @@ public class LoadingSceneChainTests
     {
         var r = SceneObject.Find(objectName)!.GetComponent<RectTransform>()!.GetScreenRect();
         // Screen rects are bottom-left based; the pointer is top-left based.
-        return new Vector2(r.center.X, Engine.Current.ScreenHeight - r.center.Y);
+        return new Vector2(r.Center.X, Engine.Current.ScreenHeight - r.Center.Y);
     }
 
     [Fact]
@@ -74,14 +74,14 @@ public class LoadingSceneChainTests
 
         var percent = SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!;
         var tip = SceneObject.Find(LoadingScene.TipName)!.GetComponent<Text>()!;
-        Assert.Contains(tip.text, LoadingScene.Tips);
+        Assert.Contains(tip.Value, LoadingScene.Tips);
         var pictures = SceneObject.Find(LoadingScene.PicturesName)!.Transform;
         Assert.Single(Enumerable.Range(0, pictures.ChildCount), i => pictures.GetChild(i).SceneObject.ActiveSelf);
         var seen = new List<string>();
         Assert.True(host.RunUntil(() =>
         {
             if (Scenes.Active.Name != LoadingScene.Name) return true;
-            if (seen.Count == 0 || seen[^1] != percent.text) seen.Add(percent.text);
+            if (seen.Count == 0 || seen[^1] != percent.Value) seen.Add(percent.Value);
             return false;
         }, 300));
 
@@ -102,9 +102,9 @@ public class LoadingSceneChainTests
 
         host.RunSeconds(0.5f);
 
-        Assert.Equal(0f, black.alpha);
-        Assert.InRange(screen.alpha, 0.4f, 0.9f);
-        Assert.True(screen.blocksRaycasts);
+        Assert.Equal(0f, black.Alpha);
+        Assert.InRange(screen.Alpha, 0.4f, 0.9f);
+        Assert.True(screen.BlocksRaycasts);
 
         Assert.True(host.RunUntil(() => Scenes.Active.Name == "Store", 200));
         host.Click(Centre(PlaceholderScene.BackButtonName));

@@ -31,7 +31,7 @@ public class TestDriveTests
     private static Vector2 Centre(string objectName)
     {
         var r = SceneObject.Find(objectName)!.GetComponent<RectTransform>()!.GetScreenRect();
-        return new Vector2(r.center.X, Engine.Current.ScreenHeight - r.center.Y);
+        return new Vector2(r.Center.X, Engine.Current.ScreenHeight - r.Center.Y);
     }
 
     private static Transform ModelOf(WheelCollider wheel)
@@ -76,10 +76,10 @@ public class TestDriveTests
         // Only the first gate is open, the count reads none of four, and the clock runs on the first leg.
         var gates = SceneObject.Find(TestDriveScene.CheckPointsName)!.GetComponent<CheckPointHander>()!;
         Assert.Equal([true, false, false, false], gates.CheckPoints.Select(g => g!.ActiveSelf));
-        Assert.Equal("0 / 4", gates.TargetText!.text);
+        Assert.Equal("0 / 4", gates.TargetText!.Value);
         var timer = SceneObject.Find(TestDriveScene.TimerName)!.GetComponent<Timer>()!;
         Assert.True(timer.isRunning);
-        Assert.Equal("00:44", timer.TimerText!.text);
+        Assert.Equal("00:44", timer.TimerText!.Value);
         Assert.False(SceneObject.Find(TestDriveScene.CourseName)!.GetComponent<TestDriveCourse>()!.CompleteLabel!.ActiveSelf);
     }
 
@@ -101,7 +101,7 @@ public class TestDriveTests
         Assert.True(later > early + 5f, $"speed went from {early} to {later} km/h");
         var travelled = Vector3.Dot(Jeep.Transform.Position - start, forward);
         Assert.True(travelled > 10f, $"only {travelled} m forward");
-        Assert.Equal("D", SceneObject.Find(TestDriveScene.GearName)!.Transform.Find("Gear Letter")!.SceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("D", SceneObject.Find(TestDriveScene.GearName)!.Transform.Find("Gear Letter")!.SceneObject.GetComponent<Text>()!.Value);
     }
 
     [Theory]
@@ -211,10 +211,10 @@ public class TestDriveTests
         }, 60 * 60 * 4);
 
         Assert.True(finished, $"reached {gates.currentTargetCount} of 4 gates");
-        Assert.Equal("4 / 4", gates.TargetText!.text);
+        Assert.Equal("4 / 4", gates.TargetText!.Value);
         Assert.True(lowest > 0f, "the clock ran out on a leg");
         Assert.True(course.CompleteLabel!.ActiveSelf);
-        Assert.Equal(TestDriveScene.CompleteText, course.CompleteLabel.GetComponentInChildren<Text>()!.text);
+        Assert.Equal(TestDriveScene.CompleteText, course.CompleteLabel.GetComponentInChildren<Text>()!.Value);
         Assert.False(course.TimeUpLabel!.ActiveSelf);
         Assert.Empty(host.Log.Messages(LogLevel.Error));
     }
@@ -227,7 +227,7 @@ public class TestDriveTests
 
         host.RunSeconds(TestDriveScene.LegSeconds + 0.5f);
         Assert.True(course.TimeUpLabel!.ActiveSelf);
-        Assert.Equal("00:00", course.CourseTimer!.TimerText!.text);
+        Assert.Equal("00:00", course.CourseTimer!.TimerText!.Value);
         host.RunSeconds(TestDriveCourse.TimeUpShownSeconds + 0.2f);
         Assert.False(course.TimeUpLabel.ActiveSelf);
     }

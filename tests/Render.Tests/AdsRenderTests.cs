@@ -15,10 +15,10 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
     private static Vector2 Centre(SceneObject o)
     {
         var r = o.GetComponent<RectTransform>()!.GetScreenRect();
-        return new Vector2(r.x + r.width / 2, Engine.Current.ScreenHeight - (r.y + r.height / 2));
+        return new Vector2(r.X + r.Width / 2, Engine.Current.ScreenHeight - (r.Y + r.Height / 2));
     }
 
-    private static Vector3 ColourOf(SceneObject o) => Capture.Rgb(o.GetComponent<Image>()!.color);
+    private static Vector3 ColourOf(SceneObject o) => Capture.Rgb(o.GetComponent<Image>()!.Color);
 
     private static SceneObject Part(SceneObject root, string path)
     {
@@ -57,7 +57,7 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
         AssertShows(house, Part(overlay, "Interstitial/Card"));
         var close = Part(overlay, "Interstitial/Close");
         var c = Centre(close);
-        Assert.True(Near(house.At(c.X - close.GetComponent<RectTransform>()!.GetScreenRect().width * 0.4f, c.Y), ColourOf(close), 12f),
+        Assert.True(Near(house.At(c.X - close.GetComponent<RectTransform>()!.GetScreenRect().Width * 0.4f, c.Y), ColourOf(close), 12f),
             $"close button missing in {house.Path}");
         presenter.CloseInterstitial();
         admob.HideBanner();
@@ -70,9 +70,9 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
         var fill = Part(overlay, "RewardedVideo/ProgressFill");
         var back = Part(overlay, "RewardedVideo/ProgressBack");
         var bar = fill.GetComponent<RectTransform>()!.GetScreenRect();
-        var barY = Engine.Current.ScreenHeight - (bar.y + bar.height / 2);
-        Assert.True(Near(video.At(bar.x + 4, barY), ColourOf(fill), 12f), $"progress fill missing in {video.Path}");
-        Assert.True(Near(video.At(bar.xMax - 4, barY), ColourOf(back), 12f), $"progress should not be full yet in {video.Path}");
+        var barY = Engine.Current.ScreenHeight - (bar.Y + bar.Height / 2);
+        Assert.True(Near(video.At(bar.X + 4, barY), ColourOf(fill), 12f), $"progress fill missing in {video.Path}");
+        Assert.True(Near(video.At(bar.XMax - 4, barY), ColourOf(back), 12f), $"progress should not be full yet in {video.Path}");
         AssertShows(video, Part(overlay, "RewardedVideo/Skip"), 40f);
         presenter.SkipVideo();
 
@@ -82,13 +82,13 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
         {
             var button = Part(dialogue, part);
             var r = button.GetComponent<RectTransform>()!.GetScreenRect();
-            var y = Engine.Current.ScreenHeight - (r.y + r.height / 2);
-            Assert.True(Near(rating.At(r.x + 6, y), ColourOf(button), 12f), $"{part} missing in {rating.Path}");
+            var y = Engine.Current.ScreenHeight - (r.Y + r.Height / 2);
+            Assert.True(Near(rating.At(r.X + 6, y), ColourOf(button), 12f), $"{part} missing in {rating.Path}");
         }
 
         var question = Part(dialogue, "Card/Question").GetComponent<RectTransform>()!.GetScreenRect();
         var glyphs = rating.Count(p => p.X < 80 && p.Y < 80 && p.Z < 80,
-            (int)question.x, Engine.Current.ScreenHeight - (int)question.yMax, (int)question.xMax, Engine.Current.ScreenHeight - (int)question.y);
+            (int)question.X, Engine.Current.ScreenHeight - (int)question.YMax, (int)question.XMax, Engine.Current.ScreenHeight - (int)question.Y);
         Assert.True(glyphs > 150, $"question text missing ({glyphs} dark pixels) in {rating.Path}");
         SceneObject.Destroy(dialogue);
         window.Host.Run(1);

@@ -53,5 +53,5 @@ public sealed class Capture
         return n;
     }
 
-    public static Vector3 Rgb(OffRoad.Platform.Rendering.Color c) => new(c.r * 255f, c.g * 255f, c.b * 255f);
+    public static Vector3 Rgb(OffRoad.Platform.Rendering.Color c) => new(c.R * 255f, c.G * 255f, c.B * 255f);
 }

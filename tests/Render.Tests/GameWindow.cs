@@ -1,5 +1,6 @@
 using OffRoad.Content;
 using OffRoad.Platform;
+using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Services;
@@ -21,6 +22,7 @@ public abstract class GameWindow : IDisposable
     private readonly int targetFrameRate;
     private WindowHost? host;
     private PreferenceStore? store;
+    private RunScope? run;
     private int captures;
 
     /// <param name="startScene">The scene to open on; null for the first of the table (the splash).</param>
@@ -41,6 +43,7 @@ public abstract class GameWindow : IDisposable
 
     private WindowHost Open()
     {
+        run = RunScope.Begin();
         Directory.CreateDirectory(folder);
         if (ownStore)
         {
@@ -87,6 +90,7 @@ public abstract class GameWindow : IDisposable
     public void Dispose()
     {
         host?.Dispose();
+        run?.Dispose();
         store?.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -17,11 +17,11 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
     private static UIRect TopLeftRect(string objectName)
     {
         var r = SceneObject.Find(objectName)!.GetComponent<RectTransform>()!.GetScreenRect();
-        return r with { y = Engine.Current.ScreenHeight - r.yMax };
+        return r with { Y = Engine.Current.ScreenHeight - r.YMax };
     }
 
     private static int CountIn(Capture shot, UIRect r, Color color, float tolerance) =>
-        shot.Count(p => Near(p, color, tolerance), (int)r.x, (int)r.y, (int)r.xMax, (int)(r.y + r.height));
+        shot.Count(p => Near(p, color, tolerance), (int)r.X, (int)r.Y, (int)r.XMax, (int)(r.Y + r.Height));
 
     [DisplayFact]
     public void Splash_then_menu_then_loading_screen_with_bar_and_tip_then_the_showcase()
@@ -33,7 +33,7 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         var splash = window.GrabNext("splash");
         var title = TopLeftRect(SplashScene.TitleName);
         // Still fading in, so count what stands out from the background rather than the final colour.
-        var lettering = splash.Count(p => !Near(p, UiKit.Night, 30f), (int)title.x, (int)title.y, (int)title.xMax, (int)(title.y + title.height));
+        var lettering = splash.Count(p => !Near(p, UiKit.Night, 30f), (int)title.X, (int)title.Y, (int)title.XMax, (int)(title.Y + title.Height));
         Assert.True(lettering > 1500, $"only {lettering} title pixels in {splash.Path}");
         // Low on the screen: a banner may sit along the top.
         Assert.True(Near(splash.At(20, 600), UiKit.Night, 6f), $"background {splash.At(20, 600)} in {splash.Path}");
@@ -43,10 +43,10 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         window.Host.Run(2);
         var menu = window.GrabNext("menu");
         var button = TopLeftRect(MainMenuScene.ShowcaseButtonName);
-        Assert.True(Near(menu.At(button.x + 10, button.y + button.height / 2), UiKit.Signal, 8f), $"button in {menu.Path}");
+        Assert.True(Near(menu.At(button.X + 10, button.Y + button.Height / 2), UiKit.Signal, 8f), $"button in {menu.Path}");
 
         // The menu's button goes through the loading scene.
-        SceneObject.Find(MainMenuScene.ShowcaseButtonName)!.GetComponent<Button>()!.onClick.Invoke();
+        SceneObject.Find(MainMenuScene.ShowcaseButtonName)!.GetComponent<Button>()!.OnClick.Invoke();
         var pressed = Stopwatch.StartNew();
         Assert.True(window.RunUntil(() => Scenes.Active.Name == LoadingScene.Name, 5));
         var enteredAt = pressed.Elapsed.TotalSeconds;
@@ -54,13 +54,13 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         Assert.True(window.RunUntil(() => GameTime.Time - entered > 0.8));
         var loading = window.GrabNext("loading-screen");
         var track = TopLeftRect("Bar Track");
-        Assert.True(Near(loading.At(track.x + 4, track.y + track.height / 2), UiKit.Track, 10f), $"bar track in {loading.Path}");
+        Assert.True(Near(loading.At(track.X + 4, track.Y + track.Height / 2), UiKit.Track, 10f), $"bar track in {loading.Path}");
         Assert.True(Near(loading.At(40, 300), UiKit.Earth, 10f), $"background {loading.At(40, 300)} in {loading.Path}");
         var tip = SceneObject.Find(LoadingScene.TipName)!.GetComponent<Text>()!;
-        Assert.Contains(tip.text, LoadingScene.Tips);
+        Assert.Contains(tip.Value, LoadingScene.Tips);
         var tipInk = CountIn(loading, TopLeftRect(LoadingScene.TipName), UiKit.Paper, 40f);
         Assert.True(tipInk > 300, $"only {tipInk} tip pixels in {loading.Path}");
-        Assert.Equal("0", SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!.text);
+        Assert.Equal("0", SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!.Value);
 
         // The frame in which the load is ready: full bar and 90.
         var loader = SceneObject.Find(LoadingScene.LoaderName)!.GetComponent<ASyncSceneLoader>()!;
@@ -69,17 +69,17 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         var prepare = Stopwatch.StartNew();
         var full = window.GrabNext("loading-ready");
         var prepareFrame = prepare.Elapsed.TotalSeconds;
-        Assert.Equal("90", SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!.text);
+        Assert.Equal("90", SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!.Value);
         var bar = TopLeftRect(LoadingScene.BarName);
         var filled = CountIn(full, bar, UiKit.Signal, 12f);
-        Assert.True(filled > bar.width * bar.height * 0.9f, $"bar only {filled} of {bar.width * bar.height} in {full.Path}");
+        Assert.True(filled > bar.Width * bar.Height * 0.9f, $"bar only {filled} of {bar.Width * bar.Height} in {full.Path}");
 
         Assert.True(window.RunUntil(() => Scenes.Active.Name == ShowcaseScene.Name, 5));
         var waited = pressed.Elapsed.TotalSeconds;
         window.Host.Run(2);
         var target = window.GrabNext("showcase");
         var play = TopLeftRect(ShowcaseScene.PlayButtonName);
-        Assert.True(Near(target.At(play.x + 12, play.y + play.height / 2), ShowcaseScene.ButtonColor, 8f), $"showcase button in {target.Path}");
+        Assert.True(Near(target.At(play.X + 12, play.Y + play.Height / 2), ShowcaseScene.ButtonColor, 8f), $"showcase button in {target.Path}");
         Console.WriteLine($"Loading figure with captures: press to loading scene {enteredAt * 1000:F0} ms, to background load start {loadStartedAt * 1000:F0} ms, " +
             $"target preparing frame {prepareFrame * 1000:F0} ms, press to target scene {waited * 1000:F0} ms");
         MeasureWithoutCaptures();

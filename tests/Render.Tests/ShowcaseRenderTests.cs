@@ -15,7 +15,7 @@ public sealed class ShowcaseRenderTests(ShowcaseWindow window) : IClassFixture<S
     private static UIRect TopLeftRect(string objectName)
     {
         var r = SceneObject.Find(objectName)!.GetComponent<RectTransform>()!.GetScreenRect();
-        return r with { y = Engine.Current.ScreenHeight - r.yMax };
+        return r with { Y = Engine.Current.ScreenHeight - r.YMax };
     }
 
     [DisplayFact]
@@ -29,14 +29,14 @@ public sealed class ShowcaseRenderTests(ShowcaseWindow window) : IClassFixture<S
 
         // Left part of the play button, clear of its label.
         var button = TopLeftRect(ShowcasePlayButton);
-        Assert.True(Near(shot.At(button.x + 12, button.y + button.height / 2), Capture.Rgb(ShowcaseScene.ButtonColor), 8f),
-            $"button pixel {shot.At(button.x + 12, button.y + button.height / 2)} in {shot.Path}");
+        Assert.True(Near(shot.At(button.X + 12, button.Y + button.Height / 2), Capture.Rgb(ShowcaseScene.ButtonColor), 8f),
+            $"button pixel {shot.At(button.X + 12, button.Y + button.Height / 2)} in {shot.Path}");
 
         // The title's glyphs: dark text pixels on the light panel.
         var title = TopLeftRect(ShowcaseScene.TitleName);
-        var ink = shot.Count(p => Near(p, Capture.Rgb(ShowcaseScene.TextColor), 60f), (int)title.x, (int)title.y, (int)title.xMax, (int)(title.y + title.height));
+        var ink = shot.Count(p => Near(p, Capture.Rgb(ShowcaseScene.TextColor), 60f), (int)title.X, (int)title.Y, (int)title.XMax, (int)(title.Y + title.Height));
         Assert.True(ink > 150, $"only {ink} text pixels in the title box of {shot.Path}");
-        var paper = shot.Count(p => Near(p, Capture.Rgb(ShowcaseScene.PanelColor), 10f), (int)title.x, (int)title.y, (int)title.xMax, (int)(title.y + title.height));
+        var paper = shot.Count(p => Near(p, Capture.Rgb(ShowcaseScene.PanelColor), 10f), (int)title.X, (int)title.Y, (int)title.XMax, (int)(title.Y + title.Height));
         Assert.True(paper > ink, "the title box should be mostly panel with some text");
     }
 

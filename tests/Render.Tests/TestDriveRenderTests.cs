@@ -18,7 +18,7 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
     private static UIRect TopLeftRect(string objectName)
     {
         var r = SceneObject.Find(objectName)!.GetComponent<RectTransform>()!.GetScreenRect();
-        return r with { y = Engine.Current.ScreenHeight - r.yMax };
+        return r with { Y = Engine.Current.ScreenHeight - r.YMax };
     }
 
     private static SceneObject Jeep => SceneObject.FindWithTag(GameTags.Player)!;
@@ -55,7 +55,7 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
             {
                 // A corner of the control, clear of its caption.
                 var r = TopLeftRect(name);
-                var p = shot.At(r.x + 8, r.y + 8);
+                var p = shot.At(r.X + 8, r.Y + 8);
                 Assert.True(Near(p, color, 12f), $"{name} shows {p} in {shot.Path}");
             }
         }
@@ -76,7 +76,7 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
         var follow = rig.GetComponent<FollowCamera>()!;
         foreach (var view in new[] { FollowCameraView.Cockpit, FollowCameraView.Wheel, FollowCameraView.Behind })
         {
-            SceneObject.Find(TestDriveScene.CameraButtonName)!.GetComponent<Button>()!.onClick.Invoke();
+            SceneObject.Find(TestDriveScene.CameraButtonName)!.GetComponent<Button>()!.OnClick.Invoke();
             window.Host.Run(3);
             Assert.Equal(view, follow.View);
             var shot = window.GrabNext("view-" + view);

@@ -5,6 +5,7 @@ using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
+using static OffRoad.Platform.UI.UIBuilder;
 
 namespace OffRoad.Content.Framework;
 
@@ -31,36 +32,29 @@ public static class FrameworkObjects
     /// <summary>The rating dialogue: a question and three answers.</summary>
     public static SceneObject RatingDialogue()
     {
-        var root = new SceneObject("RatingDialogue");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = 500;
+        var root = Canvas("RatingDialogue", sortingOrder: 500);
         var handler = root.AddComponent<RatingDialogueHandler>();
-        UiKit.Region(root, "Shade", Vector2.Zero, Vector2.One, Color.FromBytes(0, 0, 0, 160));
-        var card = UiKit.Region(root, "Card", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), Color.FromBytes(250, 244, 230));
-        UiKit.RegionLabel(card, "Question", "Enjoying Off-Road Missions? Rate us!", 30, DialogueInk, new Vector2(0.05f, 0.55f), new Vector2(0.95f, 0.9f));
-        Button(card, "Rate", "Rate", new Vector2(0.05f, 0.1f), new Vector2(0.32f, 0.35f), Color.FromBytes(60, 170, 80), handler.RateButtonPressed);
-        Button(card, "Later", "Remind me later", new Vector2(0.365f, 0.1f), new Vector2(0.635f, 0.35f), Color.FromBytes(230, 150, 30), handler.RemindMeLatterButtonPressed);
-        Button(card, "NotNow", "Not now", new Vector2(0.68f, 0.1f), new Vector2(0.95f, 0.35f), Color.FromBytes(150, 150, 150), handler.NotNowButtonPressed);
+        Paint(Fill(root, "Shade"), Color.FromBytes(0, 0, 0, 160));
+        var card = Region(root, "Card", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f));
+        Panel(card, Color.FromBytes(250, 244, 230));
+        Label(Region(card, "Question", new Vector2(0.05f, 0.55f), new Vector2(0.95f, 0.9f)), "Enjoying Off-Road Missions? Rate us!", 30, DialogueInk);
+        Answer(card, "Rate", "Rate", new Vector2(0.05f, 0.1f), new Vector2(0.32f, 0.35f), Color.FromBytes(60, 170, 80), handler.RateButtonPressed);
+        Answer(card, "Later", "Remind me later", new Vector2(0.365f, 0.1f), new Vector2(0.635f, 0.35f), Color.FromBytes(230, 150, 30), handler.RemindMeLatterButtonPressed);
+        Answer(card, "NotNow", "Not now", new Vector2(0.68f, 0.1f), new Vector2(0.95f, 0.35f), Color.FromBytes(150, 150, 150), handler.NotNowButtonPressed);
         return root;
     }
 
     private static SceneObject IconOverlay()
     {
-        var root = new SceneObject("IconAdOverlay");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = 400;
+        var root = Canvas("IconAdOverlay", sortingOrder: 400);
         root.AddComponent<IconAdPosition>();
         var handler = root.AddComponent<IconAdHandler>();
-        var icon = UiKit.Region(root, "Icon", new Vector2(0.02f, 0.02f), new Vector2(0.12f, 0.2f), Color.White);
+        var icon = Region(root, "Icon", new Vector2(0.02f, 0.02f), new Vector2(0.12f, 0.2f));
+        Button(icon, Color.White, handler.IconAdDidPressed);
         handler.icon = icon.GetComponent<Image>();
-        icon.AddComponent<Button>().onClick.AddListener(handler.IconAdDidPressed);
         return root;
     }
 
-    private static void Button(SceneObject parent, string name, string caption, Vector2 min, Vector2 max, Color color, Action pressed)
-    {
-        var o = UiKit.Region(parent, name, min, max, color);
-        o.AddComponent<Button>().onClick.AddListener(pressed);
-        UiKit.RegionLabel(o, "Caption", caption, 22, DialogueInk, Vector2.Zero, Vector2.One);
-    }
+    private static void Answer(SceneObject card, string name, string caption, Vector2 min, Vector2 max, Color color, Action pressed) =>
+        Button(Region(card, name, min, max), color, caption, 22, DialogueInk, pressed);
 }

@@ -4,6 +4,7 @@ using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
 using static OffRoad.Content.UiKit;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 
 namespace OffRoad.Content;
@@ -38,31 +39,29 @@ public static class LoadingScene
     {
         var canvas = Screen(Color.Black, sortingOrder: 10);
 
-        var screen = Fill(canvas, ScreenName, Earth);
+        var screen = Fill(canvas, ScreenName);
+        Paint(screen, Earth, catchesPointer: false);
         var screenGroup = screen.AddComponent<CanvasGroup>();
-        screenGroup.alpha = 0f;
+        screenGroup.Alpha = 0f;
         var screenFade = screen.AddComponent<ZIV_UIFade>();
 
-        Label(screen, "Heading", "LOADING", 64, Sand, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(700f, 80f));
+        Label(Box(screen, "Heading", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(700f, 80f)), "LOADING", 64, Sand);
         // A highlight under the heading that grows with the load.
         var mask = Box(screen, MaskName, new Vector2(0.5f, 0.5f), new Vector2(-250f, 72f), new Vector2(500f, 6f), pivot: new Vector2(0f, 0.5f));
-        var maskImage = mask.AddComponent<Image>();
-        maskImage.color = Sand;
-        maskImage.raycastTarget = false;
+        Paint(mask, Sand, catchesPointer: false);
         mask.Transform.LocalScale = new Vector3(0.1f, 1f, 1f);
 
         var track = Box(screen, "Bar Track", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 34f));
-        track.AddComponent<Image>().color = Track;
+        Paint(track, Track);
         var bar = Box(track, BarName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(748f, 24f));
-        var barImage = bar.AddComponent<Image>();
-        barImage.color = Signal;
-        barImage.type = ImageType.Filled;
-        barImage.fillMethod = FillMethod.Horizontal;
-        barImage.fillAmount = 0f;
-        var percent = Label(screen, PercentName, "0", 34, Paper, new Vector2(0.5f, 0.5f), new Vector2(-10f, -40f), new Vector2(120f, 44f), TextAnchor.MiddleRight);
-        Label(screen, "Percent Sign", "%", 34, Paper, new Vector2(0.5f, 0.5f), new Vector2(70f, -40f), new Vector2(40f, 44f), TextAnchor.MiddleLeft);
+        var barImage = Paint(bar, Signal);
+        barImage.Type = ImageType.Filled;
+        barImage.FillMethod = FillMethod.Horizontal;
+        barImage.FillAmount = 0f;
+        var percent = Label(Box(screen, PercentName, new Vector2(0.5f, 0.5f), new Vector2(-10f, -40f), new Vector2(120f, 44f)), "0", 34, Paper, TextAnchor.MiddleRight);
+        Label(Box(screen, "Percent Sign", new Vector2(0.5f, 0.5f), new Vector2(70f, -40f), new Vector2(40f, 44f)), "%", 34, Paper, TextAnchor.MiddleLeft);
 
-        var tip = Label(screen, TipName, "", 28, Paper, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1100f, 60f));
+        var tip = Label(Box(screen, TipName, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1100f, 60f)), "", 28, Paper);
         tip.SceneObject.AddComponent<CanvasGroup>();
         tip.SceneObject.AddComponent<ZIV_UIFade>().FadeSpeed = 2f;
         var help = tip.SceneObject.AddComponent<RandomHelp>();
@@ -72,8 +71,9 @@ public static class LoadingScene
         BuildPictures(screen);
         screen.SetActive(false);
 
-        var black = Fill(canvas, BlackName, Color.Black);
-        black.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var black = Fill(canvas, BlackName);
+        Paint(black, Color.Black, catchesPointer: false);
+        black.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var blackFade = black.AddComponent<ZIV_UIFade>();
         blackFade.FadeSpeed = 3f;
 
@@ -102,16 +102,17 @@ public static class LoadingScene
         var objects = new SceneObject[cards.Length];
         for (var i = 0; i < cards.Length; i++)
         {
-            var card = Fill(holder, cards[i].Name, Paper);
+            var card = Fill(holder, cards[i].Name);
+            Panel(card, Paper, catchesPointer: false);
             var body = Box(card, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(150f, 50f));
-            body.AddComponent<Image>().color = cards[i].Body;
+            Paint(body, cards[i].Body);
             foreach (var x in new[] { -45f, 45f })
             {
                 var wheel = Box(card, "Wheel", new Vector2(0.5f, 0.5f), new Vector2(x, -12f), new Vector2(36f, 36f));
-                wheel.AddComponent<Image>().sprite = new Sprite(Texture.Disc(32, Ink), "Wheel");
+                Paint(wheel, Color.White).Sprite = new Sprite(Texture.Disc(32, Ink), "Wheel");
             }
 
-            Label(card, "Caption", cards[i].Name, 24, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(240f, 30f));
+            Label(Box(card, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(240f, 30f)), cards[i].Name, 24, Ink);
             objects[i] = card;
         }
 

@@ -4,6 +4,7 @@ using OffRoad.Platform;
 using OffRoad.Platform.Audio;
 using OffRoad.Platform.Rendering;
 using static OffRoad.Content.UiKit;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 
 namespace OffRoad.Content;
@@ -27,15 +28,15 @@ public static class LoadingSpinnerScene
     public static void Build(Scene scene)
     {
         var canvas = Screen(Night);
-        Label(canvas, "Heading", "LOADING", 56, Sand, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(700f, 70f));
+        Label(Box(canvas, "Heading", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(700f, 70f)), "LOADING", 56, Sand);
 
         var help = new SceneObject("Help").AddComponent<LoadingHelpHandler>();
         var panels = new SceneObject[Hints.Length];
         for (var i = 0; i < Hints.Length; i++)
         {
             var panel = Box(canvas, "Help" + (i + 1), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 70f));
-            panel.AddComponent<OffRoad.Platform.UI.Image>().color = Earth;
-            Label(panel, "Hint", Hints[i], 28, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f));
+            Panel(panel, Earth);
+            Label(Box(panel, "Hint", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 60f)), Hints[i], 28, Paper);
             panels[i] = panel;
         }
 

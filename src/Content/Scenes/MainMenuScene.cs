@@ -3,6 +3,7 @@ using OffRoad.Content.Showcase;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
 using static OffRoad.Content.UiKit;
+using static OffRoad.Platform.UI.UIBuilder;
 
 namespace OffRoad.Content;
 
@@ -19,12 +20,12 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var canvas = Screen(Night);
-        Fill(canvas, "Background", Night);
-        Label(canvas, "Title", "OFF-ROAD MISSIONS", 72, Sand, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1000f, 90f));
-        Label(canvas, "Subtitle", "Main menu", 32, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -245f), new Vector2(1000f, 44f));
-        Button(canvas, ShowcaseButtonName, "SHOWCASE", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f),
+        Paint(Fill(canvas, "Background"), Night, catchesPointer: false);
+        Label(Box(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1000f, 90f)), "OFF-ROAD MISSIONS", 72, Sand);
+        Label(Box(canvas, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -245f), new Vector2(1000f, 44f)), "Main menu", 32, Paper);
+        MenuButton(canvas, ShowcaseButtonName, "SHOWCASE", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f),
             static () => ORVAApplication.LoadLevel(ShowcaseScene.Name));
-        Button(canvas, TestDriveButtonName, "TEST DRIVE", new Vector2(0.5f, 0.5f), new Vector2(0f, -130f),
+        MenuButton(canvas, TestDriveButtonName, "TEST DRIVE", new Vector2(0.5f, 0.5f), new Vector2(0f, -130f),
             static () => ORVAApplication.LoadLevel(TestDriveScene.Name));
         new SceneObject("First Frame").AddComponent<MainMenuFirstFrameLog>();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
 using static OffRoad.Content.UiKit;
+using static OffRoad.Platform.UI.UIBuilder;
 
 namespace OffRoad.Content;
 
@@ -16,10 +17,10 @@ public static class PlaceholderScene
     public static Action<Scene> For(string name) => _ =>
     {
         var canvas = Screen(Night);
-        Fill(canvas, "Background", Night);
-        Label(canvas, "Title", name, 60, Sand, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1000f, 80f));
-        Label(canvas, "Note", "Coming soon", 30, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(1000f, 40f));
-        Button(canvas, BackButtonName, "BACK", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f),
+        Paint(Fill(canvas, "Background"), Night, catchesPointer: false);
+        Label(Box(canvas, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1000f, 80f)), name, 60, Sand);
+        Label(Box(canvas, "Note", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(1000f, 40f)), "Coming soon", 30, Paper);
+        MenuButton(canvas, BackButtonName, "BACK", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f),
             static () => ORVAApplication.LoadLevel(MainMenuScene.Name));
     };
 }

@@ -4,6 +4,7 @@ using OffRoad.Game.Framework;
 using OffRoad.Platform;
 using OffRoad.Platform.UI;
 using static OffRoad.Content.UiKit;
+using static OffRoad.Platform.UI.UIBuilder;
 
 namespace OffRoad.Content;
 
@@ -17,17 +18,15 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         var canvas = Screen(Night);
-        Fill(canvas, "Background", Night);
+        Paint(Fill(canvas, "Background"), Night, catchesPointer: false);
 
         var title = Box(canvas, TitleName, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 160f));
         var group = title.AddComponent<CanvasGroup>();
-        Label(title, "Name", "OFF-ROAD", 96, Sand, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900f, 100f));
-        Label(title, "Subtitle", "M I S S I O N S", 40, Paper, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900f, 50f));
+        Label(Box(title, "Name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900f, 100f)), "OFF-ROAD", 96, Sand);
+        Label(Box(title, "Subtitle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900f, 50f)), "M I S S I O N S", 40, Paper);
 
         var stripe = Box(canvas, StripeName, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(700f, 10f));
-        var stripeImage = stripe.AddComponent<Image>();
-        stripeImage.color = Signal;
-        stripeImage.raycastTarget = false;
+        Paint(stripe, Signal, catchesPointer: false);
 
         var splash = new SceneObject("Splash");
         var start = splash.AddComponent<ORVAStartLoading>();

@@ -27,7 +27,7 @@ public sealed class SplashTitleAnimation : Behaviour
         var eased = 1f - (1f - t) * (1f - t);
         if (Title is not null)
         {
-            Title.alpha = eased;
+            Title.Alpha = eased;
             var size = 0.7f + 0.3f * eased;
             Title.Transform.LocalScale = new Vector3(size, size, 1f);
         }

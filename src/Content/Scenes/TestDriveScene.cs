@@ -10,6 +10,7 @@ using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
 using OffRoad.Platform.Vehicles;
 using static OffRoad.Content.UiKit;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 using Timer = OffRoad.Game.Gameplay.Timer;
 
@@ -151,51 +152,43 @@ public static class TestDriveScene
 
     private static void BuildControls(SceneObject jeep, CameraRig rig)
     {
-        var canvas = new SceneObject(CanvasName);
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
+        var canvas = Canvas(CanvasName, referenceResolution: ReferenceResolution);
 
         var controller = jeep.GetComponent<VehicleController>()!;
-        controller.LeftButton = Hold(canvas, LeftName, "LEFT", new Vector2(0f, 0f), new Vector2(36f, 36f), new Vector2(150f, 150f), SteerColor);
-        controller.RightButton = Hold(canvas, RightName, "RIGHT", new Vector2(0f, 0f), new Vector2(206f, 36f), new Vector2(150f, 150f), SteerColor);
-        controller.HandbrakeButton = Hold(canvas, HandbrakeName, "BRAKE", new Vector2(1f, 0f), new Vector2(-206f, 36f), new Vector2(150f, 110f), HandbrakeColor);
+        // Steering shows arrows: the player reads them at a glance with a thumb on each.
+        controller.LeftButton = Arrow(canvas, LeftName, IconGlyph.ArrowLeft, new Vector2(36f, 36f)).AddComponent<KestrinUIController>();
+        controller.RightButton = Arrow(canvas, RightName, IconGlyph.ArrowRight, new Vector2(206f, 36f)).AddComponent<KestrinUIController>();
+        controller.HandbrakeButton = Control(canvas, HandbrakeName, "BRAKE", new Vector2(1f, 0f), new Vector2(-206f, 36f), new Vector2(150f, 110f), HandbrakeColor, Paper)
+            .AddComponent<KestrinUIController>();
 
         var pedal = Control(canvas, PedalName, "RACE", new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(150f, 220f), PedalColor, Paper);
         pedal.AddComponent<TestDrivePedal>().Car = jeep;
 
         // The caption over the top half, the gear in play large below it.
-        var gear = Control(canvas, GearName, "GEAR", new Vector2(1f, 0f), new Vector2(-206f, 166f), new Vector2(150f, 90f), Sand, Ink);
-        OnClick(gear, () => jeep.SendMessage(nameof(IRacePedal.ToggleGear)));
+        var gear = Box(canvas, GearName, new Vector2(1f, 0f), new Vector2(-206f, 166f), new Vector2(150f, 90f));
+        Button(gear, Sand, "GEAR", 28, Ink, () => jeep.SendMessage(nameof(IRacePedal.ToggleGear)));
         var caption = gear.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        caption.fontSize = 22;
-        caption.GetComponent<RectTransform>()!.anchorMin = new Vector2(0f, 0.55f);
-        var gearLetter = RegionLabel(gear, "Gear Letter", TestDriveHud.ForwardGear, 36, Ink, Vector2.Zero, new Vector2(1f, 0.6f));
+        caption.FontSize = 22;
+        caption.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0f, 0.55f);
+        var gearLetter = Label(Region(gear, "Gear Letter", Vector2.Zero, new Vector2(1f, 0.6f)), TestDriveHud.ForwardGear, 36, Ink);
 
-        var cameraButton = Control(canvas, CameraButtonName, "CAMERA", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(170f, 64f), Ink, Paper);
-        OnClick(cameraButton, rig.SwitchView);
-        var back = Control(canvas, BackName, "BACK", new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(170f, 64f), Ink, Paper);
-        OnClick(back, TestDriveCourse.Back);
+        Button(Box(canvas, CameraButtonName, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(170f, 64f)), Ink, "CAMERA", 28, Paper, rig.SwitchView);
+        Button(Box(canvas, BackName, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(170f, 64f)), Ink, "BACK", 28, Paper, TestDriveCourse.Back);
 
         // Clock and gate count sit at the top left, leaving the middle of the horizon (where the gates stand) clear.
         var timePanel = Box(canvas, "Timer Panel", new Vector2(0f, 1f), new Vector2(220f, -30f), new Vector2(190f, 64f));
-        timePanel.AddComponent<Image>().color = PanelColor;
-        var timeLabel = Label(timePanel, TimerName, Timer.Placeholder, 40, Sand, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        timeLabel.GetComponent<RectTransform>()!.Stretch();
+        Panel(timePanel, PanelColor);
+        var timeLabel = Label(Fill(timePanel, TimerName), Timer.Placeholder, 40, Sand);
         var timer = timeLabel.SceneObject.AddComponent<Timer>();
         timer.TimerText = timeLabel;
 
         var countPanel = Box(canvas, "Gate Count", new Vector2(0f, 1f), new Vector2(420f, -30f), new Vector2(110f, 64f));
-        countPanel.AddComponent<Image>().color = PanelColor;
-        var countLabel = Label(countPanel, "Count", "", 26, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        countLabel.GetComponent<RectTransform>()!.Stretch();
+        Panel(countPanel, PanelColor);
+        var countLabel = Label(Fill(countPanel, "Count"), "", 26, Paper);
 
         var speedPanel = Box(canvas, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 56f));
-        speedPanel.AddComponent<Image>().color = PanelColor;
-        var speedLabel = Label(speedPanel, "Speed Text", "0" + TestDriveHud.SpeedUnit, 32, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        speedLabel.GetComponent<RectTransform>()!.Stretch();
+        Panel(speedPanel, PanelColor);
+        var speedLabel = Label(Fill(speedPanel, "Speed Text"), "0" + TestDriveHud.SpeedUnit, 32, Paper);
         var hud = canvas.AddComponent<TestDriveHud>();
         hud.Car = controller;
         hud.Gear = jeep.GetComponent<KestrinCarCameraConfig>();
@@ -264,27 +257,29 @@ public static class TestDriveScene
         timer.gController = course.SceneObject;
     }
 
-    private static KestrinUIController Hold(SceneObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
-        Control(canvas, name, caption, anchor, position, size, color, Paper).AddComponent<KestrinUIController>();
-
+    /// <summary>A control held down while it works, its caption on a child "Label".</summary>
     private static SceneObject Control(SceneObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Color ink)
     {
         var o = Box(canvas, name, anchor, position, size);
-        o.AddComponent<Image>().color = color;
-        var label = Label(o, "Label", caption, 28, ink, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        label.GetComponent<RectTransform>()!.Stretch();
+        Panel(o, color);
+        Label(Fill(o, "Label"), caption, 28, ink);
         return o;
     }
 
-    private static void OnClick(SceneObject control, Action action) => control.AddComponent<Button>().onClick.AddListener(action);
+    /// <summary>A steering control at the bottom left, showing its arrow.</summary>
+    private static SceneObject Arrow(SceneObject canvas, string name, IconGlyph glyph, Vector2 position)
+    {
+        var o = Box(canvas, name, Vector2.Zero, position, new Vector2(150f, 150f));
+        Panel(o, SteerColor);
+        Icon(Region(o, "Icon", new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f)), glyph, Paper);
+        return o;
+    }
 
     private static SceneObject Banner(SceneObject canvas, string name, string text)
     {
         var panel = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 190f), new Vector2(640f, 96f));
-        var image = panel.AddComponent<Image>();
-        image.color = Sand;
-        image.raycastTarget = false;
-        Label(panel, "Text", text, 44, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        Panel(panel, Sand, catchesPointer: false);
+        Label(Fill(panel, "Text"), text, 44, Ink);
         return panel;
     }
 }

@@ -5,6 +5,7 @@ using OffRoad.Platform.Animation;
 using OffRoad.Platform.Audio;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 
 namespace OffRoad.Content.Showcase;
@@ -24,6 +25,7 @@ public static class ShowcaseScene
     public const string FarMarkerName = "Far Marker";
     public const string MusicName = "Music";
     public const string BadgeName = "Badge";
+    public const string GlyphRowName = "Glyphs";
 
     public static readonly Color ButtonColor = Color.FromBytes(230, 120, 20);
     public static readonly Color PanelColor = Color.FromBytes(245, 240, 225);
@@ -52,10 +54,10 @@ public static class ShowcaseScene
         camera.AddComponent<AudioListener>();
 
         var music = new SceneObject(MusicName).AddComponent<AudioSource>();
-        music.clip = SynthesisedClips.MusicLoop();
-        music.loop = true;
-        music.volume = 0.6f;
-        music.outputAudioMixerGroup = Group(mixer, "Music");
+        music.Clip = SynthesisedClips.MusicLoop();
+        music.Loop = true;
+        music.Volume = 0.6f;
+        music.OutputAudioMixerGroup = Group(mixer, "Music");
 
         var sky = new Material("Sky", Color.White, Texture.Gradient(4, 64, Color.FromBytes(70, 120, 200), Color.FromBytes(200, 225, 245)));
         sky.SetFloat(Material.RotationProperty, 0f);
@@ -114,14 +116,14 @@ public static class ShowcaseScene
         spin.Sky = sky;
         // The engine hum comes from the spinning box and fades with distance from the camera.
         var hum = spinner.AddComponent<AudioSource>();
-        hum.clip = SynthesisedClips.EngineLoop();
-        hum.loop = true;
-        hum.volume = 0.5f;
-        hum.spatialBlend = 1f;
-        hum.rolloffMode = AudioRolloffMode.Linear;
-        hum.minDistance = 10f;
-        hum.maxDistance = 120f;
-        hum.outputAudioMixerGroup = Group(mixer, "Effects");
+        hum.Clip = SynthesisedClips.EngineLoop();
+        hum.Loop = true;
+        hum.Volume = 0.5f;
+        hum.SpatialBlend = 1f;
+        hum.RolloffMode = AudioRolloffMode.Linear;
+        hum.MinDistance = 10f;
+        hum.MaxDistance = 120f;
+        hum.OutputAudioMixerGroup = Group(mixer, "Effects");
 
         var dust = new SceneObject("Dust");
         dust.Transform.Position = new Vector3(-3f, 0.5f, 2f);
@@ -145,141 +147,115 @@ public static class ShowcaseScene
 
     private static void BuildInterface(AudioMixer mixer)
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
+        var canvas = Canvas("Canvas", referenceResolution: UiKit.ReferenceResolution);
 
-        var panel = UiKit.Box(canvas, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(360f, 560f));
-        panel.AddComponent<Image>().color = PanelColor;
+        var panel = Box(canvas, "Panel", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(360f, 560f));
+        Panel(panel, PanelColor);
         var column = panel.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 14f;
-        column.padding = new RectOffset(20f, 20f, 20f, 20f);
+        column.Spacing = 14f;
+        column.Padding = new RectOffset(20f, 20f, 20f, 20f);
 
-        var title = Label(panel, TitleName, "Off-Road Missions", 30, new Vector2(320f, 40f));
-        title.alignment = TextAnchor.MiddleLeft;
+        Label(Box(panel, TitleName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f)), "Off-Road Missions", 30, TextColor, TextAnchor.MiddleLeft);
 
-        var play = UiKit.Box(panel, PlayButtonName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 60f));
-        play.AddComponent<Image>().color = ButtonColor;
-        var button = play.AddComponent<Button>();
-        button.onClick.AddListener(static () => Platform.Diagnostics.Log.Debug("Play pressed"));
+        var play = Box(panel, PlayButtonName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 60f));
+        var button = Button(play, ButtonColor, "PLAY", 28, Color.White, static () => Platform.Diagnostics.Log.Debug("Play pressed"));
         var clicks = play.AddComponent<AudioSource>();
-        clicks.playOnAwake = false;
-        clicks.outputAudioMixerGroup = Group(mixer, "Effects");
+        clicks.PlayOnAwake = false;
+        clicks.OutputAudioMixerGroup = Group(mixer, "Effects");
         var click = SynthesisedClips.Click();
-        button.onClick.AddListener(() => clicks.PlayOneShot(click));
-        var playLabel = Label(play, "Label", "PLAY", 28, Vector2.Zero);
-        playLabel.GetComponent<RectTransform>()!.Stretch();
-        playLabel.alignment = TextAnchor.MiddleCenter;
-        playLabel.color = Color.White;
+        button.OnClick.AddListener(() => clicks.PlayOneShot(click));
 
-        var toggleRow = UiKit.Box(panel, "Toggle", Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f));
-        var toggleBox = UiKit.Box(toggleRow, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(36f, 36f));
-        toggleBox.AddComponent<Image>().color = Color.FromBytes(200, 200, 200);
-        var check = UiKit.Box(toggleBox, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
-        var checkImage = check.AddComponent<Image>();
-        checkImage.color = Color.FromBytes(40, 150, 60);
+        var toggleRow = Box(panel, "Toggle", Vector2.Zero, Vector2.Zero, new Vector2(320f, 36f));
+        var toggleBox = Box(toggleRow, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(36f, 36f));
+        var toggleFace = Paint(toggleBox, Color.FromBytes(200, 200, 200));
+        var checkImage = Paint(Box(toggleBox, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f)), Color.FromBytes(40, 150, 60));
         var toggle = toggleRow.AddComponent<Toggle>();
-        toggle.targetGraphic = toggleBox.GetComponent<Image>();
-        toggle.graphic = checkImage;
-        toggle.isOn = true;
-        toggle.onValueChanged.AddListener(static on => AudioListener.volume = on ? 1f : 0f);
-        var toggleLabel = Label(toggleRow, "Label", "Sound", 22, new Vector2(260f, 36f));
-        var tl = toggleLabel.GetComponent<RectTransform>()!;
-        tl.anchorMin = tl.anchorMax = new Vector2(0f, 0.5f);
-        tl.pivot = new Vector2(0f, 0.5f);
-        tl.anchoredPosition = new Vector2(66f, 0f);
-        toggleLabel.alignment = TextAnchor.MiddleLeft;
+        toggle.TargetGraphic = toggleFace;
+        toggle.Graphic = checkImage;
+        toggle.IsOn = true;
+        toggle.OnValueChanged.AddListener(static on => AudioListener.Volume = on ? 1f : 0f);
+        Label(Box(toggleRow, "Label", new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(260f, 36f), pivot: new Vector2(0f, 0.5f)), "Sound", 22, TextColor,
+            TextAnchor.MiddleLeft);
 
-        var sliderObject = UiKit.Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));
-        sliderObject.AddComponent<Image>().color = Color.FromBytes(190, 190, 190);
-        var fill = UiKit.Box(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        fill.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
-        fill.AddComponent<Image>().color = Color.FromBytes(60, 120, 220);
-        var handle = UiKit.Box(sliderObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(24f, 12f));
-        handle.AddComponent<Image>().color = Color.FromBytes(30, 60, 140);
+        var sliderObject = Box(panel, "Music Volume", Vector2.Zero, Vector2.Zero, new Vector2(320f, 20f));
+        Paint(sliderObject, Color.FromBytes(190, 190, 190));
+        var fill = Box(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, pivot: Vector2.Zero);
+        Paint(fill, Color.FromBytes(60, 120, 220));
+        var handle = Box(sliderObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(24f, 12f));
+        Paint(handle, Color.FromBytes(30, 60, 140));
         var slider = sliderObject.AddComponent<Slider>();
-        slider.minValue = -80f;
-        slider.maxValue = 0f;
-        slider.fillRect = fill.GetComponent<RectTransform>();
-        slider.handleRect = handle.GetComponent<RectTransform>();
-        slider.value = -20f;
-        mixer.SetFloat(AudioMixer.MusicVolume, slider.value);
-        slider.onValueChanged.AddListener(v => mixer.SetFloat(AudioMixer.MusicVolume, v));
+        slider.MinValue = -80f;
+        slider.MaxValue = 0f;
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.HandleRect = handle.GetComponent<RectTransform>();
+        slider.Value = -20f;
+        mixer.SetFloat(AudioMixer.MusicVolume, slider.Value);
+        slider.OnValueChanged.AddListener(v => mixer.SetFloat(AudioMixer.MusicVolume, v));
 
-        var dropObject = UiKit.Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
-        dropObject.AddComponent<Image>().color = Color.White;
-        var caption = Label(dropObject, "Caption", "", 22, Vector2.Zero);
-        var cr = caption.GetComponent<RectTransform>()!;
-        cr.Stretch();
-        cr.sizeDelta = new Vector2(-16f, 0f);
-        caption.alignment = TextAnchor.MiddleLeft;
+        var dropObject = Box(panel, "Quality", Vector2.Zero, Vector2.Zero, new Vector2(320f, 40f));
+        Paint(dropObject, Color.White);
+        var caption = Label(Fill(dropObject, "Caption"), "", 22, TextColor, TextAnchor.MiddleLeft);
+        caption.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-16f, 0f);
         var dropdown = dropObject.AddComponent<Dropdown>();
-        dropdown.captionText = caption;
+        dropdown.CaptionText = caption;
         dropdown.AddOptions(["Very Low", "Low", "Medium", "High", "Very High", "Ultra"]);
-        dropdown.value = 3;
+        dropdown.Value = 3;
 
-        var barObject = UiKit.Box(panel, "Scroll", Vector2.Zero, Vector2.Zero, new Vector2(320f, 16f));
-        barObject.AddComponent<Image>().color = Color.FromBytes(210, 210, 210);
-        var barHandle = UiKit.Box(barObject, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        barHandle.AddComponent<Image>().color = Color.FromBytes(120, 120, 120);
+        var barObject = Box(panel, "Scroll", Vector2.Zero, Vector2.Zero, new Vector2(320f, 16f));
+        Paint(barObject, Color.FromBytes(210, 210, 210));
+        var barHandle = Box(barObject, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Paint(barHandle, Color.FromBytes(120, 120, 120));
         var bar = barObject.AddComponent<Scrollbar>();
-        bar.handleRect = barHandle.GetComponent<RectTransform>();
-        bar.size = 0.3f;
-        bar.value = 0.4f;
+        bar.HandleRect = barHandle.GetComponent<RectTransform>();
+        bar.Size = 0.3f;
+        bar.Value = 0.4f;
 
-        var progress = UiKit.Box(panel, "Progress", Vector2.Zero, Vector2.Zero, new Vector2(320f, 24f));
-        var progressImage = progress.AddComponent<Image>();
-        progressImage.color = Color.FromBytes(240, 190, 40);
-        progressImage.type = ImageType.Filled;
-        progressImage.fillAmount = 0.65f;
+        var progressImage = Paint(Box(panel, "Progress", Vector2.Zero, Vector2.Zero, new Vector2(320f, 24f)), Color.FromBytes(240, 190, 40));
+        progressImage.Type = ImageType.Filled;
+        progressImage.FillAmount = 0.65f;
 
-        var icons = UiKit.Box(panel, "Icons", Vector2.Zero, Vector2.Zero, new Vector2(320f, 48f));
+        var icons = Box(panel, "Icons", Vector2.Zero, Vector2.Zero, new Vector2(320f, 48f));
         var row = icons.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 12f;
+        row.Spacing = 12f;
         Color[] iconColors = [Color.FromBytes(220, 60, 60), Color.FromBytes(60, 180, 90), Color.FromBytes(60, 110, 220), Color.FromBytes(240, 190, 40)];
-        foreach (var c in iconColors) UiKit.Box(icons, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>().color = c;
-        var radial = UiKit.Box(icons, "Timer", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)).AddComponent<Image>();
-        radial.type = ImageType.Filled;
-        radial.fillMethod = FillMethod.Radial360;
-        radial.fillAmount = 0.7f;
-        radial.color = Color.FromBytes(30, 35, 60);
+        foreach (var c in iconColors) Paint(Box(icons, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)), c);
+        var radial = Paint(Box(icons, "Timer", Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f)), Color.FromBytes(30, 35, 60));
+        radial.Type = ImageType.Filled;
+        radial.FillMethod = FillMethod.Radial360;
+        radial.FillAmount = 0.7f;
 
-        var faded = UiKit.Box(canvas, "Faded Card", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 90f), pivot: new Vector2(1f, 1f));
-        faded.AddComponent<Image>().color = Color.FromBytes(20, 30, 50);
-        var group = faded.AddComponent<CanvasGroup>();
-        group.alpha = 0.7f;
-        var hint = Label(faded, "Hint", "Reach the checkpoint in 01 : 30", 20, Vector2.Zero);
-        hint.GetComponent<RectTransform>()!.Stretch();
-        hint.alignment = TextAnchor.MiddleCenter;
-        hint.color = Color.White;
+        BuildGlyphs(panel);
+
+        var faded = Box(canvas, "Faded Card", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 90f), pivot: new Vector2(1f, 1f));
+        Panel(faded, Color.FromBytes(20, 30, 50));
+        faded.AddComponent<CanvasGroup>().Alpha = 0.7f;
+        Label(Fill(faded, "Hint"), "Reach the checkpoint in 01 : 30", 20, Color.White);
 
         // A reward badge that keeps pulsing, to show clips playing on the interface.
-        var badge = UiKit.Box(canvas, BadgeName, new Vector2(1f, 0f), new Vector2(-70f, 70f), new Vector2(90f, 90f), pivot: new Vector2(0.5f, 0.5f));
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.sprite = new Sprite(Texture.Disc(64, Color.White), "Badge");
-        badgeImage.color = Color.FromBytes(255, 200, 40);
-        badgeImage.raycastTarget = false;
-        var pulse = new AnimationClip("Pulse") { wrapMode = WrapMode.Loop };
+        var badge = Box(canvas, BadgeName, new Vector2(1f, 0f), new Vector2(-70f, 70f), new Vector2(90f, 90f), pivot: new Vector2(0.5f, 0.5f));
+        var badgeImage = Paint(badge, Color.FromBytes(255, 200, 40), catchesPointer: false);
+        badgeImage.Sprite = new Sprite(Texture.Disc(64, Color.White), "Badge");
+        var pulse = new AnimationClip("Pulse") { WrapMode = WrapMode.Loop };
         pulse.SetUniformScaleCurve("", new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 1.2f), new Keyframe(1.2f, 1f)));
         pulse.SetCurve("", AnimatedProperty.GraphicAlpha, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 0.6f), new Keyframe(1.2f, 1f)));
         var player = badge.AddComponent<AnimationPlayer>();
         player.AddClip(pulse);
-        player.clip = pulse;
+        player.Clip = pulse;
     }
 
-    private static AudioMixerGroup Group(AudioMixer mixer, string name) => mixer.Groups.First(g => g.name == name);
-
-    private static Text Label(SceneObject parent, string name, string text, int size, Vector2 box)
+    /// <summary>Every icon glyph, two rows of them, so they can be looked at together.</summary>
+    private static void BuildGlyphs(SceneObject panel)
     {
-        var o = UiKit.Box(parent, name, Vector2.Zero, Vector2.Zero, box);
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = TextColor;
-        label.raycastTarget = false;
-        return label;
+        var glyphs = Enum.GetValues<IconGlyph>();
+        const int perRow = 8;
+        for (var first = 0; first < glyphs.Length; first += perRow)
+        {
+            var glyphRow = Box(panel, GlyphRowName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 32f));
+            glyphRow.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+            foreach (var glyph in glyphs.Skip(first).Take(perRow))
+                Icon(Box(glyphRow, glyph.ToString(), Vector2.Zero, Vector2.Zero, new Vector2(32f, 32f)), glyph, TextColor);
+        }
     }
+
+    private static AudioMixerGroup Group(AudioMixer mixer, string name) => mixer.Groups.First(g => g.Name == name);
 }

@@ -45,7 +45,7 @@ public sealed class ASyncSceneLoader : Behaviour
     {
         if (LoadingScreen is not null)
         {
-            if (LoadingScreen.GetComponent<CanvasGroup>() is { } group) group.blocksRaycasts = true;
+            if (LoadingScreen.GetComponent<CanvasGroup>() is { } group) group.BlocksRaycasts = true;
             LoadingScreen.TextOut = false;
             LoadingScreen.TextIn = true;
         }
@@ -57,7 +57,7 @@ public sealed class ASyncSceneLoader : Behaviour
         while (!@async.IsDone)
         {
             var p = @async.Progress;
-            if (LoadingScaleImage?.GetComponent<Image>() is { } bar) bar.fillAmount = p + BarLead;
+            if (LoadingScaleImage?.GetComponent<Image>() is { } bar) bar.FillAmount = p + BarLead;
             if (LoadingTextMaskImage is not null)
             {
                 var scale = LoadingTextMaskImage.Transform.LocalScale;
@@ -79,6 +79,6 @@ public sealed class ASyncSceneLoader : Behaviour
     {
         if (LoadingPercentage is null || percent == shownPercent) return;
         shownPercent = percent;
-        LoadingPercentage.text = percent.ToString(CultureInfo.InvariantCulture);
+        LoadingPercentage.Value = percent.ToString(CultureInfo.InvariantCulture);
     }
 }

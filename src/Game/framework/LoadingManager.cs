@@ -26,7 +26,7 @@ public sealed class LoadingManager : Behaviour
     {
         if (asyncOper is null) return;
         var progress = asyncOper.Progress;
-        if (loadingSlider is not null) loadingSlider.value = progress;
+        if (loadingSlider is not null) loadingSlider.Value = progress;
         if (progress > ActivateAbove) ActivateScene();
     }
 

@@ -21,7 +21,7 @@ public sealed class LoadingSpin : Behaviour
 
     private IEnumerator MuteThenLoad()
     {
-        if (GameSounds?.GetComponent<AudioSource>() is { } sounds) sounds.volume = 0f;
+        if (GameSounds?.GetComponent<AudioSource>() is { } sounds) sounds.Volume = 0f;
         yield return new WaitSeconds(WaitBeforeLoading);
         Scenes.Load(GameplaySceneName);
     }

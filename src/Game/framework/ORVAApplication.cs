@@ -10,7 +10,11 @@ public static class ORVAApplication
     public const string LoadingSceneName = "ORVAInGameLoadingAnimated";
 
     /// <summary>How often the main menu opened in this run; the menu itself counts.</summary>
-    public static int MainMenuDisplayCount;
+    public static int MainMenuDisplayCount
+    {
+        get => RunScope.Current.Get<FrameworkRunState>().MainMenuDisplayCount;
+        set => RunScope.Current.Get<FrameworkRunState>().MainMenuDisplayCount = value;
+    }
 
     public static void LoadLevel(string sceneName)
     {

@@ -1,4 +1,5 @@
 using OffRoad.Game.Framework.Store;
+using OffRoad.Platform;
 
 namespace OffRoad.Game.Framework;
 
@@ -9,8 +10,6 @@ namespace OffRoad.Game.Framework;
 public sealed class ORVAGameplaySettings
 {
     public const string AssetName = "GameplaySettings";
-
-    private static ORVAGameplaySettings? instance;
 
     public ProductInfo[] Products = [];
     public vSyncCountType vSync = vSyncCountType.DontvSync;
@@ -23,11 +22,15 @@ public sealed class ORVAGameplaySettings
     public bool DailyRewards;
     public string MAIN_MENU_NAME = "MainMenu";
 
-    public static ORVAGameplaySettings Instance =>
-        instance ??= SettingsAsset.Load<ORVAGameplaySettings>(AssetName, static s => s.Problem());
-
-    /// <summary>Forgets the held record so the next access reads the file again (a fresh run).</summary>
-    internal static void Unload() => instance = null;
+    /// <summary>Read once per run.</summary>
+    public static ORVAGameplaySettings Instance
+    {
+        get
+        {
+            var run = RunScope.Current.Get<FrameworkRunState>();
+            return run.Gameplay ??= SettingsAsset.Load<ORVAGameplaySettings>(AssetName, static s => s.Problem());
+        }
+    }
 
     /// <summary>The products with their bought counts read fresh from the store.</summary>
     public static ProductInfo[] getProducts()

@@ -1,4 +1,5 @@
 using OffRoad.Game.Framework.Ads;
+using OffRoad.Platform;
 
 namespace OffRoad.Game.Framework;
 
@@ -9,8 +10,6 @@ namespace OffRoad.Game.Framework;
 public sealed class ORVASettings
 {
     public const string AssetName = "ORVA Ids";
-
-    private static ORVASettings? instance;
 
     public ApplicationBrand Brand = new();
     public string ANDROID_PACKAGE = "ANDROID_PACKAGE";
@@ -39,10 +38,15 @@ public sealed class ORVASettings
     public string GOOGLE_ANALYTICS_TRACKER_ID_IOS = "GOOGLE_ANALYTICS_TRACKER_ID_IOS";
     public string GOOGLE_ANALYTICS_TRACKER_ID_ANDROID = "GOOGLE_ANALYTICS_TRACKER_ID_ANDROID";
 
-    public static ORVASettings Instance => instance ??= SettingsAsset.Load<ORVASettings>(AssetName, static s => s.Problem());
-
-    /// <summary>Forgets the held record so the next access reads the file again (a fresh run).</summary>
-    internal static void Unload() => instance = null;
+    /// <summary>Read once per run; the document's changes last until the run ends.</summary>
+    public static ORVASettings Instance
+    {
+        get
+        {
+            var run = RunScope.Current.Get<FrameworkRunState>();
+            return run.Ids ??= SettingsAsset.Load<ORVASettings>(AssetName, static s => s.Problem());
+        }
+    }
 
     public static void SetApplicationBrand(ApplicationBrand brand)
     {
@@ -54,6 +58,23 @@ public sealed class ORVASettings
         own.Twitter_URL = brand.Twitter_URL;
         own.GPlus_URL = brand.GPlus_URL;
         own.AppLovinAppID = brand.AppLovinAppID;
+    }
+
+    /// <summary>Writes one of the network identifiers the ad settings document carries, by field name.</summary>
+    public static void SetIdentifier(string field, string value)
+    {
+        switch (field)
+        {
+            case nameof(UNITY_ADS_ANDROID): SetUNITY_ADS_ANDROID(value); break;
+            case nameof(AD_UNIT_ID_ANDROID): SetAD_UNIT_ID_ANDROID(value); break;
+            case nameof(AD_UNIT_ID_INTERSTETIAL_ANDROID): SetAD_UNIT_ID_INTERSTETIAL_ANDROID(value); break;
+            case nameof(ADCOLONY_APP_ID_ANDROID): SetADCOLONY_APP_ID_ANDROID(value); break;
+            case nameof(ADCOLONY_APP_ZONE_ID_ANDROID): SetADCOLONY_APP_ZONE_ID_ANDROID(value); break;
+            case nameof(VUNGLE_APP_ID_ANDROID): SetVUNGLE_APP_ID_ANDROID(value); break;
+            case nameof(VUNGLE_PLACEMENT_REFERENCE_ID_ANDROID): SetVUNGLE_PLACEMENT_REFERENCE_ID_ANDROID(value); break;
+            case nameof(FLURRY_API_ANDROID): SetFLURRY_API_ANDROID(value); break;
+            default: throw new ArgumentException($"{field} is not an identifier the ad settings document sets", nameof(field));
+        }
     }
 
     public static string getANDROID_PACKAGE() => Instance.ANDROID_PACKAGE;

@@ -50,7 +50,7 @@ public sealed class RandomHelp : Behaviour
         var next = GetRandomIndex();
         if (next < 0) return;
         HelpIndex = next;
-        if (Display is not null) Display.text = texts[next];
+        if (Display is not null) Display.Value = texts[next];
         Checked[next] = !FreeBit;
     }
 }

@@ -16,10 +16,10 @@ public sealed class ZIV_UIFade : Behaviour
     protected override void OnUpdate()
     {
         if (Canvas_Group is null) return;
-        var alpha = Canvas_Group.alpha;
+        var alpha = Canvas_Group.Alpha;
         if (TextIn) alpha += GameTime.DeltaTime * FadeSpeed;
         if (TextOut) alpha -= GameTime.DeltaTime * FadeSpeed;
-        Canvas_Group.alpha = Math.Clamp(alpha, 0f, 1f);
+        Canvas_Group.Alpha = Math.Clamp(alpha, 0f, 1f);
     }
 
     public void FadeIn()

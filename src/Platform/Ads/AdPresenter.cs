@@ -2,6 +2,7 @@ using System.Numerics;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
+using static OffRoad.Platform.UI.UIBuilder;
 
 namespace OffRoad.Platform.Ads;
 
@@ -19,6 +20,7 @@ public sealed class AdPresenter : Behaviour
     private static readonly Color Card = Color.FromBytes(244, 162, 32);
     private static readonly Color Ink = Color.FromBytes(24, 24, 24);
     private static readonly Color Strip = Color.FromBytes(30, 110, 190);
+    private static readonly Color CloseColor = Color.FromBytes(200, 40, 40);
 
     private SceneObject interstitial = null!;
     private Text interstitialTitle = null!;
@@ -50,32 +52,33 @@ public sealed class AdPresenter : Behaviour
     protected internal override void OnCreated()
     {
         SceneObject.AddComponent<RectTransform>();
-        SceneObject.AddComponent<Canvas>().sortingOrder = 1000;
+        SceneObject.AddComponent<Canvas>().SortingOrder = 1000;
 
-        banner = Panel(SceneObject, "Banner", Strip);
+        banner = Region(SceneObject, "Banner", new Vector2(0f, 1f), Vector2.One);
         var bannerRect = banner.GetComponent<RectTransform>()!;
-        bannerRect.anchorMin = new Vector2(0f, 1f);
-        bannerRect.anchorMax = Vector2.One;
-        bannerRect.pivot = new Vector2(0.5f, 1f);
-        bannerRect.sizeDelta = new Vector2(0f, BannerHeight);
-        bannerText = Label(banner, "Label", "", 22, Color.White);
+        bannerRect.Pivot = new Vector2(0.5f, 1f);
+        bannerRect.SizeDelta = new Vector2(0f, BannerHeight);
+        Paint(banner, Strip);
+        bannerText = Label(Fill(banner, "Label"), "", 22, Color.White);
 
-        interstitial = Panel(SceneObject, "Interstitial", Backdrop);
-        var card = Box(interstitial, "Card", new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f), Card);
-        interstitialTitle = Label(card, "Title", "", 34, Ink, new Vector2(0f, 0.6f), Vector2.One);
-        Label(card, "Pitch", "Mud, sand and snow. New trucks every week!", 24, Ink, Vector2.Zero, new Vector2(1f, 0.6f));
-        var close = Button(interstitial, "Close", "Close  X", new Vector2(0.82f, 0.86f), new Vector2(0.97f, 0.96f), CloseInterstitial);
-        close.GetComponent<Image>()!.color = Color.FromBytes(200, 40, 40);
+        interstitial = Fill(SceneObject, "Interstitial");
+        Paint(interstitial, Backdrop);
+        var card = Region(interstitial, "Card", new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f));
+        Panel(card, Card);
+        interstitialTitle = Label(Region(card, "Title", new Vector2(0f, 0.6f), Vector2.One), "", 34, Ink);
+        Label(Region(card, "Pitch", Vector2.Zero, new Vector2(1f, 0.6f)), "Mud, sand and snow. New trucks every week!", 24, Ink);
+        Button(Region(interstitial, "Close", new Vector2(0.82f, 0.86f), new Vector2(0.97f, 0.96f)), CloseColor, "Close  X", 22, Color.White, CloseInterstitial);
 
-        video = Panel(SceneObject, "RewardedVideo", Color.FromBytes(0, 0, 0, 245));
-        videoTitle = Label(video, "Title", "", 32, Color.White, new Vector2(0.1f, 0.55f), new Vector2(0.9f, 0.8f));
-        Box(video, "ProgressBack", new Vector2(0.15f, 0.42f), new Vector2(0.85f, 0.48f), Color.FromBytes(70, 70, 70));
-        videoFill = Box(video, "ProgressFill", new Vector2(0.15f, 0.42f), new Vector2(0.85f, 0.48f), Color.FromBytes(60, 200, 90)).GetComponent<Image>()!;
-        videoFill.type = ImageType.Filled;
-        videoFill.fillMethod = FillMethod.Horizontal;
-        videoFill.fillAmount = 0f;
-        Label(video, "Hint", "Watch to the end to earn your reward", 22, Color.Grey, new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.4f));
-        Button(video, "Skip", "Skip", new Vector2(0.82f, 0.86f), new Vector2(0.97f, 0.96f), SkipVideo);
+        video = Fill(SceneObject, "RewardedVideo");
+        Paint(video, Color.FromBytes(0, 0, 0, 245));
+        videoTitle = Label(Region(video, "Title", new Vector2(0.1f, 0.55f), new Vector2(0.9f, 0.8f)), "", 32, Color.White);
+        Paint(Region(video, "ProgressBack", new Vector2(0.15f, 0.42f), new Vector2(0.85f, 0.48f)), Color.FromBytes(70, 70, 70));
+        videoFill = Paint(Region(video, "ProgressFill", new Vector2(0.15f, 0.42f), new Vector2(0.85f, 0.48f)), Color.FromBytes(60, 200, 90));
+        videoFill.Type = ImageType.Filled;
+        videoFill.FillMethod = FillMethod.Horizontal;
+        videoFill.FillAmount = 0f;
+        Label(Region(video, "Hint", new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.4f)), "Watch to the end to earn your reward", 22, Color.Grey);
+        Button(Region(video, "Skip", new Vector2(0.82f, 0.86f), new Vector2(0.97f, 0.96f)), Color.FromBytes(90, 90, 90), "Skip", 22, Color.White, SkipVideo);
 
         banner.SetActive(false);
         interstitial.SetActive(false);
@@ -86,7 +89,7 @@ public sealed class AdPresenter : Behaviour
     {
         if (!IsShowingVideo) return;
         VideoProgress = Math.Min(1f, VideoProgress + GameTime.UnscaledDeltaTime / VideoSeconds);
-        videoFill.fillAmount = VideoProgress;
+        videoFill.FillAmount = VideoProgress;
         if (VideoProgress >= 1f) EndVideo(AdShowResult.Finished);
     }
 
@@ -107,7 +110,7 @@ public sealed class AdPresenter : Behaviour
     internal void ShowInterstitial(string network, Action closed)
     {
         Log.Debug($"[{network} SDK] showing interstitial");
-        interstitialTitle.text = network + " presents: Off-Road Missions 2";
+        interstitialTitle.Value = network + " presents: Off-Road Missions 2";
         interstitialClosed = closed;
         interstitial.SetActive(true);
     }
@@ -115,9 +118,9 @@ public sealed class AdPresenter : Behaviour
     internal void ShowRewarded(string network, Action<AdShowResult> done)
     {
         Log.Debug($"[{network} SDK] playing rewarded video");
-        videoTitle.text = "Rewarded video by " + network;
+        videoTitle.Value = "Rewarded video by " + network;
         VideoProgress = 0f;
-        videoFill.fillAmount = 0f;
+        videoFill.FillAmount = 0f;
         videoDone = done;
         video.SetActive(true);
     }
@@ -125,7 +128,7 @@ public sealed class AdPresenter : Behaviour
     internal void ShowBanner(string network)
     {
         BannerNetwork = network;
-        bannerText.text = network + " banner: Off-road tyres, half price this week";
+        bannerText.Value = network + " banner: Off-road tyres, half price this week";
         banner.SetActive(true);
     }
 
@@ -147,50 +150,6 @@ public sealed class AdPresenter : Behaviour
     private static Vector2 Centre(SceneObject o)
     {
         var r = o.GetComponent<RectTransform>()!.GetScreenRect();
-        return new Vector2(r.x + r.width / 2f, Engine.Current.ScreenHeight - (r.y + r.height / 2f));
-    }
-
-    private static SceneObject Panel(SceneObject parent, string name, Color color) =>
-        Box(parent, name, Vector2.Zero, Vector2.One, color);
-
-    /// <summary>An image filling the share of its parent between the two anchors (0,0 bottom left).</summary>
-    private static SceneObject Box(SceneObject parent, string name, Vector2 min, Vector2 max, Color color)
-    {
-        var o = Child(parent, name, min, max);
-        o.AddComponent<Image>().color = color;
-        return o;
-    }
-
-    private static Text Label(SceneObject parent, string name, string text, int size, Color color) =>
-        Label(parent, name, text, size, color, Vector2.Zero, Vector2.One);
-
-    private static Text Label(SceneObject parent, string name, string text, int size, Color color, Vector2 min, Vector2 max)
-    {
-        var label = Child(parent, name, min, max).AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
-        return label;
-    }
-
-    private static SceneObject Button(SceneObject parent, string name, string caption, Vector2 min, Vector2 max, Action pressed)
-    {
-        var o = Box(parent, name, min, max, Color.FromBytes(90, 90, 90));
-        o.AddComponent<Button>().onClick.AddListener(pressed);
-        Label(o, "Caption", caption, 22, Color.White);
-        return o;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector2 min, Vector2 max)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rect = o.AddComponent<RectTransform>();
-        rect.anchorMin = min;
-        rect.anchorMax = max;
-        rect.sizeDelta = Vector2.Zero;
-        return o;
+        return new Vector2(r.X + r.Width / 2f, Engine.Current.ScreenHeight - (r.Y + r.Height / 2f));
     }
 }

@@ -17,15 +17,13 @@ public sealed class AdSettings
     /// <summary>The simulated networks, by the names the mediator uses.</summary>
     public static readonly IReadOnlyList<string> NetworkNames = ["Admob", "UnityAd", "AppLovin", "AdColony", "Vungle"];
 
-    private static AdSettings? current;
-
     private readonly HashSet<string> notReady = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The settings in use; every network ready and no server until the host loads others.</summary>
     public static AdSettings Current
     {
-        get => current ??= new AdSettings();
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get => RunScope.Current.Get<AdRunSettings>().Settings ??= new AdSettings();
+        set => RunScope.Current.Get<AdRunSettings>().Settings = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Base address of the settings server, ending in "/"; null when there is none.</summary>

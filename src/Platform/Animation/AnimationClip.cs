@@ -9,14 +9,14 @@ public sealed class AnimationClip
     private readonly List<ClipCurve> curves = [];
     private float explicitLength = -1f;
 
-    public AnimationClip(string name) => this.name = name;
+    public AnimationClip(string name) => this.Name = name;
 
-    public string name;
+    public string Name;
 
-    public WrapMode wrapMode = WrapMode.Once;
+    public WrapMode WrapMode = WrapMode.Once;
 
     /// <summary>Seconds; the last key of any curve unless set.</summary>
-    public float length
+    public float Length
     {
         get
         {
@@ -57,9 +57,9 @@ public sealed class AnimationClip
     /// <summary>Where in the clip <paramref name="time"/> seconds of playing land, by the wrap mode.</summary>
     internal float LocalTime(float time)
     {
-        var len = length;
+        var len = Length;
         if (len <= 0f) return 0f;
-        if (wrapMode == WrapMode.Loop) return time >= 0f ? time % len : len + time % len;
+        if (WrapMode == WrapMode.Loop) return time >= 0f ? time % len : len + time % len;
         return Math.Clamp(time, 0f, len);
     }
 }

@@ -4,7 +4,7 @@ namespace OffRoad.Platform.Animation;
 
 /// <summary>
 /// Plays named clips on its object and children, one at a time. Time is game time, so a time
-/// scale of 0 freezes it, unless <see cref="unscaledTime"/> is on (for menus shown while paused).
+/// scale of 0 freezes it, unless <see cref="UnscaledTime"/> is on (for menus shown while paused).
 /// </summary>
 public sealed class AnimationPlayer : Behaviour
 {
@@ -13,17 +13,17 @@ public sealed class AnimationPlayer : Behaviour
     private int startedFrame = -1;
 
     /// <summary>The default clip: what <see cref="Play()"/> plays and what scripts time against.</summary>
-    public AnimationClip? clip;
+    public AnimationClip? Clip;
 
     /// <summary>Play the default clip each time the object becomes active.</summary>
-    public bool playAutomatically = true;
+    public bool PlayAutomatically = true;
 
-    public bool unscaledTime;
+    public bool UnscaledTime;
 
     /// <summary>True while any clip plays.</summary>
-    public bool isPlaying => playing is not null;
+    public bool IsPlayingAny => playing is not null;
 
-    public bool IsPlaying(string name) => playing is not null && playing.name == name;
+    public bool IsPlaying(string name) => playing is not null && playing.Name == name;
 
     /// <summary>The clip added under <paramref name="name"/>, or null.</summary>
     public AnimationState? this[string name]
@@ -32,7 +32,7 @@ public sealed class AnimationPlayer : Behaviour
         {
             foreach (var s in states)
             {
-                if (s.name == name) return s;
+                if (s.Name == name) return s;
             }
 
             return null;
@@ -41,13 +41,13 @@ public sealed class AnimationPlayer : Behaviour
 
     public int GetClipCount() => states.Count;
 
-    public AnimationClip? GetClip(string name) => this[name]?.clip;
+    public AnimationClip? GetClip(string name) => this[name]?.Clip;
 
     /// <summary>Adds <paramref name="added"/> under <paramref name="name"/> (its own name when null), replacing a clip of that name.</summary>
     public void AddClip(AnimationClip added, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(added);
-        name ??= added.name;
+        name ??= added.Name;
         var existing = this[name];
         if (existing is not null)
         {
@@ -61,17 +61,17 @@ public sealed class AnimationPlayer : Behaviour
     /// <summary>Plays the default clip from its start.</summary>
     public bool Play()
     {
-        if (clip is null)
+        if (Clip is null)
         {
             Log.Warning($"Animation on \"{Name}\" has no default clip to play");
             return false;
         }
 
-        var state = this[clip.name];
-        if (state is null || state.clip != clip)
+        var state = this[Clip.Name];
+        if (state is null || state.Clip != Clip)
         {
-            AddClip(clip);
-            state = this[clip.name]!;
+            AddClip(Clip);
+            state = this[Clip.Name]!;
         }
 
         Start(state);
@@ -95,13 +95,13 @@ public sealed class AnimationPlayer : Behaviour
     /// <summary>Stops playing; the pose reached stays.</summary>
     public void Stop()
     {
-        if (playing is not null) playing.time = 0f;
+        playing?.Time = 0f;
         playing = null;
     }
 
     protected internal override void OnEnabled()
     {
-        if (playAutomatically && clip is not null) Play();
+        if (PlayAutomatically && Clip is not null) Play();
     }
 
     protected internal override void OnUpdate()
@@ -109,7 +109,7 @@ public sealed class AnimationPlayer : Behaviour
         var state = playing;
         // The frame a clip starts shows its first pose; it moves from the next frame on.
         if (state is null || startedFrame == GameTime.FrameCount) return;
-        state.time += (unscaledTime ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime) * state.speed;
+        state.Time += (UnscaledTime ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime) * state.Speed;
         Advance(state);
     }
 
@@ -118,15 +118,15 @@ public sealed class AnimationPlayer : Behaviour
         base.CopyFrom(source, context);
         foreach (var s in ((AnimationPlayer)source).states)
         {
-            AddClip(s.clip, s.name);
-            this[s.name]!.speed = s.speed;
+            AddClip(s.Clip, s.Name);
+            this[s.Name]!.Speed = s.Speed;
         }
     }
 
     private void Start(AnimationState state)
     {
         playing = state;
-        state.time = 0f;
+        state.Time = 0f;
         state.Targets.Bind();
         startedFrame = Engine.HasCurrent ? GameTime.FrameCount : -1;
         Advance(state);
@@ -135,9 +135,9 @@ public sealed class AnimationPlayer : Behaviour
     private void Advance(AnimationState state)
     {
         // Frame times add up in floating point; the end must not slip a frame.
-        var finished = state.clip.wrapMode == WrapMode.Once && state.time >= state.length - 1e-5f;
-        if (finished) state.time = state.length;
-        state.Targets.Apply(state.time);
+        var finished = state.Clip.WrapMode == WrapMode.Once && state.Time >= state.Length - 1e-5f;
+        if (finished) state.Time = state.Length;
+        state.Targets.Apply(state.Time);
         if (finished) playing = null;
     }
 }

@@ -5,23 +5,23 @@ public sealed class AnimationState
 {
     internal AnimationState(string name, ClipTargets targets)
     {
-        this.name = name;
+        this.Name = name;
         Targets = targets;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public AnimationClip clip => Targets.Clip;
+    public AnimationClip Clip => Targets.Clip;
 
     /// <summary>Playing rate; 2 plays twice as fast, 0 holds.</summary>
-    public float speed = 1f;
+    public float Speed = 1f;
 
     /// <summary>Seconds played since the clip was started (not wrapped for looping clips).</summary>
-    public float time { get; set; }
+    public float Time { get; set; }
 
-    public float length => clip.length;
+    public float Length => Clip.Length;
 
-    public float normalizedTime => length > 0f ? time / length : 1f;
+    public float NormalizedTime => Length > 0f ? Time / Length : 1f;
 
     internal ClipTargets Targets { get; }
 }

@@ -13,11 +13,11 @@ public sealed class Animator : Behaviour
     private ClipTargets?[] targets = [];
     private AnimatorState? current;
 
-    public AnimatorController? runtimeAnimatorController;
+    public AnimatorController? RuntimeAnimatorController;
 
-    public float speed = 1f;
+    public float Speed = 1f;
 
-    public bool unscaledTime;
+    public bool UnscaledTime;
 
     /// <summary>The state being played, or null without a controller or states.</summary>
     public AnimatorState? CurrentState
@@ -32,7 +32,7 @@ public sealed class Animator : Behaviour
     /// <summary>Seconds spent in the current state.</summary>
     public float StateTime { get; private set; }
 
-    public bool IsInState(string stateName) => CurrentState?.name == stateName;
+    public bool IsInState(string stateName) => CurrentState?.Name == stateName;
 
     public void SetBool(string parameter, bool value)
     {
@@ -50,19 +50,19 @@ public sealed class Animator : Behaviour
     {
         EnsureBound();
         if (current is null) return;
-        var transitions = current.transitions;
+        var transitions = current.Transitions;
         for (var i = 0; i < transitions.Count; i++)
         {
             var t = transitions[i];
-            var index = bound!.IndexOfParameter(t.parameter);
-            if (index >= 0 && values[index] == t.value)
+            var index = bound!.IndexOfParameter(t.Parameter);
+            if (index >= 0 && values[index] == t.Value)
             {
-                Enter(t.destination);
+                Enter(t.Destination);
                 break;
             }
         }
 
-        StateTime += (unscaledTime ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime) * speed * current.speed;
+        StateTime += (UnscaledTime ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime) * Speed * current.Speed;
         Sample();
     }
 
@@ -70,7 +70,7 @@ public sealed class Animator : Behaviour
     {
         base.CopyFrom(source, context);
         var from = (Animator)source;
-        if (from.bound is null || from.bound != runtimeAnimatorController) return;
+        if (from.bound is null || from.bound != RuntimeAnimatorController) return;
         EnsureBound();
         Array.Copy(from.values, values, values.Length);
     }
@@ -86,14 +86,14 @@ public sealed class Animator : Behaviour
     // A controller set or swapped after start: take its defaults and its default state.
     private void EnsureBound()
     {
-        if (bound == runtimeAnimatorController) return;
-        bound = runtimeAnimatorController;
+        if (bound == RuntimeAnimatorController) return;
+        bound = RuntimeAnimatorController;
         current = null;
         if (bound is null) return;
         values = new bool[bound.Parameters.Count];
         for (var i = 0; i < values.Length; i++) values[i] = bound.Parameters[i].Default;
         targets = new ClipTargets?[bound.States.Count];
-        if (bound.defaultState is { } start) Enter(start);
+        if (bound.DefaultState is { } start) Enter(start);
     }
 
     private void Enter(AnimatorState state)
@@ -102,7 +102,7 @@ public sealed class Animator : Behaviour
         StateTime = 0f;
         // States added to the controller after binding get their slot now.
         if (state.Index >= targets.Length) Array.Resize(ref targets, state.Index + 1);
-        if (state.motion is { } clip)
+        if (state.Motion is { } clip)
         {
             if (targets[state.Index]?.Clip != clip) targets[state.Index] = new ClipTargets(clip, SceneObject);
             targets[state.Index]!.Bind();
@@ -113,7 +113,7 @@ public sealed class Animator : Behaviour
 
     private void Sample()
     {
-        if (current?.motion is null) return;
+        if (current?.Motion is null) return;
         targets[current.Index]?.Apply(StateTime);
     }
 }

@@ -9,10 +9,10 @@ public sealed class AnimatorController(string name)
     private readonly List<AnimatorState> states = [];
     private readonly List<(string Name, bool Default)> parameters = [];
 
-    public string name = name;
+    public string Name = name;
 
     /// <summary>Where an animator starts; the first state added unless set.</summary>
-    public AnimatorState? defaultState;
+    public AnimatorState? DefaultState;
 
     public IReadOnlyList<AnimatorState> States => states;
 
@@ -28,7 +28,7 @@ public sealed class AnimatorController(string name)
     {
         var state = new AnimatorState(stateName, motion, states.Count);
         states.Add(state);
-        defaultState ??= state;
+        DefaultState ??= state;
         return state;
     }
 

@@ -7,19 +7,19 @@ public sealed class AnimatorState
 
     internal AnimatorState(string name, AnimationClip? motion, int index)
     {
-        this.name = name;
-        this.motion = motion;
+        this.Name = name;
+        this.Motion = motion;
         Index = index;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>The clip played while in this state; none holds the pose.</summary>
-    public AnimationClip? motion;
+    public AnimationClip? Motion;
 
-    public float speed = 1f;
+    public float Speed = 1f;
 
-    public IReadOnlyList<AnimatorTransition> transitions => outgoing;
+    public IReadOnlyList<AnimatorTransition> Transitions => outgoing;
 
     internal int Index { get; }
 

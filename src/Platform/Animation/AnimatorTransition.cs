@@ -1,11 +1,11 @@
 namespace OffRoad.Platform.Animation;
 
-/// <summary>Leaves its state for <see cref="destination"/> as soon as bool <see cref="parameter"/> equals <see cref="value"/>.</summary>
+/// <summary>Leaves its state for <see cref="Destination"/> as soon as bool <see cref="Parameter"/> equals <see cref="Value"/>.</summary>
 public sealed class AnimatorTransition(AnimatorState destination, string parameter, bool value)
 {
-    public AnimatorState destination { get; } = destination;
+    public AnimatorState Destination { get; } = destination;
 
-    public string parameter { get; } = parameter;
+    public string Parameter { get; } = parameter;
 
-    public bool value { get; } = value;
+    public bool Value { get; } = value;
 }

@@ -46,10 +46,10 @@ internal sealed class ClipTargets
                 case AnimatedProperty.LocalEulerY: target.LocalEulerAngles = target.LocalEulerAngles with { Y = v }; break;
                 case AnimatedProperty.LocalEulerZ: target.LocalEulerAngles = target.LocalEulerAngles with { Z = v }; break;
                 case AnimatedProperty.CanvasGroupAlpha:
-                    if (components[i] is CanvasGroup group) group.alpha = v;
+                    if (components[i] is CanvasGroup group) group.Alpha = v;
                     break;
                 case AnimatedProperty.GraphicAlpha:
-                    if (components[i] is Graphic graphic) graphic.color = graphic.color.WithAlpha(v);
+                    if (components[i] is Graphic graphic) graphic.Color = graphic.Color.WithAlpha(v);
                     break;
             }
         }

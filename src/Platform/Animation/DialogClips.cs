@@ -20,7 +20,7 @@ public static class DialogClips
         var show = Show(length);
         animation.AddClip(show);
         animation.AddClip(Hide(length));
-        animation.clip = show;
+        animation.Clip = show;
     }
 
     private static AnimationClip Make(string name, float length, float from, float to)

@@ -7,23 +7,23 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(data);
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), "A sample rate must be positive.");
-        this.name = name;
+        this.Name = name;
         Data = data;
-        this.frequency = frequency;
+        this.Frequency = frequency;
     }
 
-    public string name;
+    public string Name;
 
     /// <summary>Samples per second.</summary>
-    public int frequency { get; }
+    public int Frequency { get; }
 
     /// <summary>Number of samples.</summary>
-    public int samples => Data.Length;
+    public int Samples => Data.Length;
 
-    public int channels => 1;
+    public int Channels => 1;
 
     /// <summary>Seconds.</summary>
-    public float length => (float)Data.Length / frequency;
+    public float Length => (float)Data.Length / Frequency;
 
     internal float[] Data { get; }
 }

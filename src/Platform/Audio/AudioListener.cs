@@ -6,7 +6,7 @@ namespace OffRoad.Platform.Audio;
 public sealed class AudioListener : Component
 {
     /// <summary>The master volume, 0..1, for the whole run (the sound on/off buttons set it).</summary>
-    public static float volume
+    public static float Volume
     {
         get => AppServices.HasCurrent ? AppServices.Current.ListenerVolume : 1f;
         set => AppServices.Current.ListenerVolume = value;

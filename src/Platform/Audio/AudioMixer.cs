@@ -20,12 +20,12 @@ public sealed class AudioMixer
 
     public AudioMixer(string name)
     {
-        this.name = name;
+        this.Name = name;
         Master = new AudioMixerGroup("Master", this, null);
         groups.Add(Master);
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     public AudioMixerGroup Master { get; }
 
@@ -42,7 +42,7 @@ public sealed class AudioMixer
 
     public AudioMixerGroup AddGroup(string groupName, AudioMixerGroup? parent = null)
     {
-        if (parent is not null && parent.audioMixer != this) throw new ArgumentException("The parent group belongs to another mixer.", nameof(parent));
+        if (parent is not null && parent.AudioMixer != this) throw new ArgumentException("The parent group belongs to another mixer.", nameof(parent));
         var group = new AudioMixerGroup(groupName, this, parent ?? Master);
         groups.Add(group);
         return group;
@@ -51,7 +51,7 @@ public sealed class AudioMixer
     /// <summary>Lets <see cref="SetFloat"/> and <see cref="GetFloat"/> reach <paramref name="group"/>'s volume by <paramref name="parameter"/>.</summary>
     public void ExposeVolume(string parameter, AudioMixerGroup group)
     {
-        if (group.audioMixer != this) throw new ArgumentException("The group belongs to another mixer.", nameof(group));
+        if (group.AudioMixer != this) throw new ArgumentException("The group belongs to another mixer.", nameof(group));
         exposed[parameter] = group;
     }
 
@@ -60,13 +60,13 @@ public sealed class AudioMixer
     {
         if (!exposed.TryGetValue(parameter, out var group))
         {
-            Log.Warning($"Mixer {name} has no exposed parameter \"{parameter}\"");
+            Log.Warning($"Mixer {Name} has no exposed parameter \"{parameter}\"");
             return false;
         }
 
         if (float.IsNaN(value))
         {
-            Log.Warning($"Mixer {name}: \"{parameter}\" ignores a value that is not a number");
+            Log.Warning($"Mixer {Name}: \"{parameter}\" ignores a value that is not a number");
             return false;
         }
 

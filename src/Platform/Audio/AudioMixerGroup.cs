@@ -1,20 +1,20 @@
 namespace OffRoad.Platform.Audio;
 
-/// <summary>A bus of an <see cref="AudioMixer"/> that sources output to; its volume and its parents' apply to them.</summary>
+/// <summary>A bus of an <see cref="Audio.AudioMixer"/> that sources output to; its volume and its parents' apply to them.</summary>
 public sealed class AudioMixerGroup
 {
     private float volumeDb;
 
     internal AudioMixerGroup(string name, AudioMixer mixer, AudioMixerGroup? parent)
     {
-        this.name = name;
-        audioMixer = mixer;
+        this.Name = name;
+        AudioMixer = mixer;
         Parent = parent;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public AudioMixer audioMixer { get; }
+    public AudioMixer AudioMixer { get; }
 
     public AudioMixerGroup? Parent { get; }
 

@@ -5,35 +5,35 @@ namespace OffRoad.Platform.Audio;
 /// <summary>
 /// Plays a clip from its object, and one-shots over it. Play positions follow real time (a time
 /// scale of 0 does not stop sound). Volume goes through its mixer group, the listener volume and,
-/// as far as <see cref="spatialBlend"/> says, the distance to the listener.
+/// as far as <see cref="SpatialBlend"/> says, the distance to the listener.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? clip;
+    public AudioClip? Clip;
 
-    /// <summary>Start playing <see cref="clip"/> each time the source becomes enabled and active.</summary>
-    public bool playOnAwake = true;
+    /// <summary>Start playing <see cref="Clip"/> each time the source becomes enabled and active.</summary>
+    public bool PlayOnAwake = true;
 
-    public bool loop;
+    public bool Loop;
 
     /// <summary>0..1; outside values are clamped when mixing.</summary>
-    public float volume = 1f;
+    public float Volume = 1f;
 
     /// <summary>Playing rate, 0..3: 2 is an octave up and twice as fast.</summary>
-    public float pitch = 1f;
+    public float Pitch = 1f;
 
     /// <summary>Silent while set; playing still moves on.</summary>
-    public bool mute;
+    public bool Mute;
 
     /// <summary>0 is flat (same volume everywhere), 1 fully placed in the world.</summary>
-    public float spatialBlend;
+    public float SpatialBlend;
 
-    public float minDistance = 1f;
-    public float maxDistance = 500f;
-    public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
+    public float MinDistance = 1f;
+    public float MaxDistance = 500f;
+    public AudioRolloffMode RolloffMode = AudioRolloffMode.Logarithmic;
 
     /// <summary>The mixer group whose volume applies; none plays straight to the listener.</summary>
-    public AudioMixerGroup? outputAudioMixerGroup;
+    public AudioMixerGroup? OutputAudioMixerGroup;
 
     // Mixing state, kept by the audio system.
     internal bool Playing;
@@ -42,13 +42,13 @@ public sealed class AudioSource : Component
     internal float LeftGain;
     internal float RightGain;
 
-    public bool isPlaying => Playing && !Paused;
+    public bool IsPlaying => Playing && !Paused;
 
-    /// <summary>Seconds into <see cref="clip"/>.</summary>
-    public float time
+    /// <summary>Seconds into <see cref="Clip"/>.</summary>
+    public float Time
     {
-        get => clip is null ? 0f : (float)(Position / clip.frequency);
-        set => Position = clip is null || !float.IsFinite(value) ? 0 : Math.Clamp(value, 0f, clip.length) * (double)clip.frequency;
+        get => Clip is null ? 0f : (float)(Position / Clip.Frequency);
+        set => Position = Clip is null || !float.IsFinite(value) ? 0 : Math.Clamp(value, 0f, Clip.Length) * (double)Clip.Frequency;
     }
 
     /// <summary>One-shots still sounding.</summary>
@@ -56,12 +56,12 @@ public sealed class AudioSource : Component
 
     private AudioSystem System => AudioSystem.Of(SceneObject.Engine);
 
-    /// <summary>Plays <see cref="clip"/> from the start.</summary>
+    /// <summary>Plays <see cref="Clip"/> from the start.</summary>
     public void Play()
     {
         if (!CanPlay()) return;
         Paused = false;
-        if (clip is null) return;
+        if (Clip is null) return;
         Playing = true;
         Position = 0;
     }
@@ -96,7 +96,7 @@ public sealed class AudioSource : Component
     protected internal override void OnEnabled()
     {
         System.Add(this);
-        if (playOnAwake && clip is not null) Play();
+        if (PlayOnAwake && Clip is not null) Play();
     }
 
     protected internal override void OnDisabled()

@@ -72,15 +72,15 @@ public sealed class AudioSystem : IEngineSystem
         {
             var s = sources[i];
             if (!s.Playing || s.Paused) continue;
-            var clip = s.clip;
+            var clip = s.Clip;
             if (clip is null)
             {
                 s.Playing = false;
                 continue;
             }
 
-            var step = clip.frequency / rate * Pitch(s);
-            if (MixVoice(stereo, clip.Data, ref s.Position, step, s.loop, s.LeftGain, s.RightGain))
+            var step = clip.Frequency / rate * Pitch(s);
+            if (MixVoice(stereo, clip.Data, ref s.Position, step, s.Loop, s.LeftGain, s.RightGain))
             {
                 s.Playing = false;
                 s.Position = 0;
@@ -94,7 +94,7 @@ public sealed class AudioSystem : IEngineSystem
             ref var shot = ref shots[i];
             var s = shot.Source;
             if (s.Paused) continue;
-            var step = shot.Clip.frequency / rate * Pitch(s);
+            var step = shot.Clip.Frequency / rate * Pitch(s);
             if (MixVoice(stereo, shot.Clip.Data, ref shot.Position, step, false, s.LeftGain * shot.VolumeScale, s.RightGain * shot.VolumeScale))
             {
                 ended++;
@@ -104,7 +104,7 @@ public sealed class AudioSystem : IEngineSystem
         if (ended > 0) oneShots.RemoveAll(static s => s.Position >= s.Clip.Data.Length);
     }
 
-    private static float Pitch(AudioSource s) => float.IsFinite(s.pitch) ? Math.Clamp(s.pitch, 0f, 3f) : 1f;
+    private static float Pitch(AudioSource s) => float.IsFinite(s.Pitch) ? Math.Clamp(s.Pitch, 0f, 3f) : 1f;
 
     /// <summary>Adds one voice into the block; true when a non-looping voice ran out.</summary>
     private static bool MixVoice(Span<float> stereo, float[] data, ref double position, double step, bool loop, float left, float right)
@@ -167,16 +167,16 @@ public sealed class AudioSystem : IEngineSystem
 
     private void UpdateGains()
     {
-        var master = AudioListener.volume;
+        var master = AudioListener.Volume;
         var ear = listeners.Count > 0 ? listeners[0].Transform : null;
         var earPosition = ear?.Position ?? Vector3.Zero;
         for (var i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            var gain = s.mute || !float.IsFinite(s.volume) ? 0f : Math.Clamp(s.volume, 0f, 1f) * master;
-            if (s.outputAudioMixerGroup is { } group) gain *= group.Gain;
+            var gain = s.Mute || !float.IsFinite(s.Volume) ? 0f : Math.Clamp(s.Volume, 0f, 1f) * master;
+            if (s.OutputAudioMixerGroup is { } group) gain *= group.Gain;
             var pan = 0f;
-            var blend = float.IsFinite(s.spatialBlend) ? Math.Clamp(s.spatialBlend, 0f, 1f) : 0f;
+            var blend = float.IsFinite(s.SpatialBlend) ? Math.Clamp(s.SpatialBlend, 0f, 1f) : 0f;
             if (blend > 0f && gain > 0f)
             {
                 var offset = s.Transform.Position - earPosition;
@@ -194,10 +194,10 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>Distance attenuation, 0..1.</summary>
     internal static float Rolloff(AudioSource s, float distance)
     {
-        var min = Math.Max(s.minDistance, 0f);
-        var max = Math.Max(s.maxDistance, min);
+        var min = Math.Max(s.MinDistance, 0f);
+        var max = Math.Max(s.MaxDistance, min);
         if (distance <= min) return 1f;
-        if (s.rolloffMode == AudioRolloffMode.Linear)
+        if (s.RolloffMode == AudioRolloffMode.Linear)
         {
             return distance >= max ? 0f : (max - distance) / (max - min);
         }

@@ -32,7 +32,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (owner is not null) owner.Engine.OnComponentEnabledChanged(this);
+            owner?.Engine.OnComponentEnabledChanged(this);
         }
     }
 

@@ -66,7 +66,5 @@ public sealed class CopyContext
 
     /// <summary>Public instance fields of <paramref name="type"/> and its bases below <see cref="Component"/>.</summary>
     public static FieldInfo[] PublicFields(Type type) => FieldCache.GetOrAdd(type, static t =>
-        t.GetFields(BindingFlags.Instance | BindingFlags.Public)
-            .Where(f => !f.IsInitOnly && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))
-            .ToArray());
+        [.. t.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))]);
 }

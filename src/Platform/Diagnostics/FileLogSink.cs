@@ -34,7 +34,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var line = Utf8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {message}\n");
         lock (gate)
         {
-            if (stream == null) return;
+            if (stream is null) return;
             try
             {
                 if (stream.Length > 0 && stream.Length + line.Length > maxBytes) RollOver();

@@ -21,7 +21,7 @@ public sealed class MemoryLogSink : ILogSink
 
     public IEnumerable<string> Messages(LogLevel level)
     {
-        lock (lines) return lines.Where(l => l.Level == level).Select(l => l.Message).ToList();
+        lock (lines) return [.. lines.Where(l => l.Level == level).Select(l => l.Message)];
     }
 
     public void Clear()

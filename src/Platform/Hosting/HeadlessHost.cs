@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private Vector2 pointer;
     private bool pointerHeld;
+    private readonly RunScope run = RunScope.Begin();
     private bool disposed;
 
     public HeadlessHost(SceneTable? table = null, float frameTime = 1f / 60f, int seed = 1)
@@ -130,6 +131,7 @@ public sealed class HeadlessHost : IDisposable
         if (disposed) return;
         disposed = true;
         Engine.Shutdown();
+        run.Dispose();
         Store.Dispose();
         Diagnostics.Log.RemoveSink(Log);
         try

@@ -22,13 +22,13 @@ public sealed class CarAiDriver : Behaviour
     protected internal override void OnStarted()
     {
         controller = GetComponent<VehicleController>();
-        if (controller != null) controller.UseOnScreenControls = false;
+        controller?.UseOnScreenControls = false;
     }
 
     protected internal override void OnPhysicsStep()
     {
-        if (controller == null) return;
-        if (Target == null || Target.SceneObject.IsDestroyed)
+        if (controller is null) return;
+        if (Target is null || Target.SceneObject.IsDestroyed)
         {
             controller.MotorInput = controller.CurrentSpeed > 1f ? -1f : 0f;
             controller.SteerInput = 0f;

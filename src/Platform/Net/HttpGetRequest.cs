@@ -6,19 +6,18 @@ namespace OffRoad.Platform.Net;
 /// <summary>
 /// One GET in flight. Yield it from a routine; once <see cref="IsDone"/> reads true (on the main
 /// thread) the answer is in <see cref="Text"/>, <see cref="Bytes"/> and <see cref="Picture"/>, or
-/// <see cref="Error"/> says what went wrong.
+/// <see cref="Error"/> says what went wrong. Text and pictures are decoded off the main thread:
+/// the main thread only takes over the finished answer.
 /// </summary>
 public sealed class HttpGetRequest : IAsyncOperation
 {
-    private readonly Task<byte[]>? task;
-    private readonly bool picture;
+    private readonly Task<(byte[] Bytes, string Text, Texture? Picture, string? Problem)>? task;
     private bool finished;
 
-    internal HttpGetRequest(string url, bool picture, Task<byte[]> task)
+    internal HttpGetRequest(string url, Task<byte[]> download, bool picture)
     {
         Url = url;
-        this.picture = picture;
-        this.task = task;
+        task = Task.Run(async () => Decode(await download.ConfigureAwait(false), picture));
     }
 
     private HttpGetRequest(string url, string error)
@@ -52,7 +51,7 @@ public sealed class HttpGetRequest : IAsyncOperation
             finished = true;
             if (task.IsCompletedSuccessfully)
             {
-                Accept(task.Result);
+                (Bytes, Text, Picture, Error) = task.Result;
             }
             else
             {
@@ -64,20 +63,17 @@ public sealed class HttpGetRequest : IAsyncOperation
         }
     }
 
+    /// <summary>Completes once the answer is decoded, before the main thread has taken it over.</summary>
+    internal Task Answered => task ?? Task.CompletedTask;
+
     /// <summary>A request that failed before it went out (no server, a refused address).</summary>
     public static HttpGetRequest Failed(string url, string error) => new(url, error);
 
-    private void Accept(byte[] bytes)
+    private static (byte[] Bytes, string Text, Texture? Picture, string? Problem) Decode(byte[] bytes, bool picture)
     {
-        Bytes = bytes;
-        if (!picture)
-        {
-            Text = DecodeText(bytes);
-            return;
-        }
-
-        Picture = PictureDecoder.Decode(bytes, out var problem);
-        if (Picture is null) Error = problem;
+        if (!picture) return (bytes, DecodeText(bytes), null, null);
+        var texture = PictureDecoder.Decode(bytes, out var problem);
+        return (bytes, "", texture, texture is null ? problem : null);
     }
 
     private static string DecodeText(byte[] bytes)

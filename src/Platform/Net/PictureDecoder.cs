@@ -29,9 +29,10 @@ internal static class PictureDecoder
         }
 
         var image = Raylib.LoadImageFromMemory(".png", bytes);
-        if (image.Data == null || image.Width != width || image.Height != height)
+        if (!Raylib.IsImageValid(image) || image.Width != width || image.Height != height)
         {
-            if (image.Data != null) Raylib.UnloadImage(image);
+            // Freeing an image that holds no pixels is a no-op.
+            Raylib.UnloadImage(image);
             problem = "Damaged PNG picture";
             return null;
         }

@@ -6,18 +6,18 @@ namespace OffRoad.Platform.Physics;
 /// <summary>A capsule standing along the object's local Y axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
+    private float radius = 0.5f;
+    private float height = 2f;
 
-    public float Radius { get => _radius; set { if (_radius != value) { _radius = value; MarkDirty(); } } }
+    public float Radius { get => radius; set { if (radius != value) { radius = value; MarkDirty(); } } }
 
     /// <summary>Total height, caps included.</summary>
-    public float Height { get => _height; set { if (_height != value) { _height = value; MarkDirty(); } } }
+    public float Height { get => height; set { if (height != value) { height = value; MarkDirty(); } } }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
-        float r = MathF.Max(1e-3f, _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
-        float h = _height * MathF.Abs(scale.Y);
+        float r = MathF.Max(1e-3f, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+        float h = height * MathF.Abs(scale.Y);
         into.Add(Offset(new CapsuleShape(r, MathF.Max(0f, h - 2f * r)), Center * scale));
     }
 
@@ -25,7 +25,7 @@ public sealed class CapsuleCollider : Collider
     {
         base.CopyFrom(source, ctx);
         var other = (CapsuleCollider)source;
-        _radius = other._radius;
-        _height = other._height;
+        radius = other.radius;
+        height = other.height;
     }
 }

@@ -10,8 +10,8 @@ namespace OffRoad.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private bool _isTrigger;
-    private Vector3 _center;
+    private bool isTrigger;
+    private Vector3 center;
 
     // World bookkeeping; set only by PhysicsWorld.
     internal int Id;
@@ -19,14 +19,14 @@ public abstract class Collider : Component
     internal bool Dirty;
     internal RigidBody? Owner;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
-    internal readonly List<RigidBodyShape> Shapes = new();
+    internal readonly List<RigidBodyShape> Shapes = [];
     internal RigidBodyShape? TriggerShape;
     internal int SyncedVersion = int.MinValue;
 
-    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; MarkDirty(); } } }
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; MarkDirty(); } } }
 
     /// <summary>Offset of the volume in the object's local space.</summary>
-    public Vector3 Center { get => _center; set { if (_center != value) { _center = value; MarkDirty(); } } }
+    public Vector3 Center { get => center; set { if (center != value) { center = value; MarkDirty(); } } }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => Owner;
@@ -50,7 +50,7 @@ public abstract class Collider : Component
     {
         base.CopyFrom(source, ctx);
         var other = (Collider)source;
-        _isTrigger = other._isTrigger;
-        _center = other._center;
+        isTrigger = other.isTrigger;
+        center = other.center;
     }
 }

@@ -9,7 +9,7 @@ namespace OffRoad.Platform.Physics;
 public sealed class Collision
 {
     internal const int MaxContacts = 4;
-    private readonly Vector3[] _points = new Vector3[MaxContacts];
+    private readonly Vector3[] points = new Vector3[MaxContacts];
 
     public Collider Collider { get; internal set; } = null!;
     public SceneObject SceneObject => Collider.SceneObject;
@@ -23,12 +23,12 @@ public sealed class Collision
     public Vector3 RelativeVelocity { get; internal set; }
 
     public int ContactCount { get; private set; }
-    public Vector3 GetContact(int index) => (uint)index < (uint)ContactCount ? _points[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public Vector3 GetContact(int index) => (uint)index < (uint)ContactCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     internal void ClearContacts() => ContactCount = 0;
 
     internal void AddContact(Vector3 point)
     {
-        if (ContactCount < MaxContacts) _points[ContactCount++] = point;
+        if (ContactCount < MaxContacts) points[ContactCount++] = point;
     }
 }

@@ -11,13 +11,13 @@ namespace OffRoad.Platform.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Vector3[] _vertices = [];
-    private int[] _indices = [];
-    private bool _convex;
+    private Vector3[] vertices = [];
+    private int[] indices = [];
+    private bool convex;
 
-    public bool Convex { get => _convex; set { if (_convex != value) { _convex = value; MarkDirty(); } } }
-    public ReadOnlySpan<Vector3> Vertices => _vertices;
-    public ReadOnlySpan<int> Indices => _indices;
+    public bool Convex { get => convex; set { if (convex != value) { convex = value; MarkDirty(); } } }
+    public ReadOnlySpan<Vector3> Vertices => vertices;
+    public ReadOnlySpan<int> Indices => indices;
 
     /// <summary>Sets the mesh: three indices a triangle, into the vertex list.</summary>
     public void SetMesh(Vector3[] vertices, int[] indices)
@@ -25,28 +25,28 @@ public sealed class MeshCollider : Collider
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in threes.", nameof(indices));
         foreach (int i in indices)
             if ((uint)i >= (uint)vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), $"Index {i} is outside the {vertices.Length} vertices.");
-        _vertices = vertices;
-        _indices = indices;
+        this.vertices = vertices;
+        this.indices = indices;
         MarkDirty();
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
-        if (_vertices.Length == 0) return;
-        bool hull = _convex || IsTrigger;
-        if (!hull && Owner != null && !Owner.IsKinematic)
+        if (vertices.Length == 0) return;
+        bool hull = convex || IsTrigger;
+        if (!hull && Owner is not null && !Owner.IsKinematic)
         {
             Log.Warning($"Concave mesh collider on moving body '{SceneObject.Name}' collides as its convex hull.");
             hull = true;
         }
-        var points = new JVector[_vertices.Length];
-        for (int i = 0; i < points.Length; i++) points[i] = ((_vertices[i] + Center) * scale).ToJ();
+        var points = new JVector[vertices.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = ((vertices[i] + Center) * scale).ToJ();
         if (hull)
         {
             into.Add(new PointCloudShape(points));
             return;
         }
-        var mesh = new TriangleMesh(points, _indices, true);
+        var mesh = new TriangleMesh(points, indices, true);
         foreach (var triangle in TriangleShape.CreateAllShapes(mesh)) into.Add(triangle);
     }
 
@@ -54,8 +54,8 @@ public sealed class MeshCollider : Collider
     {
         base.CopyFrom(source, ctx);
         var other = (MeshCollider)source;
-        _vertices = other._vertices;
-        _indices = other._indices;
-        _convex = other._convex;
+        vertices = other.vertices;
+        indices = other.indices;
+        convex = other.convex;
     }
 }

@@ -17,19 +17,19 @@ public sealed class PhysicsWorld : IEngineSystem
 {
     private readonly Engine engine;
     private readonly World world = new();
-    private readonly List<Collider> colliders = new();
-    private readonly List<RigidBody> bodies = new();
-    private readonly List<Collider> triggers = new();
-    private readonly List<WheelCollider> wheels = new();
-    private readonly List<Collider> dirtyColliders = new();
-    private readonly List<RigidBody> dirtyBodies = new();
-    private readonly Dictionary<ulong, Collider> shapeOwners = new();
-    private readonly Dictionary<long, ContactPair> pairs = new();
+    private readonly List<Collider> colliders = [];
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> triggers = [];
+    private readonly List<WheelCollider> wheels = [];
+    private readonly List<Collider> dirtyColliders = [];
+    private readonly List<RigidBody> dirtyBodies = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly Dictionary<long, ContactPair> pairs = [];
     private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<ContactRecord> found = new();
-    private readonly List<long> ended = new();
-    private readonly List<IDynamicTreeProxy> proxies = new();
-    private readonly List<Behaviour> receivers = new();
+    private readonly List<ContactRecord> found = [];
+    private readonly List<long> ended = [];
+    private readonly List<IDynamicTreeProxy> proxies = [];
+    private readonly List<Behaviour> receivers = [];
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int nextColliderId = 1;
     private int stepCount;
@@ -106,7 +106,7 @@ public sealed class PhysicsWorld : IEngineSystem
         dirtyBodies.Remove(b);
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].Owner == b) MarkDirty(colliders[i]);
-        if (b.Body != null)
+        if (b.Body is not null)
         {
             world.Remove(b.Body);
             b.Body = null;
@@ -122,7 +122,7 @@ public sealed class PhysicsWorld : IEngineSystem
         stepCount++;
         for (int i = 0; i < bodies.Count; i++) WriteBack(bodies[i]);
         for (int i = 0; i < wheels.Count; i++)
-            if (wheels[i].Owner?.Body == null) wheels[i].ResetContact();
+            if (wheels[i].Owner?.Body is null) wheels[i].ResetContact();
         FindContacts();
         interpolationTime -= step;
     }
@@ -135,7 +135,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.Body == null || b.IsKinematic || b.Transform.Version != b.SyncedVersion) continue;
+            if (b.Body is null || b.IsKinematic || b.Transform.Version != b.SyncedVersion) continue;
             var t = b.Transform;
             t.Position = Vector3.Lerp(b.PreviousPosition, b.Body.Position.ToNumerics(), alpha);
             t.Rotation = Quaternion.Slerp(b.PreviousRotation, b.Body.Orientation.ToNumerics(), alpha);
@@ -182,7 +182,7 @@ public sealed class PhysicsWorld : IEngineSystem
         if (proxy is not RigidBodyShape shape || shape.RigidBody == rayIgnoredBody) return false;
         if (!shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
         if ((rayLayerMask & (1 << (c.SceneObject.Layer & 31))) == 0) return false;
-        return rayTag == null || c.SceneObject.Tag == rayTag;
+        return rayTag is null || c.SceneObject.Tag == rayTag;
     }
 
     /// <summary>Applies registrations and transform moves made since the last step.</summary>
@@ -192,7 +192,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var b = dirtyBodies[i];
             b.Dirty = false;
-            if (b.Body != null || !b.Registered) continue;
+            if (b.Body is not null || !b.Registered) continue;
             var body = world.CreateRigidBody();
             body.Tag = b;
             body.Position = b.Transform.Position.ToJ();
@@ -222,7 +222,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.Body == null) continue;
+            if (b.Body is null) continue;
             if (b.MassDirty) UpdateMass(b);
             var t = b.Transform;
             if (t.Version == b.SyncedVersion)
@@ -248,7 +248,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.StaticBody == null || c.Transform.Version == c.SyncedVersion) continue;
+            if (c.StaticBody is null || c.Transform.Version == c.SyncedVersion) continue;
             c.StaticBody.Position = c.Transform.Position.ToJ();
             c.StaticBody.Orientation = c.Transform.Rotation.ToJ();
             c.SyncedVersion = c.Transform.Version;
@@ -257,10 +257,10 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private RigidBody? FindOwner(Collider c)
     {
-        for (var t = c.Transform; t != null; t = t.Parent)
+        for (var t = c.Transform; t is not null; t = t.Parent)
         {
             var b = t.SceneObject.GetComponent<RigidBody>();
-            if (b != null && b.Registered) return b;
+            if (b is not null && b.Registered) return b;
         }
         return null;
     }
@@ -271,7 +271,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Owner = owner;
         if (c is WheelCollider wheel)
         {
-            if (owner == null) return;
+            if (owner is null) return;
             wheels.Add(wheel);
             owner.Wheels.Add(wheel);
             wheel.ResetContact();
@@ -284,7 +284,7 @@ public sealed class PhysicsWorld : IEngineSystem
             if (c.Shapes.Count > 0) triggers.Add(c);
             return;
         }
-        if (owner?.Body != null)
+        if (owner?.Body is not null)
         {
             // Part of a moving body: place the shapes relative to the body's origin.
             var toBody = Quaternion.Inverse(owner.Transform.Rotation);
@@ -330,12 +330,12 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         triggers.Remove(c);
         for (int i = 0; i < c.Shapes.Count; i++) shapeOwners.Remove(c.Shapes[i].ShapeId);
-        if (c.StaticBody != null)
+        if (c.StaticBody is not null)
         {
             world.Remove(c.StaticBody);
             c.StaticBody = null;
         }
-        else if (c.Owner?.Body != null && !c.IsTrigger)
+        else if (c.Owner?.Body is not null && !c.IsTrigger)
         {
             for (int i = 0; i < c.Shapes.Count; i++)
                 if (c.Shapes[i].RigidBody == c.Owner.Body) c.Owner.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
@@ -364,7 +364,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void WriteBack(RigidBody b)
     {
-        if (b.Body == null || b.IsKinematic) return;
+        if (b.Body is null || b.IsKinematic) return;
         var t = b.Transform;
         b.PreviousPosition = t.Position;
         b.PreviousRotation = t.Rotation;
@@ -379,7 +379,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i].Body;
-            if (body == null) continue;
+            if (body is null) continue;
             foreach (var arbiter in body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
@@ -424,7 +424,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var position = trigger.Transform.Position.ToJ();
         var orientation = trigger.Transform.Rotation.ToJ();
-        bool triggerMoves = FindOwner(trigger) != null;
+        bool triggerMoves = FindOwner(trigger) is not null;
         for (int s = 0; s < trigger.Shapes.Count; s++)
         {
             var shape = trigger.Shapes[s];
@@ -438,7 +438,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 var otherBody = other.RigidBody;
                 // Like any contact, an overlap needs something that moves.
                 if (!triggerMoves && otherBody.MotionType == MotionType.Static) continue;
-                if (otherCollider.Owner != null && otherCollider.Owner == trigger.Owner) continue;
+                if (otherCollider.Owner is not null && otherCollider.Owner == trigger.Owner) continue;
                 var otherPosition = otherBody.Position;
                 var otherOrientation = otherBody.Orientation;
                 if (NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition))
@@ -447,7 +447,7 @@ public sealed class PhysicsWorld : IEngineSystem
             for (int w = 0; w < wheels.Count; w++)
             {
                 var wheel = wheels[w];
-                if (wheel.Owner == trigger.Owner && trigger.Owner != null) continue;
+                if (wheel.Owner == trigger.Owner && trigger.Owner is not null) continue;
                 var center = wheel.WorldCenter.ToJ();
                 var sphere = SupportPrimitives.CreateSphere(wheel.Radius);
                 var wheelBox = new JBoundingBox(center - new JVector(wheel.Radius), center + new JVector(wheel.Radius));
@@ -481,7 +481,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void AddPoints(ContactPair pair, Arbiter? arbiter)
     {
-        if (pair.IsTrigger || arbiter == null) return;
+        if (pair.IsTrigger || arbiter is null) return;
         ref var data = ref arbiter.Handle.Data;
         var body1 = arbiter.Body1;
         bool aIsBody1 = shapeOwners.TryGetValue(data.Key.Key1, out var first) && first == pair.A;
@@ -505,7 +505,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static Vector3 Velocity(Collider c)
     {
-        if (c.Owner?.Body != null) return c.Owner.Body.Velocity.ToNumerics();
+        if (c.Owner?.Body is not null) return c.Owner.Body.Velocity.ToNumerics();
         return Vector3.Zero;
     }
 
@@ -540,7 +540,7 @@ public sealed class PhysicsWorld : IEngineSystem
         DeliverToObject(target, other, collision, phase);
         // The body's own object hears about contacts of colliders below it too.
         var owner = self.Owner;
-        if (owner != null && owner.SceneObject != target && !owner.IsDestroyed) DeliverToObject(owner.SceneObject, other, collision, phase);
+        if (owner is not null && owner.SceneObject != target && !owner.IsDestroyed) DeliverToObject(owner.SceneObject, other, collision, phase);
     }
 
     private void DeliverToObject(SceneObject target, Collider other, Collision collision, ContactPhase phase)

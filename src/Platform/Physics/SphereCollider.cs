@@ -5,19 +5,19 @@ namespace OffRoad.Platform.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    private float _radius = 0.5f;
+    private float radius = 0.5f;
 
-    public float Radius { get => _radius; set { if (_radius != value) { _radius = value; MarkDirty(); } } }
+    public float Radius { get => radius; set { if (radius != value) { radius = value; MarkDirty(); } } }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        into.Add(Offset(new SphereShape(MathF.Max(1e-3f, _radius * s)), Center * scale));
+        into.Add(Offset(new SphereShape(MathF.Max(1e-3f, radius * s)), Center * scale));
     }
 
     protected internal override void CopyFrom(Component source, CopyContext ctx)
     {
         base.CopyFrom(source, ctx);
-        _radius = ((SphereCollider)source)._radius;
+        radius = ((SphereCollider)source).radius;
     }
 }

@@ -13,32 +13,32 @@ public sealed class WheelCollider : Collider
     private const float SlipSpeedFloor = 2f;
     private const int SpinSubsteps = 8;
 
-    private float _radius = 0.4f;
-    private float _restLength = 0.3f;
-    private float _travel = 0.3f;
-    private float _spring = 35000f;
-    private float _damper = 7000f;
-    private float _mass = 20f;
-    private WheelFrictionCurve _forward = WheelFrictionCurve.DefaultForward;
-    private WheelFrictionCurve _sideways = WheelFrictionCurve.DefaultSideways;
-    private float _angularVelocity;
-    private float _spinAngle;
+    private float radius = 0.4f;
+    private float restLength = 0.3f;
+    private float travel = 0.3f;
+    private float spring = 35000f;
+    private float damper = 7000f;
+    private float mass = 20f;
+    private WheelFrictionCurve forward = WheelFrictionCurve.DefaultForward;
+    private WheelFrictionCurve sideways = WheelFrictionCurve.DefaultSideways;
+    private float angularVelocity;
+    private float spinAngle;
 
-    public float Radius { get => _radius; set => _radius = MathF.Max(0.01f, value); }
+    public float Radius { get => radius; set => radius = MathF.Max(0.01f, value); }
 
     /// <summary>Length at which the spring pushes nothing.</summary>
-    public float RestLength { get => _restLength; set => _restLength = MathF.Max(0f, value); }
+    public float RestLength { get => restLength; set => restLength = MathF.Max(0f, value); }
 
     /// <summary>Longest the suspension can extend, from the mount to the wheel centre.</summary>
-    public float Travel { get => _travel; set => _travel = MathF.Max(0f, value); }
+    public float Travel { get => travel; set => travel = MathF.Max(0f, value); }
 
     /// <summary>Spring rate, newtons per metre of compression.</summary>
-    public float Spring { get => _spring; set => _spring = MathF.Max(0f, value); }
+    public float Spring { get => spring; set => spring = MathF.Max(0f, value); }
 
     /// <summary>Damper rate, newtons per metre per second.</summary>
-    public float Damper { get => _damper; set => _damper = MathF.Max(0f, value); }
+    public float Damper { get => damper; set => damper = MathF.Max(0f, value); }
 
-    public float Mass { get => _mass; set => _mass = MathF.Max(0.1f, value); }
+    public float Mass { get => mass; set => mass = MathF.Max(0.1f, value); }
 
     public float MotorTorque { get; set; }
     public float BrakeTorque { get; set; }
@@ -46,8 +46,8 @@ public sealed class WheelCollider : Collider
     /// <summary>Degrees about the body's up axis; positive turns right.</summary>
     public float SteerAngle { get; set; }
 
-    public WheelFrictionCurve ForwardFriction { get => _forward; set => _forward = value; }
-    public WheelFrictionCurve SidewaysFriction { get => _sideways; set => _sideways = value; }
+    public WheelFrictionCurve ForwardFriction { get => forward; set => forward = value; }
+    public WheelFrictionCurve SidewaysFriction { get => sideways; set => sideways = value; }
 
     public bool IsGrounded { get; private set; }
     public Vector3 HitPoint { get; private set; }
@@ -59,7 +59,7 @@ public sealed class WheelCollider : Collider
     public float Load { get; private set; }
     public float ForwardSlip { get; private set; }
     public float SidewaysSlip { get; private set; }
-    public float Rpm => _angularVelocity * 60f / (2f * MathF.PI);
+    public float Rpm => angularVelocity * 60f / (2f * MathF.PI);
 
     /// <summary>World position of the wheel centre after the last physics step.</summary>
     public Vector3 WorldCenter { get; private set; }
@@ -71,7 +71,7 @@ public sealed class WheelCollider : Collider
         position = WorldCenter;
         rotation = bodyRotation
             * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathF.PI / 180f)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spinAngle);
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
@@ -84,31 +84,31 @@ public sealed class WheelCollider : Collider
         IsGrounded = false;
         HitCollider = null;
         Load = 0f;
-        SuspensionLength = _travel;
-        WorldCenter = Transform.Position - Transform.Up * _travel;
+        SuspensionLength = travel;
+        WorldCenter = Transform.Position - Transform.Up * travel;
     }
 
     /// <summary>One physics step: suspension, tyre forces on the body, and the wheel's own spin.</summary>
     internal void Simulate(PhysicsWorld world, float dt)
     {
         var owner = Owner;
-        if (owner?.Body == null) { ResetContact(); return; }
+        if (owner?.Body is null) { ResetContact(); return; }
         var rotation = owner.Body.Orientation.ToNumerics();
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var mount = Transform.Position;
-        float inertia = 0.5f * _mass * _radius * _radius;
+        float inertia = 0.5f * mass * radius * radius;
         float h = dt / SpinSubsteps;
 
-        if (!world.CastWheel(mount, -up, _travel + _radius, owner.Body, out var hit))
+        if (!world.CastWheel(mount, -up, travel + radius, owner.Body, out var hit))
         {
             IsGrounded = false;
             HitCollider = null;
             Load = 0f;
             ForwardSlip = SidewaysSlip = 0f;
-            SuspensionLength = _travel;
-            WorldCenter = mount - up * _travel;
-            for (int i = 0; i < SpinSubsteps; i++) _angularVelocity = SpinStep(_angularVelocity, MotorTorque, 0f, inertia, h);
-            _spinAngle = WrapAngle(_spinAngle + _angularVelocity * dt);
+            SuspensionLength = travel;
+            WorldCenter = mount - up * travel;
+            for (int i = 0; i < SpinSubsteps; i++) angularVelocity = SpinStep(angularVelocity, MotorTorque, 0f, inertia, h);
+            spinAngle = WrapAngle(spinAngle + angularVelocity * dt);
             return;
         }
 
@@ -116,13 +116,13 @@ public sealed class WheelCollider : Collider
         HitPoint = hit.Point;
         HitNormal = hit.Normal;
         HitCollider = hit.Collider;
-        float length = Math.Clamp(hit.Distance - _radius, 0f, _travel);
+        float length = Math.Clamp(hit.Distance - radius, 0f, travel);
         SuspensionLength = length;
         WorldCenter = mount - up * length;
 
         var pointVelocity = owner.GetPointVelocity(hit.Point);
         float compressionSpeed = -Vector3.Dot(pointVelocity, up);
-        float load = MathF.Max(0f, _spring * (_restLength - length) + _damper * compressionSpeed);
+        float load = MathF.Max(0f, spring * (restLength - length) + damper * compressionSpeed);
         Load = load;
 
         var n = hit.Normal;
@@ -140,17 +140,17 @@ public sealed class WheelCollider : Collider
         float fx = 0f;
         for (int i = 0; i < SpinSubsteps; i++)
         {
-            float slip = (_angularVelocity * _radius - vLong) / slipSpeed;
-            float force = MathF.Sign(slip) * _forward.Evaluate(slip) * load;
-            _angularVelocity = SpinStep(_angularVelocity, MotorTorque - force * _radius, BrakeTorque, inertia, h);
+            float slip = (angularVelocity * radius - vLong) / slipSpeed;
+            float force = MathF.Sign(slip) * this.forward.Evaluate(slip) * load;
+            angularVelocity = SpinStep(angularVelocity, MotorTorque - force * radius, BrakeTorque, inertia, h);
             fx += force;
         }
         fx /= SpinSubsteps;
-        ForwardSlip = (_angularVelocity * _radius - vLong) / slipSpeed;
+        ForwardSlip = (angularVelocity * radius - vLong) / slipSpeed;
 
         float lateralSlip = vLat / slipSpeed;
         SidewaysSlip = lateralSlip;
-        float fy = -MathF.Sign(vLat) * _sideways.Evaluate(lateralSlip) * load;
+        float fy = -MathF.Sign(vLat) * sideways.Evaluate(lateralSlip) * load;
         // Never push harder than it takes to stop the sideways slide this step, or the car shivers at rest.
         float share = owner.Mass / MathF.Max(1, owner.Wheels.Count);
         float stopForce = share * MathF.Abs(vLat) / dt;
@@ -160,7 +160,7 @@ public sealed class WheelCollider : Collider
         // shove a parked vehicle sideways and it would creep.
         var force3 = n * load + forward * fx + right * fy;
         owner.AddForceAtPosition(force3, WorldCenter);
-        _spinAngle = WrapAngle(_spinAngle + _angularVelocity * dt);
+        spinAngle = WrapAngle(spinAngle + angularVelocity * dt);
     }
 
     private static float SpinStep(float omega, float torque, float brakeTorque, float inertia, float h)
@@ -176,14 +176,14 @@ public sealed class WheelCollider : Collider
     {
         base.CopyFrom(source, ctx);
         var other = (WheelCollider)source;
-        _radius = other._radius;
-        _restLength = other._restLength;
-        _travel = other._travel;
-        _spring = other._spring;
-        _damper = other._damper;
-        _mass = other._mass;
-        _forward = other._forward;
-        _sideways = other._sideways;
+        radius = other.radius;
+        restLength = other.restLength;
+        travel = other.travel;
+        spring = other.spring;
+        damper = other.damper;
+        mass = other.mass;
+        forward = other.forward;
+        sideways = other.sideways;
         MotorTorque = other.MotorTorque;
         BrakeTorque = other.BrakeTorque;
         SteerAngle = other.SteerAngle;

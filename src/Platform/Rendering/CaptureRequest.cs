@@ -1,3 +1,3 @@
 namespace OffRoad.Platform.Rendering;
 
-public readonly record struct CaptureRequest(string Path, int SuperSize);
+internal readonly record struct CaptureRequest(string Path, int SuperSize);

@@ -6,7 +6,7 @@ namespace OffRoad.Platform.Rendering;
 /// Draws nothing. A requested capture still produces a file of the right size, filled with the main
 /// camera's clear colour, so tools that save pictures work the same without a display.
 /// </summary>
-public sealed class HeadlessRenderBackend : IRenderBackend
+internal sealed class HeadlessRenderBackend : IRenderBackend
 {
     public bool DrawsWithinFrame => true;
 

@@ -1,7 +1,7 @@
 namespace OffRoad.Platform.Rendering;
 
 /// <summary>Draws what the render system and the canvases hold, and writes requested captures.</summary>
-public interface IRenderBackend
+internal interface IRenderBackend
 {
     /// <summary>True when the backend draws at the end of each engine frame by itself (no window to present to).</summary>
     bool DrawsWithinFrame { get; }

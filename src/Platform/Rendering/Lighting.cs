@@ -78,7 +78,7 @@ public static class Lighting
         {
             var height = Math.Clamp(SunDirection.Y * 1.5f, 0f, 1f);
             var c = Settings.SunColor;
-            return new Vector3(c.r, c.g, c.b) * Settings.SunIntensity * height;
+            return new Vector3(c.R, c.G, c.B) * Settings.SunIntensity * height;
         }
     }
 
@@ -89,7 +89,7 @@ public static class Lighting
         {
             var day = 0.35f + 0.65f * Math.Clamp(SunDirection.Y * 2f + 0.3f, 0f, 1f);
             var c = Settings.AmbientColor;
-            return new Vector3(c.r, c.g, c.b) * day;
+            return new Vector3(c.R, c.G, c.B) * day;
         }
     }
 }

@@ -4,7 +4,7 @@ namespace OffRoad.Platform.Rendering;
 /// What there is to draw in the running engine: cameras, renderers, particles, light and fog, and
 /// the captures asked for this frame. Components add themselves while enabled.
 /// </summary>
-public sealed class RenderSystem : IEngineSystem
+internal sealed class RenderSystem : IEngineSystem
 {
     private readonly Queue<CaptureRequest> captures = new();
 

@@ -119,7 +119,7 @@ public sealed class Texture
                 var dx = x + 0.5f - r;
                 var dy = y + 0.5f - r;
                 var edge = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                t.pixels[y * size + x] = c.WithAlpha(c.a * edge);
+                t.pixels[y * size + x] = c.WithAlpha(c.A * edge);
             }
         }
         return t;

@@ -6,7 +6,7 @@ namespace OffRoad.Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public int sortingOrder;
+    public int SortingOrder;
 
     public UIRect ScreenRect => FullScreen();
 

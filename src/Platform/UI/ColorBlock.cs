@@ -3,7 +3,7 @@ using OffRoad.Platform.Rendering;
 namespace OffRoad.Platform.UI;
 
 /// <summary>The tints a control's graphic takes in each state; multiplied onto the graphic's own colour.</summary>
-public record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color disabledColor)
+public record struct ColorBlock(Color NormalColor, Color HighlightedColor, Color PressedColor, Color DisabledColor)
 {
     public static readonly ColorBlock Default = new(
         Color.White,

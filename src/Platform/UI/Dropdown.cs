@@ -8,55 +8,55 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     private int index;
 
-    public List<OptionData> options = [];
+    public List<OptionData> Options = [];
 
     /// <summary>Label that shows the chosen option's text.</summary>
-    public Text? captionText;
+    public Text? CaptionText;
 
-    public UIEvent<int> onValueChanged = new();
+    public UIEvent<int> OnValueChanged = new();
 
     public bool IsExpanded { get; private set; }
 
-    public int value
+    public int Value
     {
         get => index;
         set
         {
-            var v = options.Count == 0 ? 0 : Math.Clamp(value, 0, options.Count - 1);
+            var v = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
             if (v == index) return;
             index = v;
             RefreshShownValue();
-            onValueChanged.Invoke(v);
+            OnValueChanged.Invoke(v);
         }
     }
 
     public void SetValueWithoutNotify(int v)
     {
-        index = options.Count == 0 ? 0 : Math.Clamp(v, 0, options.Count - 1);
+        index = Options.Count == 0 ? 0 : Math.Clamp(v, 0, Options.Count - 1);
         RefreshShownValue();
     }
 
     public void AddOptions(IEnumerable<string> texts)
     {
-        foreach (var t in texts) options.Add(new OptionData(t));
+        foreach (var t in texts) Options.Add(new OptionData(t));
         RefreshShownValue();
     }
 
     public void ClearOptions()
     {
-        options.Clear();
+        Options.Clear();
         index = 0;
         RefreshShownValue();
     }
 
     public void RefreshShownValue()
     {
-        if (captionText is not null) captionText.text = index < options.Count ? options[index].text : "";
+        CaptionText?.Value = index < Options.Count ? Options[index].Text : "";
     }
 
     public void Show()
     {
-        if (!IsInteractable() || options.Count == 0) return;
+        if (!IsInteractable() || Options.Count == 0) return;
         IsExpanded = true;
         UIEventSystem.Of(Engine.Current).OpenDropdown = this;
     }
@@ -79,7 +79,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     internal UIRect ItemRect(int i)
     {
         var own = SceneObject.GetComponent<RectTransform>()?.GetScreenRect() ?? default;
-        return new UIRect(own.x, own.y - own.height * (i + 1), own.width, own.height);
+        return new UIRect(own.X, own.Y - own.Height * (i + 1), own.Width, own.Height);
     }
 
     protected internal override void OnDisabled()
@@ -93,9 +93,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         base.CopyFrom(source, ctx);
         var from = (Dropdown)source;
         index = from.index;
-        options = [];
-        foreach (var o in from.options) options.Add(new OptionData(o.text));
-        onValueChanged = new UIEvent<int>();
-        onValueChanged.CopyListeners(from.onValueChanged, ctx.Remap);
+        Options = [];
+        foreach (var o in from.Options) Options.Add(new OptionData(o.Text));
+        OnValueChanged = new UIEvent<int>();
+        OnValueChanged.CopyListeners(from.OnValueChanged, ctx.Remap);
     }
 }

@@ -6,10 +6,10 @@ namespace OffRoad.Platform.UI;
 /// <summary>Anything a canvas draws (images, labels); it can also catch the pointer.</summary>
 public abstract class Graphic : Component
 {
-    public Color color = Color.White;
+    public Color Color = Color.White;
 
     /// <summary>Whether the pointer can hit it; off for decorations that must not block touches.</summary>
-    public bool raycastTarget = true;
+    public bool RaycastTarget = true;
 
     // Filled in by the canvas pass each frame.
     internal UIRect ScreenRect;
@@ -25,8 +25,8 @@ public abstract class Graphic : Component
     {
         get
         {
-            var c = color * StateTint;
-            return c with { a = c.a * GroupAlpha };
+            var c = Color * StateTint;
+            return c with { A = c.A * GroupAlpha };
         }
     }
 

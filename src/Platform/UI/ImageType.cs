@@ -4,6 +4,6 @@ public enum ImageType
 {
     Simple,
 
-    /// <summary>Only part of the image shows, by <see cref="Image.fillAmount"/> and <see cref="Image.fillMethod"/>.</summary>
+    /// <summary>Only part of the image shows, by <see cref="Image.FillAmount"/> and <see cref="Image.FillMethod"/>.</summary>
     Filled,
 }

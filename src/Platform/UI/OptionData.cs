@@ -5,5 +5,5 @@ public sealed class OptionData(string text)
 {
     internal readonly Utf8Text Label = new();
 
-    public string text = text;
+    public string Text = text;
 }

@@ -1,4 +1,4 @@
 namespace OffRoad.Platform.UI;
 
 /// <summary>Padding inside a layout group, in canvas units.</summary>
-public record struct RectOffset(float left, float right, float top, float bottom);
+public record struct RectOffset(float Left, float Right, float Top, float Bottom);

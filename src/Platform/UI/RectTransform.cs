@@ -4,28 +4,28 @@ namespace OffRoad.Platform.UI;
 
 /// <summary>
 /// Where a UI object sits inside its parent's rectangle. Anchors and pivot are fractions of the parent
-/// (0,0 bottom left); <see cref="anchoredPosition"/> and <see cref="sizeDelta"/> are in canvas units,
+/// (0,0 bottom left); <see cref="AnchoredPosition"/> and <see cref="SizeDelta"/> are in canvas units,
 /// which the canvas scaler turns into pixels. The object's local scale scales it about its pivot.
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100f, 100f);
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition;
+    public Vector2 SizeDelta = new(100f, 100f);
 
     /// <summary>Stretch to fill the parent.</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = Vector2.Zero;
-        anchoredPosition = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>Size in canvas units once anchors are applied.</summary>
-    public Vector2 rect
+    public Vector2 Rect
     {
         get
         {
@@ -34,7 +34,7 @@ public sealed class RectTransform : Component
             var own = Transform.LocalScale;
             return scale == 0 || own.X == 0 || own.Y == 0
                 ? Vector2.Zero
-                : new Vector2(r.width / (scale * own.X), r.height / (scale * own.Y));
+                : new Vector2(r.Width / (scale * own.X), r.Height / (scale * own.Y));
         }
     }
 
@@ -49,16 +49,16 @@ public sealed class RectTransform : Component
     internal UIRect Place(UIRect parent, float scale, out float childScale)
     {
         var own = Transform.LocalScale;
-        float ax0 = parent.x + parent.width * anchorMin.X, ax1 = parent.x + parent.width * anchorMax.X;
-        float ay0 = parent.y + parent.height * anchorMin.Y, ay1 = parent.y + parent.height * anchorMax.Y;
-        var w = ax1 - ax0 + sizeDelta.X * scale;
-        var h = ay1 - ay0 + sizeDelta.Y * scale;
-        var px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X * scale;
-        var py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y * scale;
+        float ax0 = parent.X + parent.Width * AnchorMin.X, ax1 = parent.X + parent.Width * AnchorMax.X;
+        float ay0 = parent.Y + parent.Height * AnchorMin.Y, ay1 = parent.Y + parent.Height * AnchorMax.Y;
+        var w = ax1 - ax0 + SizeDelta.X * scale;
+        var h = ay1 - ay0 + SizeDelta.Y * scale;
+        var px = ax0 + (ax1 - ax0) * Pivot.X + AnchoredPosition.X * scale;
+        var py = ay0 + (ay1 - ay0) * Pivot.Y + AnchoredPosition.Y * scale;
         w *= own.X;
         h *= own.Y;
         childScale = scale * own.X;
-        return new UIRect(px - w * pivot.X, py - h * pivot.Y, w, h);
+        return new UIRect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
     }
 
     private float ParentScale()

@@ -2,53 +2,53 @@ using System.Numerics;
 
 namespace OffRoad.Platform.UI;
 
-/// <summary>A scroll position 0..1 with a handle <see cref="size"/> long (share of the track).</summary>
+/// <summary>A scroll position 0..1 with a handle <see cref="Size"/> long (share of the track).</summary>
 public sealed class Scrollbar : Selectable, IDragHandler
 {
     private float raw;
 
-    public ScrollbarDirection direction = ScrollbarDirection.LeftToRight;
-    public float size = 0.2f;
-    public RectTransform? handleRect;
-    public UIEvent<float> onValueChanged = new();
+    public ScrollbarDirection Direction = ScrollbarDirection.LeftToRight;
+    public float Size = 0.2f;
+    public RectTransform? HandleRect;
+    public UIEvent<float> OnValueChanged = new();
 
-    public float value
+    public float Value
     {
         get => Math.Clamp(raw, 0f, 1f);
         set
         {
-            var old = this.value;
+            var old = this.Value;
             raw = value;
-            if (this.value != old) onValueChanged.Invoke(this.value);
+            if (this.Value != old) OnValueChanged.Invoke(this.Value);
         }
     }
 
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (IsInteractable()) SetFromPointer(eventData.position);
+        if (IsInteractable()) SetFromPointer(eventData.Position);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (IsInteractable()) SetFromPointer(eventData.position);
+        if (IsInteractable()) SetFromPointer(eventData.Position);
     }
 
     internal override void Refresh()
     {
         base.Refresh();
-        if (handleRect is null) return;
-        var s = Math.Clamp(size, 0f, 1f);
-        var start = value * (1f - s);
-        if (direction == ScrollbarDirection.LeftToRight)
+        if (HandleRect is null) return;
+        var s = Math.Clamp(Size, 0f, 1f);
+        var start = Value * (1f - s);
+        if (Direction == ScrollbarDirection.LeftToRight)
         {
-            handleRect.anchorMin = new Vector2(start, 0f);
-            handleRect.anchorMax = new Vector2(start + s, 1f);
+            HandleRect.AnchorMin = new Vector2(start, 0f);
+            HandleRect.AnchorMax = new Vector2(start + s, 1f);
         }
         else
         {
-            handleRect.anchorMin = new Vector2(0f, start);
-            handleRect.anchorMax = new Vector2(1f, start + s);
+            HandleRect.AnchorMin = new Vector2(0f, start);
+            HandleRect.AnchorMax = new Vector2(1f, start + s);
         }
     }
 
@@ -56,21 +56,21 @@ public sealed class Scrollbar : Selectable, IDragHandler
     {
         var rect = SceneObject.GetComponent<RectTransform>()?.GetScreenRect();
         if (rect is not { } r) return;
-        var s = Math.Clamp(size, 0f, 1f);
+        var s = Math.Clamp(Size, 0f, 1f);
         float along, length;
-        if (direction == ScrollbarDirection.LeftToRight)
+        if (Direction == ScrollbarDirection.LeftToRight)
         {
-            along = pointerTopLeft.X - r.x;
-            length = r.width;
+            along = pointerTopLeft.X - r.X;
+            length = r.Width;
         }
         else
         {
-            along = Engine.Current.ScreenHeight - pointerTopLeft.Y - r.y;
-            length = r.height;
+            along = Engine.Current.ScreenHeight - pointerTopLeft.Y - r.Y;
+            length = r.Height;
         }
         var travel = length * (1f - s);
         if (travel <= 0f) return;
-        value = (along - length * s / 2f) / travel;
+        Value = (along - length * s / 2f) / travel;
     }
 
     protected internal override void CopyFrom(Component source, CopyContext ctx)
@@ -78,7 +78,7 @@ public sealed class Scrollbar : Selectable, IDragHandler
         base.CopyFrom(source, ctx);
         var from = (Scrollbar)source;
         raw = from.raw;
-        onValueChanged = new UIEvent<float>();
-        onValueChanged.CopyListeners(from.onValueChanged, ctx.Remap);
+        OnValueChanged = new UIEvent<float>();
+        OnValueChanged.CopyListeners(from.OnValueChanged, ctx.Remap);
     }
 }

@@ -6,11 +6,11 @@ namespace OffRoad.Platform.UI;
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    public bool interactable = true;
-    public ColorBlock colors = ColorBlock.Default;
+    public bool Interactable = true;
+    public ColorBlock Colors = ColorBlock.Default;
 
     /// <summary>The graphic tinted by state; the graphic on the same object when not set.</summary>
-    public Graphic? targetGraphic;
+    public Graphic? TargetGraphic;
 
     internal bool GroupAllowsInteraction = true;
 
@@ -18,7 +18,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public bool IsPressed { get; private set; }
 
     /// <summary>Whether it reacts now: its own flag, its groups, and being active and enabled.</summary>
-    public bool IsInteractable() => interactable && GroupAllowsInteraction && IsActiveAndEnabled;
+    public bool IsInteractable() => Interactable && GroupAllowsInteraction && IsActiveAndEnabled;
 
     public virtual void OnPointerEnter(PointerEventData eventData) => IsHovered = true;
 
@@ -31,12 +31,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Called by the canvas pass each frame, after the groups above it are known.</summary>
     internal virtual void Refresh()
     {
-        targetGraphic ??= SceneObject.GetComponent<Graphic>();
-        if (targetGraphic is null) return;
-        targetGraphic.StateTint = !IsInteractable() ? colors.disabledColor
-            : IsPressed ? colors.pressedColor
-            : IsHovered ? colors.highlightedColor
-            : colors.normalColor;
+        TargetGraphic ??= SceneObject.GetComponent<Graphic>();
+        if (TargetGraphic is null) return;
+        TargetGraphic.StateTint = !IsInteractable() ? Colors.DisabledColor
+            : IsPressed ? Colors.PressedColor
+            : IsHovered ? Colors.HighlightedColor
+            : Colors.NormalColor;
     }
 
     protected internal override void OnDisabled()

@@ -2,39 +2,39 @@ using System.Numerics;
 
 namespace OffRoad.Platform.UI;
 
-/// <summary>A value between <see cref="minValue"/> and <see cref="maxValue"/>, dragged left to right.</summary>
+/// <summary>A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, dragged left to right.</summary>
 public sealed class Slider : Selectable, IDragHandler
 {
     private float raw;
 
-    public float minValue;
-    public float maxValue = 1f;
-    public bool wholeNumbers;
+    public float MinValue;
+    public float MaxValue = 1f;
+    public bool WholeNumbers;
 
     /// <summary>Stretched from the left edge up to the value.</summary>
-    public RectTransform? fillRect;
+    public RectTransform? FillRect;
 
     /// <summary>Placed at the value.</summary>
-    public RectTransform? handleRect;
+    public RectTransform? HandleRect;
 
-    public UIEvent<float> onValueChanged = new();
+    public UIEvent<float> OnValueChanged = new();
 
-    public float value
+    public float Value
     {
         get => Clamp(raw);
         set
         {
-            var old = this.value;
+            var old = this.Value;
             raw = value;
-            var now = this.value;
-            if (now != old) onValueChanged.Invoke(now);
+            var now = this.Value;
+            if (now != old) OnValueChanged.Invoke(now);
         }
     }
 
-    public float normalizedValue
+    public float NormalizedValue
     {
-        get => maxValue == minValue ? 0f : (value - minValue) / (maxValue - minValue);
-        set => this.value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
+        get => MaxValue == MinValue ? 0f : (Value - MinValue) / (MaxValue - MinValue);
+        set => this.Value = MinValue + (MaxValue - MinValue) * Math.Clamp(value, 0f, 1f);
     }
 
     public void SetValueWithoutNotify(float v) => raw = v;
@@ -42,42 +42,42 @@ public sealed class Slider : Selectable, IDragHandler
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (IsInteractable()) SetFromPointer(eventData.position);
+        if (IsInteractable()) SetFromPointer(eventData.Position);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (IsInteractable()) SetFromPointer(eventData.position);
+        if (IsInteractable()) SetFromPointer(eventData.Position);
     }
 
     internal override void Refresh()
     {
         base.Refresh();
-        var n = normalizedValue;
-        if (fillRect is not null)
+        var n = NormalizedValue;
+        if (FillRect is not null)
         {
-            fillRect.anchorMin = Vector2.Zero;
-            fillRect.anchorMax = new Vector2(n, 1f);
+            FillRect.AnchorMin = Vector2.Zero;
+            FillRect.AnchorMax = new Vector2(n, 1f);
         }
-        if (handleRect is not null)
+        if (HandleRect is not null)
         {
-            handleRect.anchorMin = new Vector2(n, 0f);
-            handleRect.anchorMax = new Vector2(n, 1f);
+            HandleRect.AnchorMin = new Vector2(n, 0f);
+            HandleRect.AnchorMax = new Vector2(n, 1f);
         }
     }
 
     private void SetFromPointer(Vector2 pointerTopLeft)
     {
         var rect = SceneObject.GetComponent<RectTransform>()?.GetScreenRect();
-        if (rect is not { width: > 0 } r) return;
-        normalizedValue = (pointerTopLeft.X - r.x) / r.width;
+        if (rect is not { Width: > 0 } r) return;
+        NormalizedValue = (pointerTopLeft.X - r.X) / r.Width;
     }
 
     private float Clamp(float v)
     {
-        float lo = Math.Min(minValue, maxValue), hi = Math.Max(minValue, maxValue);
+        float lo = Math.Min(MinValue, MaxValue), hi = Math.Max(MinValue, MaxValue);
         v = Math.Clamp(v, lo, hi);
-        return wholeNumbers ? MathF.Round(v) : v;
+        return WholeNumbers ? MathF.Round(v) : v;
     }
 
     protected internal override void CopyFrom(Component source, CopyContext ctx)
@@ -85,7 +85,7 @@ public sealed class Slider : Selectable, IDragHandler
         base.CopyFrom(source, ctx);
         var from = (Slider)source;
         raw = from.raw;
-        onValueChanged = new UIEvent<float>();
-        onValueChanged.CopyListeners(from.onValueChanged, ctx.Remap);
+        OnValueChanged = new UIEvent<float>();
+        OnValueChanged.CopyListeners(from.OnValueChanged, ctx.Remap);
     }
 }

@@ -5,10 +5,10 @@ public sealed class Text : Graphic
 {
     internal readonly Utf8Text Label = new();
 
-    public string text = "";
+    public string Value = "";
 
     /// <summary>Glyph height in canvas units.</summary>
-    public int fontSize = 14;
+    public int FontSize = 14;
 
-    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public TextAnchor Alignment = TextAnchor.UpperLeft;
 }

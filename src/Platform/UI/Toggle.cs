@@ -5,19 +5,19 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool on;
 
-    public UIEvent<bool> onValueChanged = new();
+    public UIEvent<bool> OnValueChanged = new();
 
     /// <summary>The check mark.</summary>
-    public Graphic? graphic;
+    public Graphic? Graphic;
 
-    public bool isOn
+    public bool IsOn
     {
         get => on;
         set
         {
             if (on == value) return;
             SetIsOnWithoutNotify(value);
-            onValueChanged.Invoke(value);
+            OnValueChanged.Invoke(value);
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) isOn = !isOn;
+        if (IsInteractable()) IsOn = !IsOn;
     }
 
     internal override void Refresh()
@@ -40,7 +40,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (graphic is not null) graphic.Enabled = on;
+        Graphic?.Enabled = on;
     }
 
     protected internal override void CopyFrom(Component source, CopyContext ctx)
@@ -48,7 +48,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         base.CopyFrom(source, ctx);
         var from = (Toggle)source;
         on = from.on;
-        onValueChanged = new UIEvent<bool>();
-        onValueChanged.CopyListeners(from.onValueChanged, ctx.Remap);
+        OnValueChanged = new UIEvent<bool>();
+        OnValueChanged.CopyListeners(from.OnValueChanged, ctx.Remap);
     }
 }

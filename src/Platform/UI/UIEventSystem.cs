@@ -84,13 +84,13 @@ public sealed class UIEventSystem : IEngineSystem
             if (!c.Enabled) continue;
             if (c is CanvasGroup g)
             {
-                alpha *= Math.Clamp(g.alpha, 0f, 1f);
-                blocks &= g.blocksRaycasts;
-                interactable &= g.interactable;
+                alpha *= Math.Clamp(g.Alpha, 0f, 1f);
+                blocks &= g.BlocksRaycasts;
+                interactable &= g.Interactable;
             }
             else if (c is LayoutGroup layout && childScale > 0)
             {
-                layout.Arrange(new Vector2(rect.width, rect.height) / childScale);
+                layout.Arrange(new Vector2(rect.Width, rect.Height) / childScale);
             }
         }
         for (var i = 0; i < components.Count; i++)
@@ -109,7 +109,7 @@ public sealed class UIEventSystem : IEngineSystem
                 gr.ScreenRect = rect;
                 gr.GroupAlpha = alpha;
                 gr.PixelScale = childScale;
-                gr.BlocksPointer = blocks && gr.raycastTarget;
+                gr.BlocksPointer = blocks && gr.RaycastTarget;
                 drawList.Add(gr);
             }
         }
@@ -123,7 +123,7 @@ public sealed class UIEventSystem : IEngineSystem
         {
             var c = canvases[i];
             var j = i - 1;
-            while (j >= 0 && canvases[j].sortingOrder > c.sortingOrder)
+            while (j >= 0 && canvases[j].SortingOrder > c.SortingOrder)
             {
                 canvases[j + 1] = canvases[j];
                 j--;
@@ -148,8 +148,8 @@ public sealed class UIEventSystem : IEngineSystem
         var input = engine.Input;
         var topLeft = input.PointerPosition;
         var point = new Vector2(topLeft.X, engine.ScreenHeight - topLeft.Y);
-        data.position = topLeft;
-        data.delta = topLeft - lastPointer;
+        data.Position = topLeft;
+        data.Delta = topLeft - lastPointer;
         lastPointer = topLeft;
 
         if (OpenDropdown is { } open)
@@ -161,18 +161,18 @@ public sealed class UIEventSystem : IEngineSystem
 
         var hit = Raycast(point);
         PointerOverUI = hit is not null;
-        data.pointerEnter = hit?.SceneObject;
+        data.PointerEnter = hit?.SceneObject;
         UpdateHover(hit?.SceneObject);
 
         if (input.PointerPressed && hit is not null)
         {
-            data.pressPosition = topLeft;
+            data.PressPosition = topLeft;
             pressed = Deliver<IPointerDownHandler>(hit.SceneObject, static (h, d) => h.OnPointerDown(d));
-            data.pointerPress = pressed;
+            data.PointerPress = pressed;
             clickTarget = HandlerObject<IPointerClickHandler>(hit.SceneObject);
             dragging = HandlerObject<IDragHandler>(hit.SceneObject);
         }
-        else if (input.PointerHeld && dragging is not null && data.delta != Vector2.Zero)
+        else if (input.PointerHeld && dragging is not null && data.Delta != Vector2.Zero)
         {
             if (dragging.IsDestroyed) dragging = null;
             else DeliverTo<IDragHandler>(dragging, static (h, d) => h.OnDrag(d));
@@ -187,17 +187,17 @@ public sealed class UIEventSystem : IEngineSystem
             pressed = null;
             clickTarget = null;
             dragging = null;
-            data.pointerPress = null;
+            data.PointerPress = null;
         }
     }
 
     private void PickFromDropdown(Dropdown open, Vector2 point)
     {
-        for (var i = 0; i < open.options.Count; i++)
+        for (var i = 0; i < open.Options.Count; i++)
         {
             if (!open.ItemRect(i).Contains(point)) continue;
             open.Hide();
-            open.value = i;
+            open.Value = i;
             return;
         }
         // Outside the list: close it and swallow the press, as a blocker would.

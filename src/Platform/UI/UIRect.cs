@@ -3,11 +3,11 @@ using System.Numerics;
 namespace OffRoad.Platform.UI;
 
 /// <summary>A rectangle in screen pixels with the origin at the bottom left and Y up.</summary>
-public readonly record struct UIRect(float x, float y, float width, float height)
+public readonly record struct UIRect(float X, float Y, float Width, float Height)
 {
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 center => new(x + width / 2f, y + height / 2f);
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
 
-    public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
 }

@@ -25,10 +25,10 @@ public sealed class FollowCamera : Behaviour
 
     protected internal override void OnLateUpdate()
     {
-        if (Target == null || Target.SceneObject.IsDestroyed) return;
+        if (Target is null || Target.SceneObject.IsDestroyed) return;
         if (View != FollowCameraView.Behind)
         {
-            if (viewpoint != null && !viewpoint.SceneObject.IsDestroyed)
+            if (viewpoint is not null && !viewpoint.SceneObject.IsDestroyed)
             {
                 Transform.SetPositionAndRotation(viewpoint.Position, viewpoint.Rotation);
                 return;
@@ -67,7 +67,7 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Behind, then cockpit, then wheel, then behind again; views the target has no viewpoint for are skipped.</summary>
     public void NextView()
     {
-        if (Target == null) return;
+        if (Target is null) return;
         viewpoints.Clear();
         // Viewpoint objects are usually inactive cameras in the vehicle template, so look at those too.
         Target.SceneObject.GetComponentsInChildren(viewpoints, includeInactive: true);
@@ -77,7 +77,7 @@ public sealed class FollowCamera : Behaviour
             next = next == FollowCameraView.Wheel ? FollowCameraView.Behind : next + 1;
             viewpoint = FindViewpoint(next);
         }
-        while (next != FollowCameraView.Behind && viewpoint == null);
+        while (next != FollowCameraView.Behind && viewpoint is null);
 
         if (next == FollowCameraView.Behind) ShowBehind();
         else View = next;

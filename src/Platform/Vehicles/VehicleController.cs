@@ -99,19 +99,19 @@ public sealed class VehicleController : Behaviour
         // 1. The race pedal overrides whatever the accelerator and brake buttons ramped to.
         float accelerator = MathF.Max(AcceleratorButton?.Input ?? 0f, keyAccelerator);
         float brake = MathF.Max(BrakeButton?.Input ?? 0f, keyBrake);
-        if (pedal != null)
+        if (pedal is not null)
         {
             accelerator = pedal.RaceInputValue;
             brake = pedal.BrakeInputValue;
-            if (AcceleratorButton != null) AcceleratorButton.Input = accelerator;
-            if (BrakeButton != null) BrakeButton.Input = brake;
+            AcceleratorButton?.Input = accelerator;
+            BrakeButton?.Input = brake;
         }
 
         // 2. Motor from the pedals; during a gear change only the brake counts.
         MotorInput = IsChangingGear ? -brake : accelerator - brake;
 
         // 3. Steering from the buttons unless the steering wheel has it.
-        if (UseSteeringWheel && SteeringWheel != null)
+        if (UseSteeringWheel && SteeringWheel is not null)
             SteerInput = Math.Clamp(SteeringWheel.Steering, -1f, 1f);
         else
             SteerInput = Math.Clamp(MathF.Max(RightButton?.Input ?? 0f, keyRight) - MathF.Max(LeftButton?.Input ?? 0f, keyLeft) + StickSteer(), -1f, 1f);
@@ -120,7 +120,7 @@ public sealed class VehicleController : Behaviour
         Handbrake = MathF.Max(HandbrakeButton?.Input ?? 0f, keyHandbrake) > 0.1f;
 
         // 5. Boost.
-        if (BoostButton != null) BoostInput = Math.Clamp(2f * BoostButton.Input, 1f, 1.5f);
+        if (BoostButton is not null) BoostInput = Math.Clamp(2f * BoostButton.Input, 1f, 1.5f);
     }
 
     private float StickSteer() => ReadKeyboardAndGamepad ? Input.GetGamepadAxis(GamepadAxis.LeftX) : 0f;
@@ -133,7 +133,7 @@ public sealed class VehicleController : Behaviour
         bool right = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || Input.GetGamepadButton(GamepadButton.DPadRight);
         bool handbrake = Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.South);
 
-        if (pedal != null)
+        if (pedal is not null)
         {
             // Keys press the race pedal, choosing the gear first, so the pedal keeps the last word on accelerator and brake.
             bool wanted = forward ^ backward;
@@ -157,7 +157,7 @@ public sealed class VehicleController : Behaviour
     protected internal override void OnPhysicsStep()
     {
         body ??= GetComponent<RigidBody>();
-        if (body == null) return;
+        if (body is null) return;
         float dt = GameTime.FixedDeltaTime;
         var velocity = body.Velocity;
         var forwardAxis = Vector3.Transform(Vector3.UnitZ, body.Rotation);
@@ -233,7 +233,7 @@ public sealed class VehicleController : Behaviour
 
     private static void ApplyWheel(WheelCollider? wheel, float motorTorque, float brakeTorque, float steerAngle)
     {
-        if (wheel == null) return;
+        if (wheel is null) return;
         wheel.MotorTorque = motorTorque;
         wheel.BrakeTorque = brakeTorque;
         wheel.SteerAngle = steerAngle;
@@ -243,10 +243,10 @@ public sealed class VehicleController : Behaviour
     {
         float sum = 0f;
         int count = 0;
-        if (FrontLeftWheel != null) { sum += FrontLeftWheel.Rpm; count++; }
-        if (FrontRightWheel != null) { sum += FrontRightWheel.Rpm; count++; }
-        if (RearLeftWheel != null) { sum += RearLeftWheel.Rpm; count++; }
-        if (RearRightWheel != null) { sum += RearRightWheel.Rpm; count++; }
+        if (FrontLeftWheel is not null) { sum += FrontLeftWheel.Rpm; count++; }
+        if (FrontRightWheel is not null) { sum += FrontRightWheel.Rpm; count++; }
+        if (RearLeftWheel is not null) { sum += RearLeftWheel.Rpm; count++; }
+        if (RearRightWheel is not null) { sum += RearRightWheel.Rpm; count++; }
         return count == 0 ? 0f : sum / count;
     }
 

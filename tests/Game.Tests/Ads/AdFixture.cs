@@ -11,11 +11,12 @@ namespace OffRoad.Game.Tests.Ads;
 
 /// <summary>
 /// A run of the game as far as ads go: its own storage and packaged folders, a settings server on
-/// loopback, fresh run state. <see cref="Restart"/> starts the next run on the same storage.
+/// loopback, its own run. <see cref="Restart"/> starts the next run on the same storage.
 /// </summary>
 internal sealed class AdFixture : IDisposable
 {
     private readonly List<SceneObject> runObjects = [];
+    private RunScope? nextRun;
 
     public AdFixture()
     {
@@ -24,7 +25,6 @@ internal sealed class AdFixture : IDisposable
         PackagedFolder = Path.Combine(Host.DataFolder, "packaged");
         Directory.CreateDirectory(Path.Combine(PackagedFolder, "ORVAAds", "ManualXML"));
         Server = new LoopbackServer();
-        HttpGetClient.Current = new HttpGetClient(TimeSpan.FromMilliseconds(500));
         FreshRun();
     }
 
@@ -56,6 +56,7 @@ internal sealed class AdFixture : IDisposable
         runObjects.Clear();
         Host.Frame();
         Host.ReopenStore();
+        nextRun = RunScope.Begin();
         FreshRun();
     }
 
@@ -84,22 +85,14 @@ internal sealed class AdFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        nextRun?.Dispose();
         Server.Dispose();
-        HttpGetClient.Current.Dispose();
-        HttpGetClient.Current = new HttpGetClient();
-        AdSettings.Current = new AdSettings();
-        AdInitializer.ResetRun();
-        ORVASettings.Unload();
-        ORVAGameplaySettings.Unload();
     }
 
     private void FreshRun()
     {
         AppServices.Current = new AppServices(UserFolder, PackagedFolder, new HeadlessUrlOpener());
-        ORVASettings.Unload();
-        ORVAGameplaySettings.Unload();
-        AdInitializer.ResetRun();
-        AdSettings.Current = new AdSettings();
+        HttpGetClient.Current = new HttpGetClient(TimeSpan.FromMilliseconds(500));
         AdSettings.Current.SetServerAddress(Server.BaseAddress);
     }
 }

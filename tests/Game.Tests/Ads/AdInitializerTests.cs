@@ -2,6 +2,7 @@ using OffRoad.Game.Framework.Ads;
 using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Platform;
 using OffRoad.Platform.Ads;
+using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Storage;
 using static OffRoad.Game.Tests.Ads.AdFixture;
 
@@ -40,6 +41,22 @@ public sealed class AdInitializerTests : IDisposable
         ads.Host.Click(Presenter.CloseButtonCentre);
         Assert.False(Presenter.IsShowingInterstitial);
         Assert.True(ads.Host.Log.Contains("Inter did closed...."));
+    }
+
+    [Fact]
+    public void Without_a_settings_server_start_up_requests_nothing_and_says_so_once()
+    {
+        Directory.CreateDirectory(ads.UserFolder);
+        File.WriteAllText(ads.StoredPath, Document(Event("GameComplete", Type("Admob", 100))));
+        AdSettings.Current.SetServerAddress(null);
+        ads.StartMediator();
+
+        Assert.True(ads.RunUntilAdsAreUp());
+        Assert.Empty(ads.Server.Requested);
+        Assert.Equal(1, ads.Host.Log.Count("No settings server set: using the local settings document"));
+        Assert.Empty(ads.Host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ads.Host.Log.Messages(LogLevel.Warning));
+        Assert.Equal(AdvertisementEventType.GameComplete, ads.Handler.AdEvents.Single().DefinedName);
     }
 
     /// <summary>Just the Admob interstitial, loaded, without the download start-up.</summary>

@@ -144,12 +144,12 @@ public sealed class AdvertisementHandlerTests : IDisposable
         var stored = File.ReadAllText(ads.StoredPath);
 
         ads.Handler.ReadFileFromXMLData(Document(
-            "<ApplicationBrandName Value=\"Kept\" />" + Event("GameFail", Type("Admob", 1) + "<AdvertisementType Name=\"Vungle\"><Percentage>lots</Percentage></AdvertisementType>")));
+            "<ApplicationBrandName Value=\"Kept\" />" + Event("GameFail", Type("Admob", 1) + "<AdvertisementType Name=\"Vungle\"><Weight>5</Weight></AdvertisementType>")));
 
         Assert.Equal("Kept", ads.Handler.ApplicationBrandNameSTR);
         Assert.Equal("GamePause", Names(ads.Handler));
         Assert.Equal(stored, File.ReadAllText(ads.StoredPath));
-        Assert.Contains(ads.Host.Log.Messages(LogLevel.Error), m => m.Contains("Percentage of GameFail \"lots\""));
+        Assert.Contains(ads.Host.Log.Messages(LogLevel.Error), m => m.Contains("AdvertisementType Vungle of GameFail has no Percentage"));
     }
 
     [Fact]
@@ -242,7 +242,7 @@ public sealed class AdvertisementHandlerTests : IDisposable
             "<Brand Name=\"Dunes\"><FB_URL Value=\"https://fb/one\" /></Brand>" +
             "<Brand Name=\"Other\"><FB_URL Value=\"https://fb/other\" /></Brand>" +
             "<Brand Name=\"Dunes\"><FB_URL Value=\"https://fb/two\" /><MoreAppURL_Android Value=\"https://more\" /></Brand></Brands>");
-        AdvertisementHandler.LoadBrandSettingsFromXMLDocument(AdvertisementHandler.Parse(doc), "Dunes");
+        AdvertisementHandler.LoadBrandSettingsFromXMLDocument(AdSettingsDocumentReader.Parse(doc), "Dunes");
 
         Assert.Equal(("Dunes", "https://fb/two", "https://more", ""), (AdInitializer.SelectedBrand.BrandName, AdInitializer.SelectedBrand.FB_URL,
             AdInitializer.SelectedBrand.MoreAppURL_Android, AdInitializer.SelectedBrand.GPlus_URL));

@@ -1,6 +1,7 @@
 using OffRoad.Game.Framework.Ads;
 using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
 using OffRoad.Tests.Net;
 
@@ -27,18 +28,15 @@ public sealed class IconAdHandlerTests : IDisposable
             new IconAd { IconURL = ads.Server.BaseAddress + "missing.png", PlayStoreURL = "https://store.example/b" },
         ];
         var overlay = new SceneObject("IconAdOverlay");
-        var picture = new SceneObject("Icon");
-        picture.Transform.SetParent(overlay.Transform, false);
-        picture.AddComponent<RectTransform>();
         var handler = overlay.AddComponent<IconAdHandler>();
-        handler.icon = picture.AddComponent<Image>();
+        handler.icon = UIBuilder.Paint(UIBuilder.Fill(overlay, "Icon"), Color.White);
         ads.Host.Frame();
-        Assert.Equal(0f, handler.icon.color.a);
+        Assert.Equal(0f, handler.icon.Color.A);
         handler.IconAdDidPressed();
         Assert.False(ads.Host.Log.Contains("Open URL: https://store.example/a"));
 
         Assert.True(LoopbackServer.RunUntil(ads.Host, () => handler.currentshowingiconindex == 0));
-        Assert.Equal((1f, 2, 1), (handler.icon.color.a, handler.icon.sprite!.Texture.Width, handler.icon.sprite.Texture.Height));
+        Assert.Equal((1f, 2, 1), (handler.icon.Color.A, handler.icon.Sprite!.Texture.Width, handler.icon.Sprite.Texture.Height));
         Assert.True(ads.Host.Log.Contains("Done Icon From URL " + ads.Server.BaseAddress + "a.png"));
 
         Assert.True(LoopbackServer.RunUntil(ads.Host, () => ads.Host.Log.Messages(LogLevel.Error).Any(m => m.Contains("404"))));

@@ -40,7 +40,7 @@ public sealed class LoadingFixture
         {
             var spin = new SceneObject("Spinner").AddComponent<LoadingSpin>();
             spin.GameSounds = new SceneObject("Game Sounds");
-            spin.GameSounds.AddComponent<OffRoad.Platform.Audio.AudioSource>().volume = 0.8f;
+            spin.GameSounds.AddComponent<OffRoad.Platform.Audio.AudioSource>().Volume = 0.8f;
             spin.rotationDirection = new System.Numerics.Vector3(0f, 0f, -90f);
         }))
         .Add(Gameplay, _ => Count(Gameplay, () => new SceneObject("Level")));
@@ -55,43 +55,33 @@ public sealed class LoadingFixture
 
     private void BuildLoader()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
+        var canvas = UIBuilder.Canvas();
 
-        var screen = Child(canvas, "Loading Screen");
+        var screen = UIBuilder.Fill(canvas, "Loading Screen");
         var screenGroup = screen.AddComponent<CanvasGroup>();
-        screenGroup.alpha = 0f;
-        screenGroup.blocksRaycasts = false;
+        screenGroup.Alpha = 0f;
+        screenGroup.BlocksRaycasts = false;
         var screenFade = screen.AddComponent<ZIV_UIFade>();
         screen.SetActive(false);
 
-        var black = Child(canvas, "Black");
+        var black = UIBuilder.Fill(canvas, "Black");
         black.AddComponent<CanvasGroup>();
         var blackFade = black.AddComponent<ZIV_UIFade>();
 
         var loader = new SceneObject("Loader").AddComponent<ASyncSceneLoader>();
         loader.BlackGui = blackFade;
         loader.LoadingScreen = screenFade;
-        loader.LoadingPercentage = Child(screen, "Percent").AddComponent<Text>();
+        loader.LoadingPercentage = UIBuilder.Fill(screen, "Percent").AddComponent<Text>();
         if (WithBar)
         {
-            var bar = Child(screen, "Bar");
-            bar.AddComponent<Image>().type = ImageType.Filled;
+            var bar = UIBuilder.Fill(screen, "Bar");
+            bar.AddComponent<Image>().Type = ImageType.Filled;
             loader.LoadingScaleImage = bar;
-            var mask = Child(screen, "Mask");
+            var mask = UIBuilder.Fill(screen, "Mask");
             mask.Transform.LocalScale = new System.Numerics.Vector3(0.2f, 0.7f, 1f);
             loader.LoadingTextMaskImage = mask;
         }
 
         loader.SceneObject.AddComponent<LoadCustomSceneOnStart>().Loader = loader;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        o.AddComponent<RectTransform>();
-        return o;
     }
 }

@@ -24,18 +24,18 @@ public class LoadingScreenPartsTests
         using var host = new HeadlessHost(frameTime: 0.02f);
         var o = new SceneObject("Panel");
         var group = o.AddComponent<CanvasGroup>();
-        group.alpha = start;
+        group.Alpha = start;
         var fade = o.AddComponent<ZIV_UIFade>();
         fade.FadeSpeed = speed;
         host.Frame();
         Assert.Same(group, fade.Canvas_Group);
-        Assert.Equal(start, group.alpha);
+        Assert.Equal(start, group.Alpha);
         fade.TextIn = fadeIn;
         fade.TextOut = fadeOut;
 
         host.RunSeconds(seconds);
 
-        Assert.Equal(expected, group.alpha, 3);
+        Assert.Equal(expected, group.Alpha, 3);
     }
 
     [Fact]
@@ -50,13 +50,13 @@ public class LoadingScreenPartsTests
         fade.FadeOut();
         Assert.Equal((false, true), (fade.TextIn, fade.TextOut));
         host.RunSeconds(0.2f);
-        Assert.Equal(0.7f, group.alpha, 3);
+        Assert.Equal(0.7f, group.Alpha, 3);
 
         fade.FadeIn();
         Assert.Equal((true, false), (fade.TextIn, fade.TextOut));
         GameTime.TimeScale = 0f;
         host.RunSeconds(0.2f);
-        Assert.Equal(0.7f, group.alpha, 3);
+        Assert.Equal(0.7f, group.Alpha, 3);
         GameTime.TimeScale = 1f;
     }
 

@@ -59,7 +59,7 @@ public class LoadingTipsTests
         var (help, label, _) = Tipper(Tips);
 
         // First tip at start, then a new one every 5 s (1 s after each fade-out): 13 shows in 61 s.
-        var shows = Shows(host, () => Array.IndexOf(Tips, label.text), 61.5f);
+        var shows = Shows(host, () => Array.IndexOf(Tips, label.Value), 61.5f);
 
         Assert.Equal(13, shows.Count);
         AssertCycles(shows, Tips.Length, 4);
@@ -72,15 +72,15 @@ public class LoadingTipsTests
         using var host = new HeadlessHost();
         var (_, label, fade) = Tipper(Tips);
         host.Frame();
-        var first = label.text;
+        var first = label.Value;
         Assert.False(fade.TextOut);
 
         host.RunUntil(() => fade.TextOut);
         var fadeOutAt = GameTime.Time;
         Assert.Equal(5.0, fadeOutAt, 0.02);
-        Assert.Equal(first, label.text);
+        Assert.Equal(first, label.Value);
 
-        host.RunUntil(() => label.text != first);
+        host.RunUntil(() => label.Value != first);
         Assert.Equal(fadeOutAt + 1.0, GameTime.Time, 0.02);
         Assert.True(fade.TextIn);
         Assert.False(fade.TextOut);
@@ -94,7 +94,7 @@ public class LoadingTipsTests
 
         host.RunSeconds(20f);
 
-        Assert.Equal("Only tip", label.text);
+        Assert.Equal("Only tip", label.Value);
         Assert.False(help.IsAnyCallPending());
         Assert.False(fade.TextOut);
     }
@@ -107,7 +107,7 @@ public class LoadingTipsTests
 
         host.RunSeconds(12f);
 
-        Assert.Equal("Only tip", label.text);
+        Assert.Equal("Only tip", label.Value);
         Assert.Equal(0, help.HelpIndex);
         Assert.True(help.IsCallPending(nameof(RandomHelp.ChangeText)));
     }
@@ -117,11 +117,11 @@ public class LoadingTipsTests
     {
         using var host = new HeadlessHost();
         var (help, label, _) = Tipper([]);
-        label.text = "Loading";
+        label.Value = "Loading";
 
         host.RunSeconds(6f);
 
-        Assert.Equal("Loading", label.text);
+        Assert.Equal("Loading", label.Value);
         Assert.Equal(-1, help.HelpIndex);
         Assert.False(help.IsAnyCallPending());
         Assert.Empty(host.Log.Messages(OffRoad.Platform.Diagnostics.LogLevel.Error));

@@ -47,29 +47,29 @@ public class SceneLoadingTests
         var loader = LoadingFixture.Loader;
         var screen = loader.LoadingScreen!;
         var started = GameTime.Time;
-        Assert.Equal("0", loader.LoadingPercentage!.text);
+        Assert.Equal("0", loader.LoadingPercentage!.Value);
         Assert.True(screen.SceneObject.ActiveSelf);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.True(loader.BlackGui!.TextOut);
         Assert.False(loader.BlackGui.TextIn);
         Assert.True(screen.TextIn);
         Assert.False(screen.TextOut);
-        Assert.True(screen.GetComponent<CanvasGroup>()!.blocksRaycasts);
+        Assert.True(screen.GetComponent<CanvasGroup>()!.BlocksRaycasts);
 
         var labels = new List<string>();
         var progresses = new List<float>();
         while (Scenes.Active.Name == ORVAApplication.LoadingSceneName)
         {
-            labels.Add(loader.LoadingPercentage.text);
+            labels.Add(loader.LoadingPercentage.Value);
             if (loader.@async is { } load)
             {
                 // Nothing is loaded during the first second, while the screen fades in.
                 Assert.True(GameTime.Time - started >= 1.0 - 1e-6);
                 progresses.Add(load.Progress);
-                Assert.Equal(((int)(load.Progress * 100)).ToString(CultureInfo.InvariantCulture), loader.LoadingPercentage.text);
+                Assert.Equal(((int)(load.Progress * 100)).ToString(CultureInfo.InvariantCulture), loader.LoadingPercentage.Value);
                 if (withBar)
                 {
-                    Assert.Equal(load.Progress + 0.1f, loader.LoadingScaleImage!.GetComponent<Image>()!.fillAmount, 5);
+                    Assert.Equal(load.Progress + 0.1f, loader.LoadingScaleImage!.GetComponent<Image>()!.FillAmount, 5);
                     var mask = loader.LoadingTextMaskImage!.Transform.LocalScale;
                     Assert.Equal(new System.Numerics.Vector3(load.Progress + 0.1f, 0.7f, 0f), mask);
                 }
@@ -98,8 +98,8 @@ public class SceneLoadingTests
 
         Assert.True(host.RunUntil(() => LoadingFixture.Loader.@async is { Progress: >= 0.9f }, 200));
 
-        Assert.Equal(1f, bar.fillAmount, 5);
-        Assert.Equal("90", LoadingFixture.Loader.LoadingPercentage!.text);
+        Assert.Equal(1f, bar.FillAmount, 5);
+        Assert.Equal("90", LoadingFixture.Loader.LoadingPercentage!.Value);
     }
 
     [Theory]
@@ -172,7 +172,7 @@ public class SceneLoadingTests
         while (Scenes.Active.Name == LoadingFixture.OldLoading)
         {
             Assert.Equal(load.Progress > 0.8f, load.AllowActivation);
-            Assert.Equal(load.Progress, slider.value);
+            Assert.Equal(load.Progress, slider.Value);
             Assert.True(++frames < 10, "never activated");
             host.Frame();
         }
@@ -209,7 +209,7 @@ public class SceneLoadingTests
         var started = GameTime.Time;
         var spinner = SceneObject.Find("Spinner")!;
         var sounds = SceneObject.Find("Game Sounds")!.GetComponent<OffRoad.Platform.Audio.AudioSource>()!;
-        Assert.Equal(0f, sounds.volume);
+        Assert.Equal(0f, sounds.Volume);
 
         host.RunSeconds(0.5f);
         Assert.Equal(LoadingFixture.Spinner, Scenes.Active.Name);

@@ -1,5 +1,6 @@
 using OffRoad.Game.Framework;
 using OffRoad.Game.Framework.Ads;
+using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Services;
@@ -17,16 +18,9 @@ public sealed class SettingsTests : IDisposable
         packaged = Path.Combine(host.DataFolder, "packaged");
         Directory.CreateDirectory(Path.Combine(packaged, SettingsAsset.FolderName));
         AppServices.Current = new AppServices(host.DataFolder, packaged, new HeadlessUrlOpener());
-        ORVASettings.Unload();
-        ORVAGameplaySettings.Unload();
     }
 
-    public void Dispose()
-    {
-        ORVASettings.Unload();
-        ORVAGameplaySettings.Unload();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Without_files_both_records_are_fresh_and_nothing_is_an_error()
@@ -136,7 +130,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains("from-file", File.ReadAllText(SettingsAsset.PathOf(ORVASettings.AssetName)));
 
         // A new run starts from the file again.
-        ORVASettings.Unload();
+        using var next = RunScope.Begin();
         Assert.Equal("from-file", ORVASettings.getAD_UNIT_ID_ANDROID());
     }
 

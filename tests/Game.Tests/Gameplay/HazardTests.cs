@@ -260,9 +260,9 @@ public sealed class HazardTests : IDisposable
         var menu = new SceneObject("LevelComplete");
         menu.SetActive(false);
         // A source on a hidden panel cannot play; the manager must take a live one.
-        menu.AddComponent<AudioSource>().playOnAwake = false;
+        menu.AddComponent<AudioSource>().PlayOnAwake = false;
         var speaker = new SceneObject("Speaker").AddComponent<AudioSource>();
-        speaker.playOnAwake = false;
+        speaker.PlayOnAwake = false;
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.levelCompleteMenu = menu;
         manager.levelCompleteSound = new AudioClip("Fanfare", new float[44100], 44100);

@@ -134,7 +134,7 @@ internal sealed class LevelFixture
     private static Text Label(string name)
     {
         var label = new SceneObject(name).AddComponent<Text>();
-        label.text = "scene " + name;
+        label.Value = "scene " + name;
         return label;
     }
 }

@@ -64,8 +64,8 @@ public sealed class LevelStartTests : IDisposable
         Assert.True(Quaternion.Dot(c.Levels[level].RickShawPosition!.Rotation, chosen.Transform.Rotation) > 0.9999f);
         Assert.Equal(vehicle != 0, c.isCargoAuto);
 
-        Assert.Equal("help " + level, c.ObjectiveText!.text);
-        Assert.Equal("objective " + level, c.MainObjectiveText!.text);
+        Assert.Equal("help " + level, c.ObjectiveText!.Value);
+        Assert.Equal("objective " + level, c.MainObjectiveText!.Value);
         Assert.Equal(level == 1, c.ObjectTarget!.ActiveSelf);
         Assert.Equal(level == 1, host.Log.Contains("StartTimer"));
         Assert.Equal(level != 2, c.CheckPointTarget!.ActiveSelf);
@@ -101,8 +101,8 @@ public sealed class LevelStartTests : IDisposable
             Assert.All(c.TLevels, l => Assert.False(l!.IsDestroyed || l.ActiveSelf));
             Assert.Equal([false, true, false], c.RickShaws.Select(v => v is not null));
             Assert.True(c.isCargoAuto);
-            Assert.Equal("scene ObjectiveText", c.ObjectiveText!.text);
-            Assert.Equal("scene MainObjectiveText", c.MainObjectiveText!.text);
+            Assert.Equal("scene ObjectiveText", c.ObjectiveText!.Value);
+            Assert.Equal("scene MainObjectiveText", c.MainObjectiveText!.Value);
             Assert.False(c.ObjectTarget!.ActiveSelf || c.PhotoTarget!.ActiveSelf || c.CheckPointTarget!.ActiveSelf);
             Assert.False(Prefs.HasKey(Keys.Track));
             Assert.True(c.OffroadTrack!.ActiveSelf && c.HillyEnv!.ActiveSelf);
@@ -212,14 +212,14 @@ public sealed class LevelStartTests : IDisposable
         Assert.True(cargo.GetChild(1).SceneObject.ActiveSelf);
         Assert.Same(cargo.GetChild(1).SceneObject, c.SelectedAssets);
         Assert.Equal([false, true], c.assetsIcon.Select(i => i!.ActiveSelf));
-        Assert.Equal("2 / 2", c.TargetText!.text);
+        Assert.Equal("2 / 2", c.TargetText!.Value);
         Assert.Equal((2, 2), (c.maxtarget, c.currenttarget));
 
         c.ResetTarget();
-        Assert.Equal("1 / 2", c.TargetText.text);
+        Assert.Equal("1 / 2", c.TargetText.Value);
         Assert.False(c.GameOverController!.ActiveSelf);
         c.ResetTarget();
-        Assert.Equal("0 / 2", c.TargetText.text);
+        Assert.Equal("0 / 2", c.TargetText.Value);
         Assert.True(c.GameOverController.ActiveSelf);
         Assert.Equal(0.000001f, GameTime.TimeScale);
     }
@@ -229,7 +229,7 @@ public sealed class LevelStartTests : IDisposable
     {
         var c = Start(level: 0, vehicle: 1).Controller;
         c.ResetTarget();
-        Assert.Equal("-1 / 0", c.TargetText!.text);
+        Assert.Equal("-1 / 0", c.TargetText!.Value);
         Assert.True(c.GameOverController!.ActiveSelf);
     }
 
@@ -240,16 +240,16 @@ public sealed class LevelStartTests : IDisposable
         c.targetController!.SetActive(true);
         c.initRickShawAssets();
         Assert.False(c.targetController.ActiveSelf);
-        Assert.Equal("4 / 4", c.TargetText!.text);
+        Assert.Equal("4 / 4", c.TargetText!.Value);
     }
 
     [Fact]
     public void The_photo_message_plays_the_shutter()
     {
         var c = Start(0, 0).Controller;
-        Assert.False(c.GameSounds!.photoAudioSource!.isPlaying);
+        Assert.False(c.GameSounds!.photoAudioSource!.IsPlaying);
         c.SceneObject.SendMessage(nameof(TruckGamePlay.TuKhichMeriPhoto));
-        Assert.True(c.GameSounds.photoAudioSource.isPlaying);
-        Assert.False(c.GameSounds.ButtonAudioSource!.isPlaying);
+        Assert.True(c.GameSounds.photoAudioSource.IsPlaying);
+        Assert.False(c.GameSounds.ButtonAudioSource!.IsPlaying);
     }
 }

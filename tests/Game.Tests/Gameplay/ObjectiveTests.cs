@@ -63,7 +63,7 @@ public sealed class ObjectiveTests : IDisposable
         host.Frame();
 
         Assert.True(panel.ActiveSelf);
-        Assert.Equal("0 / 3", count.text);
+        Assert.Equal("0 / 3", count.Value);
         Assert.Equal([true, false, false], markers.Select(m => m.ActiveSelf));
 
         new Toucher("Player").Enter(host, markers[0]);
@@ -75,7 +75,7 @@ public sealed class ObjectiveTests : IDisposable
         Assert.False(markers[1].ActiveSelf);
         host.RunSeconds(0.2f);
         Assert.True(markers[1].ActiveSelf);
-        Assert.Equal("1 / 3", count.text);
+        Assert.Equal("1 / 3", count.Value);
         Assert.True(timer.isRunning);
         Assert.InRange(timer.CurrentTime, 980f, 1000f);
         Assert.False(markers[0].IsDestroyed);
@@ -89,7 +89,7 @@ public sealed class ObjectiveTests : IDisposable
         host.RunSeconds(0.2f);
 
         Assert.Equal(["JeepGameCompleted"], gameplay.Received);
-        Assert.Equal("3 / 3", count.text);
+        Assert.Equal("3 / 3", count.Value);
         Assert.InRange(timer.CurrentTime, 2980f, 3000f);
     }
 
@@ -120,16 +120,16 @@ public sealed class ObjectiveTests : IDisposable
         Assert.Equal([true, false], markers.Select(m => m.ActiveSelf));
         host.RunSeconds(0.9f);
         Assert.False(panel.ActiveSelf);
-        Assert.Equal("", count.text);
+        Assert.Equal("", count.Value);
         host.RunSeconds(0.1f);
         Assert.True(panel.ActiveSelf);
         Assert.True(timerDisplay.ActiveSelf);
-        Assert.Equal("0 / 2", count.text);
+        Assert.Equal("0 / 2", count.Value);
 
         new Toucher("Car Collider").Enter(host, markers[0]);
         Assert.True(markers[1].ActiveSelf);
         Assert.True(host.Log.Contains("NextObject Coin2"));
-        Assert.Equal("1 / 2", count.text);
+        Assert.Equal("1 / 2", count.Value);
         var restarted = timer.CurrentTime;
         Assert.InRange(restarted, 1190f, 1200f);
         host.RunSeconds(0.3f);
@@ -138,7 +138,7 @@ public sealed class ObjectiveTests : IDisposable
         host.RunSeconds(1f);
         new Toucher("Car Collider").Enter(host, markers[1]);
         Assert.Equal(["JeepGameCompleted"], gameplay.Received);
-        Assert.Equal("2 / 2", count.text);
+        Assert.Equal("2 / 2", count.Value);
         Assert.True(timer.CurrentTime < restarted - 50f, "the last collectible must not restart the timer");
     }
 
@@ -167,7 +167,7 @@ public sealed class ObjectiveTests : IDisposable
         spot.PH = counter;
         spot.gameplay = gameplay.SceneObject;
         host.Frame();
-        Assert.Equal("0 / 1", count.text);
+        Assert.Equal("0 / 1", count.Value);
 
         var car = new Toucher("Car Collider");
         car.Enter(host, spots[0]);
@@ -192,7 +192,7 @@ public sealed class ObjectiveTests : IDisposable
         Assert.False(photoCamera.ActiveSelf);
         Assert.True(mainCamera.ActiveSelf);
         Assert.Equal(["TuKhichMeriPhoto", "JeepGameCompleted"], gameplay.Received);
-        Assert.Equal("1 / 1", count.text);
+        Assert.Equal("1 / 1", count.Value);
         Assert.False(timer.isRunning);
         host.RunSeconds(0.2f);
         Assert.True(spots[0].IsDestroyed);

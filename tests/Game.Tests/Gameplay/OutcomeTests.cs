@@ -1,4 +1,3 @@
-using OffRoad.Game.Framework.Ads;
 using OffRoad.Game.Gameplay;
 using OffRoad.Platform;
 using OffRoad.Platform.Hosting;
@@ -11,13 +10,10 @@ public sealed class OutcomeTests : IDisposable
 {
     private HeadlessHost host = new();
 
-    public OutcomeTests() => AdInitializer.ResetRun();
-
     public void Dispose()
     {
         GameTime.TimeScale = 1f;
         host.Dispose();
-        AdInitializer.ResetRun();
     }
 
     private TruckGamePlay Start(int level, int vehicle, int freeMode = 0)
@@ -53,7 +49,7 @@ public sealed class OutcomeTests : IDisposable
         Assert.Equal(100, Prefs.GetInt(Keys.TotalCoins));
         host.RunSeconds(0.05f);
         Assert.Equal(100 + coins, Prefs.GetInt(Keys.TotalCoins));
-        Assert.Equal(coins.ToString(), c.EarnedCoinText!.text);
+        Assert.Equal(coins.ToString(), c.EarnedCoinText!.Value);
         Assert.Equal(stars, Prefs.GetInt("Star1"));
         Assert.Equal(stars > 0, Prefs.HasKey("Star1"));
         Assert.True(host.Log.Contains(percentLine));
@@ -169,7 +165,7 @@ public sealed class OutcomeTests : IDisposable
         c.FinalGameComplete();
 
         Assert.True(c.GameCompleteController!.ActiveSelf);
-        Assert.Equal("scene EarnedCoinText", c.EarnedCoinText!.text);
+        Assert.Equal("scene EarnedCoinText", c.EarnedCoinText!.Value);
         Assert.Equal(0, Prefs.GetInt(Keys.TotalCoins));
         Assert.Equal([false, false, false], Stars(c));
         Assert.Equal(1, Prefs.GetInt(Keys.LockFrom));
@@ -183,7 +179,7 @@ public sealed class OutcomeTests : IDisposable
         c.PausedClick();
         Assert.True(c.PausedController!.ActiveSelf);
         Assert.Equal(0.0001f, GameTime.TimeScale);
-        Assert.True(c.GameSounds!.ButtonAudioSource!.isPlaying);
+        Assert.True(c.GameSounds!.ButtonAudioSource!.IsPlaying);
 
         c.ResumedClick();
         Assert.False(c.PausedController.ActiveSelf);

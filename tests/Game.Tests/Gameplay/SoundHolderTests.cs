@@ -21,29 +21,29 @@ public sealed class SoundHolderTests : IDisposable
         var source = GameConstants.CreateAudioSource(clip, owner);
 
         Assert.Same(source, owner.GetComponent<AudioSource>());
-        Assert.Same(clip, source.clip);
-        Assert.False(source.playOnAwake || source.loop || source.isPlaying);
-        Assert.Equal(AudioRolloffMode.Linear, source.rolloffMode);
+        Assert.Same(clip, source.Clip);
+        Assert.False(source.PlayOnAwake || source.Loop || source.IsPlaying);
+        Assert.Equal(AudioRolloffMode.Linear, source.RolloffMode);
         owner.SetActive(false);
         owner.SetActive(true);
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]
     public void The_sound_holder_makes_sources_for_its_clips_and_keeps_the_scene_source_otherwise()
     {
         var sceneSource = new SceneObject("SceneSpeaker").AddComponent<AudioSource>();
-        sceneSource.playOnAwake = false;
+        sceneSource.PlayOnAwake = false;
         var holder = new SceneObject("Sounds").AddComponent<SoundController>();
         holder.ButtonAudioClip = LevelFixture.Clip("Click");
         holder.photoAudioSource = sceneSource;
         host.Frame();
 
         Assert.Same(holder.SceneObject, holder.ButtonAudioSource!.SceneObject);
-        Assert.Same(holder.ButtonAudioClip, holder.ButtonAudioSource.clip);
+        Assert.Same(holder.ButtonAudioClip, holder.ButtonAudioSource.Clip);
         Assert.Same(sceneSource, holder.photoAudioSource);
         holder.SceneObject.SendMessage(nameof(SoundController.ButtonClick));
-        Assert.True(holder.ButtonAudioSource.isPlaying);
+        Assert.True(holder.ButtonAudioSource.IsPlaying);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class SoundHolderTests : IDisposable
         bus.hitSourceClip = LevelFixture.Clip("Hit");
         host.Frame();
 
-        Assert.Same(bus.hitSourceClip, bus.HitSource!.clip);
+        Assert.Same(bus.hitSourceClip, bus.HitSource!.Clip);
         Assert.Same(bus.SceneObject, bus.HitSource.SceneObject);
     }
 

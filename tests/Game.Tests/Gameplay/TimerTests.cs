@@ -17,7 +17,7 @@ public sealed class TimerTests : IDisposable
     {
         GameTime.TimeScale = 1f;
         label = new SceneObject("TimerText").AddComponent<Text>();
-        label.text = "scene text";
+        label.Value = "scene text";
         hurry = new SceneObject("Hurry");
         controller = MessageProbe.On("GamePlayController");
         timer = new SceneObject("Timer").AddComponent<Timer>();
@@ -47,7 +47,7 @@ public sealed class TimerTests : IDisposable
         Assert.Equal(expected, Timer.Format(time, threeFields));
         timer.isCheckPointFormat = threeFields;
         timer.StartTimer(time);
-        Assert.Equal(expected, label.text);
+        Assert.Equal(expected, label.Value);
         Assert.Equal(expected, timer.formatedTime);
     }
 
@@ -55,21 +55,21 @@ public sealed class TimerTests : IDisposable
     public void Idle_and_paused_timers_show_the_placeholder_and_resume_from_the_kept_value()
     {
         Assert.False(hurry.ActiveSelf);
-        Assert.Equal("-- : --", label.text);
+        Assert.Equal("-- : --", label.Value);
 
         timer.StartTimer(1800f);
         host.RunSeconds(1f);
-        Assert.Equal("00:29", label.text);
+        Assert.Equal("00:29", label.Value);
         timer.PauseTimer();
         var kept = timer.CurrentTime;
         host.RunSeconds(2f);
-        Assert.Equal("-- : --", label.text);
+        Assert.Equal("-- : --", label.Value);
         Assert.Equal(kept, timer.CurrentTime);
 
         timer.ResumeTimer();
         timer.ResumeTimer();
         host.RunSeconds(1f);
-        Assert.Equal(Timer.Format(timer.CurrentTime, false), label.text);
+        Assert.Equal(Timer.Format(timer.CurrentTime, false), label.Value);
         Assert.InRange(timer.CurrentTime, kept - 67f, kept - 53f);
         Assert.Equal(timer.CurrentTime / 60f, timer.CurrentTimeSeconds, 3);
 
@@ -102,7 +102,7 @@ public sealed class TimerTests : IDisposable
         Assert.Equal(1, host.Log.Count("Time's Up . . . . .. . . . .  ."));
         Assert.True(timer.isRunning);
         Assert.True(timer.CurrentTime <= 0f);
-        Assert.Equal("00:00:00", label.text);
+        Assert.Equal("00:00:00", label.Value);
 
         timer.StartTimer(0f);
         host.RunSeconds(0.1f);

@@ -24,11 +24,7 @@ public sealed class RatingSystemTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        RatingClock.Now = static () => DateTime.Now;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>One program start after <paramref name="hoursLater"/> hours; returns the dialogue's type or None.</summary>
     private RatingDialogueType Launch(double hoursLater = 0, ConditionType condition = ConditionType.OR, params RateEvent[] events)
@@ -132,6 +128,33 @@ public sealed class RatingSystemTests : IDisposable
         Assert.Equal(0, Prefs.GetInt(PersistentKeys.GameComplete));
         Assert.True(host.Log.Contains("Showing Event Based Rating Dialogue"));
         Assert.True(host.Log.Contains("Open URL: https://play.google.com/store/apps/details?id=ANDROID_PACKAGE"));
+    }
+
+    public static TheoryData<int[], bool[]> ListedTwice => new()
+    {
+        { [3], [false, false, true, false, false, true] },
+        { [4, 4], [false, true, false, true, false, true] },
+        { [10, 3], [false, true, false, true, false, true] },
+        { [5, 2], [true, true, true, true, true, true] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListedTwice))]
+    public void Every_entry_of_an_event_counts(int[] limits, bool[] expected)
+    {
+        var entries = limits.Select(l => new RateEvent { RateEventName = PersistentKeys.GameComplete, RateEventLimit = l }).ToArray();
+        Launch(0, ConditionType.OR, entries);
+        var prompts = new List<bool>();
+        foreach (var _ in expected)
+        {
+            RatingSystem.EventDidOccur(PersistentKeys.GameComplete);
+            host.Frame();
+            var prompted = Dialogue() is { Type: RatingDialogueType.EventBaseds };
+            prompts.Add(prompted);
+            if (prompted) Close(d => d.NotNowButtonPressed());
+        }
+
+        Assert.Equal(expected, prompts);
     }
 
     [Fact]

@@ -16,16 +16,8 @@ public class CameraTests
     /// <summary>A 200 x 100 button-sized image at (100, 500) top-left that catches the pointer.</summary>
     private static void UiPanel()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var panel = new SceneObject("Button");
-        panel.Transform.SetParent(canvas.Transform, false);
-        var rect = panel.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(100f, -500f);
-        rect.sizeDelta = new Vector2(200f, 100f);
-        panel.AddComponent<Image>();
+        var panel = UIBuilder.Box(UIBuilder.Canvas(), "Button", new Vector2(0f, 1f), new Vector2(100f, -500f), new Vector2(200f, 100f));
+        UIBuilder.Paint(panel, Color.White);
     }
 
     private static readonly Vector2 OnPanel = new(200f, 550f);

@@ -15,16 +15,8 @@ public class DrivingControlsTests
     /// <summary>A 200 x 100 on-screen button at (100, 500) top-left, carrying a hold control.</summary>
     private static KestrinUIController OnScreenButton()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var button = new SceneObject("Accelerator");
-        button.Transform.SetParent(canvas.Transform, false);
-        var rect = button.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(100f, -500f);
-        rect.sizeDelta = new Vector2(200f, 100f);
-        button.AddComponent<Image>();
+        var button = UIBuilder.Box(UIBuilder.Canvas(), "Accelerator", new Vector2(0f, 1f), new Vector2(100f, -500f), new Vector2(200f, 100f));
+        UIBuilder.Paint(button, Color.White);
         return button.AddComponent<KestrinUIController>();
     }
 

@@ -15,15 +15,8 @@ public class SteadyStateTests
     public void Driving_with_every_control_camera_and_marker_running_allocates_nothing_per_frame()
     {
         using var host = new HeadlessHost();
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var pedal = new SceneObject("Race");
-        pedal.Transform.SetParent(canvas.Transform, false);
-        var rect = pedal.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.sizeDelta = new Vector2(200f, 200f);
-        pedal.AddComponent<Image>();
+        var pedal = UIBuilder.Box(UIBuilder.Canvas(), "Race", new Vector2(0f, 1f), Vector2.Zero, new Vector2(200f, 200f));
+        UIBuilder.Paint(pedal, Color.White);
         var hold = pedal.AddComponent<KestrinUIController>();
 
         var cameraObject = new SceneObject("Main Camera");

@@ -13,7 +13,7 @@ public class AnimationTests
         var dialog = new SceneObject("Help Dialog");
         var group = dialog.AddComponent<CanvasGroup>();
         var player = dialog.AddComponent<AnimationPlayer>();
-        player.playAutomatically = false;
+        player.PlayAutomatically = false;
         DialogClips.AddTo(player, length);
         return (dialog, group, player);
     }
@@ -27,20 +27,20 @@ public class AnimationTests
         clip.SetCurve("", AnimatedProperty.LocalPositionY, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 2f), new Keyframe(0.5f, 3f)));
         var player = o.AddComponent<AnimationPlayer>();
         player.AddClip(clip);
-        player.clip = clip;
+        player.Clip = clip;
 
-        Assert.Equal(0.5f, player.clip.length, 5);
-        Assert.False(player.isPlaying);
+        Assert.Equal(0.5f, player.Clip.Length, 5);
+        Assert.False(player.IsPlayingAny);
         Assert.True(player.Play("Rise"));
-        Assert.True(player.isPlaying);
+        Assert.True(player.IsPlayingAny);
         Assert.True(player.IsPlaying("Rise"));
         Assert.False(player.IsPlaying("Fall"));
 
         host.RunFrames(4);
-        Assert.True(player.isPlaying);
+        Assert.True(player.IsPlayingAny);
         Assert.Equal(2.5f, o.Transform.LocalPosition.Y, 4);
         host.Frame();
-        Assert.False(player.isPlaying);
+        Assert.False(player.IsPlayingAny);
         Assert.False(player.IsPlaying("Rise"));
         Assert.Equal(3f, o.Transform.LocalPosition.Y, 4);
 
@@ -55,7 +55,7 @@ public class AnimationTests
         var (dialog, group, player) = Dialog(0.3f);
         Assert.True(player.Play(DialogClips.ShowName));
         Assert.Equal(Vector3.Zero, dialog.Transform.LocalScale);
-        Assert.Equal(0f, group.alpha);
+        Assert.Equal(0f, group.Alpha);
 
         // 0.3 s at 60 frames a second: 17 frames in it is still growing, the 18th completes it.
         var previous = 0f;
@@ -64,20 +64,20 @@ public class AnimationTests
             host.Frame();
             Assert.True(player.IsPlaying(DialogClips.ShowName), $"frame {frame}");
             Assert.InRange(dialog.Transform.LocalScale.X, previous + 1e-4f, 0.999f);
-            Assert.InRange(group.alpha, previous + 1e-4f, 0.999f);
-            previous = group.alpha;
+            Assert.InRange(group.Alpha, previous + 1e-4f, 0.999f);
+            previous = group.Alpha;
         }
 
         host.Frame();
-        Assert.False(player.isPlaying);
+        Assert.False(player.IsPlayingAny);
         Assert.Equal(Vector3.One, dialog.Transform.LocalScale);
-        Assert.Equal(1f, group.alpha);
+        Assert.Equal(1f, group.Alpha);
 
         player.Play(DialogClips.HideName);
         host.RunSeconds(0.3f);
-        Assert.False(player.isPlaying);
+        Assert.False(player.IsPlayingAny);
         Assert.Equal(Vector3.Zero, dialog.Transform.LocalScale);
-        Assert.Equal(0f, group.alpha);
+        Assert.Equal(0f, group.Alpha);
     }
 
     [Theory]
@@ -87,17 +87,17 @@ public class AnimationTests
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
         var (_, group, player) = Dialog(1f);
-        player.unscaledTime = unscaled;
+        player.UnscaledTime = unscaled;
         player.Play(DialogClips.ShowName);
         GameTime.TimeScale = 0f;
         host.RunSeconds(0.5f);
-        Assert.Equal(alphaAfterHalfASecond, group.alpha, 4);
-        Assert.True(player.isPlaying);
+        Assert.Equal(alphaAfterHalfASecond, group.Alpha, 4);
+        Assert.True(player.IsPlayingAny);
 
         GameTime.TimeScale = 1f;
         host.RunSeconds(1f);
-        Assert.False(player.isPlaying);
-        Assert.Equal(1f, group.alpha);
+        Assert.False(player.IsPlayingAny);
+        Assert.Equal(1f, group.Alpha);
     }
 
     [Fact]
@@ -107,22 +107,22 @@ public class AnimationTests
         var wheel = new SceneObject("Wheel");
         var hub = new SceneObject("Hub");
         hub.Transform.SetParent(wheel.Transform, false);
-        var clip = new AnimationClip("Spin") { wrapMode = WrapMode.Loop };
+        var clip = new AnimationClip("Spin") { WrapMode = WrapMode.Loop };
         clip.SetCurve("Hub", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 1f, 10f));
         var player = wheel.AddComponent<AnimationPlayer>();
         player.AddClip(clip);
-        player["Spin"]!.speed = 2f;
+        player["Spin"]!.Speed = 2f;
         player.Play("Spin");
 
         // 0.7 s at double speed is 1.4 s into a 1 s loop.
         host.RunFrames(7);
-        Assert.True(player.isPlaying);
+        Assert.True(player.IsPlayingAny);
         Assert.Equal(4f, hub.Transform.LocalPosition.X, 3);
         Assert.Equal(Vector3.Zero, wheel.Transform.LocalPosition);
 
         player.Stop();
         host.RunFrames(3);
-        Assert.False(player.isPlaying);
+        Assert.False(player.IsPlayingAny);
         Assert.Equal(4f, hub.Transform.LocalPosition.X, 3);
     }
 
@@ -136,7 +136,7 @@ public class AnimationTests
         var player = dialog.AddComponent<AnimationPlayer>();
         DialogClips.AddTo(player);
 
-        Assert.False(player.isPlaying);
+        Assert.False(player.IsPlayingAny);
         dialog.SetActive(true);
         Assert.True(player.IsPlaying(DialogClips.ShowName));
         host.RunSeconds(1f);
@@ -157,7 +157,7 @@ public class AnimationTests
             var root = new SceneObject("Exit Dialogue");
             root.AddComponent<CanvasGroup>();
             var player = root.AddComponent<AnimationPlayer>();
-            player.playAutomatically = false;
+            player.PlayAutomatically = false;
             DialogClips.AddTo(player);
             return root;
         });
@@ -165,12 +165,12 @@ public class AnimationTests
         var copy = SceneObject.Instantiate(template);
         var copied = copy.GetComponent<AnimationPlayer>()!;
         Assert.Equal(2, copied.GetClipCount());
-        Assert.Same(copied.GetClip(DialogClips.ShowName), copied.clip);
+        Assert.Same(copied.GetClip(DialogClips.ShowName), copied.Clip);
         Assert.True(copied.Play(DialogClips.ShowName));
         host.RunSeconds(0.5f);
-        Assert.Equal(1f, copy.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(1f, copy.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(Vector3.One, template.Transform.LocalScale);
-        Assert.Equal(1f, template.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(1f, template.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class AnimatorTests
 
         var head = new SceneObject("Head");
         var animator = head.AddComponent<Animator>();
-        animator.runtimeAnimatorController = controller;
+        animator.RuntimeAnimatorController = controller;
         return (head, animator);
     }
 

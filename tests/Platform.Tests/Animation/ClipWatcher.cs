@@ -13,8 +13,8 @@ public sealed class ClipWatcher : Behaviour
     {
         watched = player;
         player.Play(clip);
-        CallLater(nameof(Check), player.clip!.length);
+        CallLater(nameof(Check), player.Clip!.Length);
     }
 
-    public void Check() => PlayingWhenCalled.Add(watched!.isPlaying);
+    public void Check() => PlayingWhenCalled.Add(watched!.IsPlayingAny);
 }

@@ -19,8 +19,8 @@ internal static class AudioFixture
     {
         var o = new SceneObject(name);
         var source = o.AddComponent<AudioSource>();
-        source.playOnAwake = playOnAwake;
-        source.clip = clip;
+        source.PlayOnAwake = playOnAwake;
+        source.Clip = clip;
         return source;
     }
 }

@@ -12,26 +12,26 @@ public class AudioSourceTests
         using var host = new HeadlessHost(frameTime: 0.05f);
         var once = AudioFixture.Source("Once", AudioFixture.Steady(0.2f));
         var looped = AudioFixture.Source("Loop", AudioFixture.Steady(0.2f));
-        looped.loop = true;
+        looped.Loop = true;
         once.Play();
         looped.Play();
-        Assert.True(once.isPlaying);
+        Assert.True(once.IsPlaying);
 
         host.RunFrames(3);
-        Assert.True(once.isPlaying);
-        Assert.Equal(0.15f, once.time, 3);
+        Assert.True(once.IsPlaying);
+        Assert.Equal(0.15f, once.Time, 3);
         host.Frame();
-        Assert.False(once.isPlaying);
-        Assert.Equal(0f, once.time);
+        Assert.False(once.IsPlaying);
+        Assert.Equal(0f, once.Time);
 
         host.RunFrames(3);
-        Assert.True(looped.isPlaying);
-        Assert.Equal(0.15f, looped.time, 3);
+        Assert.True(looped.IsPlaying);
+        Assert.Equal(0.15f, looped.Time, 3);
         Assert.Equal(1f, AudioFixture.Output(host.Engine).LastPeak, 4);
 
         looped.Stop();
         host.Frame();
-        Assert.False(looped.isPlaying);
+        Assert.False(looped.IsPlaying);
         Assert.Equal(0f, AudioFixture.Output(host.Engine).LastPeak);
     }
 
@@ -44,15 +44,15 @@ public class AudioSourceTests
         host.RunFrames(4);
         music.Pause();
         host.RunFrames(4);
-        Assert.False(music.isPlaying);
-        Assert.Equal(0.2f, music.time, 3);
+        Assert.False(music.IsPlaying);
+        Assert.Equal(0.2f, music.Time, 3);
 
         music.UnPause();
         host.RunFrames(2);
-        Assert.True(music.isPlaying);
-        Assert.Equal(0.3f, music.time, 3);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.3f, music.Time, 3);
         music.Play();
-        Assert.Equal(0f, music.time);
+        Assert.Equal(0f, music.Time);
     }
 
     [Fact]
@@ -61,11 +61,11 @@ public class AudioSourceTests
         using var host = new HeadlessHost(frameTime: 0.05f);
         var sounds = AudioFixture.Source("Game Sounds", AudioFixture.Steady(2f));
         var click = AudioFixture.Steady(0.1f, "Click");
-        sounds.volume = 0.25f;
+        sounds.Volume = 0.25f;
         sounds.PlayOneShot(click, 2f);
         sounds.PlayOneShot(click);
         Assert.Equal(2, sounds.PlayingOneShots);
-        Assert.False(sounds.isPlaying);
+        Assert.False(sounds.IsPlaying);
 
         host.Frame();
         // 0.25 * 2 + 0.25 * 1, mixed together.
@@ -79,7 +79,7 @@ public class AudioSourceTests
         Assert.Equal(0.5f, AudioFixture.Output(host.Engine).LastPeak, 4);
         sounds.Stop();
         Assert.Equal(0, sounds.PlayingOneShots);
-        Assert.False(sounds.isPlaying);
+        Assert.False(sounds.IsPlaying);
 
         sounds.PlayOneShot(null);
         Assert.Contains(host.Log.Messages(LogLevel.Warning), m => m.StartsWith("PlayOneShot was called with a null AudioClip"));
@@ -93,9 +93,9 @@ public class AudioSourceTests
         complete.Play();
         GameTime.TimeScale = 0f;
         host.RunFrames(2);
-        Assert.Equal(0.1f, complete.time, 3);
+        Assert.Equal(0.1f, complete.Time, 3);
         host.RunFrames(2);
-        Assert.False(complete.isPlaying);
+        Assert.False(complete.IsPlaying);
     }
 
     [Theory]
@@ -106,13 +106,13 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
         var engine = AudioFixture.Source("Engine", AudioFixture.Steady(1f));
-        engine.mute = mute;
-        engine.volume = volume;
-        engine.pitch = pitch;
+        engine.Mute = mute;
+        engine.Volume = volume;
+        engine.Pitch = pitch;
         engine.Play();
         host.RunFrames(2);
         Assert.Equal(expectedPeak, AudioFixture.Output(host.Engine).LastPeak, 4);
-        Assert.Equal(0.1f * Math.Min(pitch, 3f), engine.time, 3);
+        Assert.Equal(0.1f * Math.Min(pitch, 3f), engine.Time, 3);
     }
 
     [Fact]
@@ -122,28 +122,28 @@ public class AudioSourceTests
         var holder = new SceneObject("Music");
         holder.SetActive(false);
         var music = holder.AddComponent<AudioSource>();
-        music.clip = AudioFixture.Steady(5f);
-        music.loop = true;
+        music.Clip = AudioFixture.Steady(5f);
+        music.Loop = true;
         var quiet = holder.AddComponent<AudioSource>();
-        quiet.clip = music.clip;
-        quiet.playOnAwake = false;
-        Assert.False(music.isPlaying);
+        quiet.Clip = music.Clip;
+        quiet.PlayOnAwake = false;
+        Assert.False(music.IsPlaying);
 
         holder.SetActive(true);
-        Assert.True(music.isPlaying);
-        Assert.False(quiet.isPlaying);
+        Assert.True(music.IsPlaying);
+        Assert.False(quiet.IsPlaying);
         host.RunFrames(30);
-        Assert.Equal(0.5f, music.time, 2);
+        Assert.Equal(0.5f, music.Time, 2);
 
         music.Enabled = false;
-        Assert.False(music.isPlaying);
+        Assert.False(music.IsPlaying);
         music.Play();
-        Assert.False(music.isPlaying);
+        Assert.False(music.IsPlaying);
         Assert.Contains(host.Log.Messages(LogLevel.Warning), m => m.StartsWith("Can not play a disabled audio source"));
 
         music.Enabled = true;
-        Assert.True(music.isPlaying);
-        Assert.Equal(0f, music.time);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0f, music.Time);
     }
 
     [Fact]
@@ -152,11 +152,11 @@ public class AudioSourceTests
         using var host = new HeadlessHost();
         var o = new SceneObject("Game Sounds");
         var source = o.AddComponent<AudioSource>();
-        source.clip = AudioFixture.Steady(0.5f);
-        source.rolloffMode = AudioRolloffMode.Linear;
+        source.Clip = AudioFixture.Steady(0.5f);
+        source.RolloffMode = AudioRolloffMode.Linear;
         host.Frame();
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
         source.Play();
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
     }
 }

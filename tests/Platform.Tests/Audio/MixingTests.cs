@@ -20,8 +20,8 @@ public class MixingTests
         var mixer = AudioMixer.CreateGameMixer();
         mixer.ExposeVolume("MasterVolume", mixer.Master);
         var music = AudioFixture.Source("Music", AudioFixture.Steady(1f));
-        music.volume = 0.5f;
-        music.outputAudioMixerGroup = mixer.Groups.Single(g => g.name == "Music");
+        music.Volume = 0.5f;
+        music.OutputAudioMixerGroup = mixer.Groups.Single(g => g.Name == "Music");
         Assert.True(mixer.SetFloat(AudioMixer.MusicVolume, musicDb));
         Assert.True(mixer.SetFloat("MasterVolume", masterDb));
         music.Play();
@@ -64,10 +64,10 @@ public class MixingTests
         ears.Transform.Position = new Vector3(10f, 2f, 0f);
         ears.AddComponent<AudioListener>();
         var horn = AudioFixture.Source("Horn", AudioFixture.Steady(1f));
-        horn.rolloffMode = mode;
-        horn.spatialBlend = spatialBlend;
-        horn.minDistance = 1f;
-        horn.maxDistance = 11f;
+        horn.RolloffMode = mode;
+        horn.SpatialBlend = spatialBlend;
+        horn.MinDistance = 1f;
+        horn.MaxDistance = 11f;
         // Straight ahead of the listener, so the balance is centred.
         horn.Transform.Position = ears.Transform.Position + new Vector3(0f, 0f, distance);
         horn.Play();
@@ -83,7 +83,7 @@ public class MixingTests
     {
         using var host = new HeadlessHost();
         AudioFixture.Source("Click", AudioFixture.Steady(1f)).Play();
-        AudioListener.volume = listenerVolume;
+        AudioListener.Volume = listenerVolume;
         host.Frame();
         Assert.Equal(expectedPeak, AudioFixture.Output(host.Engine).LastPeak, 4);
         Assert.Equal(listenerVolume, Platform.Services.AppServices.Current.ListenerVolume);

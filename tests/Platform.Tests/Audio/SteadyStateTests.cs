@@ -14,12 +14,12 @@ public class SteadyStateTests
         var mixer = AudioMixer.CreateGameMixer();
         new SceneObject("Camera").AddComponent<AudioListener>();
         var music = AudioFixture.Source("Music", SynthesisedClips.MusicLoop());
-        music.loop = true;
-        music.outputAudioMixerGroup = mixer.Groups[1];
+        music.Loop = true;
+        music.OutputAudioMixerGroup = mixer.Groups[1];
         var hum = AudioFixture.Source("Engine", SynthesisedClips.EngineLoop());
-        hum.loop = true;
-        hum.spatialBlend = 1f;
-        hum.rolloffMode = AudioRolloffMode.Linear;
+        hum.Loop = true;
+        hum.SpatialBlend = 1f;
+        hum.RolloffMode = AudioRolloffMode.Linear;
         hum.Transform.Position = new System.Numerics.Vector3(3f, 0f, 4f);
         music.Play();
         hum.Play();
@@ -29,9 +29,9 @@ public class SteadyStateTests
         card.AddComponent<CanvasGroup>();
         var player = card.AddComponent<AnimationPlayer>();
         var pulse = DialogClips.Show(0.5f);
-        pulse.wrapMode = WrapMode.Loop;
+        pulse.WrapMode = WrapMode.Loop;
         player.AddClip(pulse);
-        player.clip = pulse;
+        player.Clip = pulse;
         player.Play();
 
         void Run(int frames)
@@ -50,7 +50,7 @@ public class SteadyStateTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(music.isPlaying && hum.isPlaying && player.isPlaying);
+        Assert.True(music.IsPlaying && hum.IsPlaying && player.IsPlayingAny);
         Assert.True(AudioFixture.Output(host.Engine).LastPeak > 0.1f);
     }
 }

@@ -66,6 +66,53 @@ public sealed class HttpGetClientTests : IDisposable
         Assert.Contains("only http and https", request.Error);
     }
 
+    public static TheoryData<string, string?> Redirects => new()
+    {
+        // where the first hop sends the request, and the error (null: the document arrives)
+        { "/hop2", null },
+        { "doc.xml", null },
+        { "/hop1", "More than 3 redirects" },
+        { "ftp://127.0.0.1/doc.xml", "Refused redirect" },
+        { "ws://127.0.0.1/doc.xml", "Refused redirect" },
+        { "gopher://127.0.0.1/doc.xml", "Refused redirect" },
+        { "file:///etc/passwd", "Refused redirect" },
+        { "/loop", "More than 3 redirects" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void Redirects_are_followed_only_to_web_addresses_and_only_three_deep(string location, string? error)
+    {
+        server.Serve("/doc.xml", "<a/>");
+        server.Redirect("/hop1", server.BaseAddress + "hop2");
+        server.Redirect("/hop2", "/hop3");
+        server.Redirect("/hop3", "doc.xml");
+        server.Redirect("/loop", "/loop");
+        server.Redirect("/start", location);
+
+        var request = Wait(client.GetText(server.BaseAddress + "start"));
+        if (error is null)
+        {
+            Assert.Null(request.Error);
+            Assert.Equal("<a/>", request.Text);
+        }
+        else
+        {
+            Assert.False(request.Succeeded);
+            Assert.Contains(error, request.Error);
+            Assert.Equal("", request.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData("https://a.example/x", "https://b.example/y", true)]
+    [InlineData("http://a.example/x", "https://b.example/y", true)]
+    [InlineData("http://a.example/x", "http://b.example/y", true)]
+    [InlineData("https://a.example/x", "http://a.example/x", false)]
+    [InlineData("https://a.example/x", "ftp://a.example/x", false)]
+    public void A_redirect_never_goes_from_https_down_to_http(string from, string to, bool allowed) =>
+        Assert.Equal(allowed, HttpGetClient.IsAllowedRedirect(new Uri(from), new Uri(to)));
+
     [Fact]
     public void Pictures_decode_and_non_pictures_fail()
     {
@@ -76,8 +123,8 @@ public sealed class HttpGetClientTests : IDisposable
 
         Assert.Null(good.Error);
         Assert.Equal((2, 1), (good.Picture!.Width, good.Picture.Height));
-        Assert.Equal(1f, good.Picture.GetPixel(0, 0).r);
-        Assert.Equal(1f, good.Picture.GetPixel(1, 0).b);
+        Assert.Equal(1f, good.Picture.GetPixel(0, 0).R);
+        Assert.Equal(1f, good.Picture.GetPixel(1, 0).B);
         Assert.Null(bad.Picture);
         Assert.Equal("Not a PNG picture", bad.Error);
     }

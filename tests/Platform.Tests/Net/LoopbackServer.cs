@@ -7,7 +7,7 @@ namespace OffRoad.Tests.Net;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 and a free port, answering GETs from a table of routes.
-/// Unknown paths answer 404. A route may answer late, to try timeouts.
+/// Unknown paths answer 404. A route may answer late, to try timeouts, or redirect elsewhere.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
@@ -32,7 +32,10 @@ internal sealed class LoopbackServer : IDisposable
 
     public void Serve(string path, string body, TimeSpan delay = default) => Serve(path, Encoding.UTF8.GetBytes(body), delay);
 
-    public void Serve(string path, byte[] body, TimeSpan delay = default) => routes[path] = new Route(body, delay);
+    public void Serve(string path, byte[] body, TimeSpan delay = default) => routes[path] = new Route(body, delay, null);
+
+    /// <summary>Answers <paramref name="path"/> with a 302 to <paramref name="location"/>.</summary>
+    public void Redirect(string path, string location) => routes[path] = new Route([], TimeSpan.Zero, location);
 
     public void Remove(string path) => routes.TryRemove(path, out _);
 
@@ -101,7 +104,9 @@ internal sealed class LoopbackServer : IDisposable
                 {
                     if (route.Delay > TimeSpan.Zero) await Task.Delay(route.Delay, stop.Token);
                     body = route.Body;
-                    head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                    head = Encoding.ASCII.GetBytes(route.Location is null
+                        ? $"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"
+                        : $"HTTP/1.1 302 Found\r\nLocation: {route.Location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
                 }
                 else
                 {
@@ -119,5 +124,5 @@ internal sealed class LoopbackServer : IDisposable
         }
     }
 
-    private sealed record Route(byte[] Body, TimeSpan Delay);
+    private sealed record Route(byte[] Body, TimeSpan Delay, string? Location);
 }

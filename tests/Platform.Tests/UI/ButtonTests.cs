@@ -61,8 +61,8 @@ public class ButtonTests
         var button = UIFixture.Button(canvas, 100, 100, 200, 50, () => clicks++);
         switch (how)
         {
-            case "button flag off": button.interactable = false; break;
-            case "group not interactable": canvas.AddComponent<CanvasGroup>().interactable = false; break;
+            case "button flag off": button.Interactable = false; break;
+            case "group not interactable": canvas.AddComponent<CanvasGroup>().Interactable = false; break;
             case "button disabled": button.Enabled = false; break;
         }
         host.Frame();
@@ -70,7 +70,7 @@ public class ButtonTests
 
         Assert.Equal(0, clicks);
         var image = button.GetComponent<Image>()!;
-        Assert.Equal(Color.Blue * button.colors.disabledColor, image.DrawColor);
+        Assert.Equal(Color.Blue * button.Colors.DisabledColor, image.DrawColor);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class ButtonTests
     {
         using var host = new HeadlessHost();
         var button = UIFixture.Button(UIFixture.Canvas(), 100, 100, 200, 50, () => { });
-        button.colors = new ColorBlock(Color.White, Color.Green, Color.Red, Color.Grey);
+        button.Colors = new ColorBlock(Color.White, Color.Green, Color.Red, Color.Grey);
         var image = button.GetComponent<Image>()!;
         host.PointerMove(Outside);
         host.Frame();
@@ -100,7 +100,7 @@ public class ButtonTests
         using var host = new HeadlessHost();
         var second = 0;
         var button = UIFixture.Button(UIFixture.Canvas(), 100, 100, 200, 50, () => throw new InvalidOperationException("boom"));
-        button.onClick.AddListener(() => second++);
+        button.OnClick.AddListener(() => second++);
         host.Frame();
         host.Click(Inside);
 

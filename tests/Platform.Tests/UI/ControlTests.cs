@@ -14,17 +14,17 @@ public class ControlTests
         o.AddComponent<Image>();
         var mark = UIFixture.Box(o, "Mark", 10, 10, 30, 30).AddComponent<Image>();
         var toggle = o.AddComponent<Toggle>();
-        toggle.graphic = mark;
+        toggle.Graphic = mark;
         var seen = new List<bool>();
-        toggle.onValueChanged.AddListener(seen.Add);
+        toggle.OnValueChanged.AddListener(seen.Add);
         host.Frame();
         Assert.False(mark.Enabled);
 
         host.Click(new Vector2(25, 25));
-        Assert.True(toggle.isOn);
+        Assert.True(toggle.IsOn);
         Assert.True(mark.Enabled);
         host.Click(new Vector2(25, 25));
-        toggle.isOn = false; // no change, no event
+        toggle.IsOn = false; // no change, no event
         Assert.Equal([true, false], seen);
     }
 
@@ -36,27 +36,27 @@ public class ControlTests
         o.AddComponent<Image>();
         var fill = UIFixture.Box(o, "Fill", 0, 0, 0, 0).GetComponent<RectTransform>()!;
         var slider = o.AddComponent<Slider>();
-        slider.minValue = -80;
-        slider.maxValue = 20;
-        slider.fillRect = fill;
+        slider.MinValue = -80;
+        slider.MaxValue = 20;
+        slider.FillRect = fill;
         var seen = new List<float>();
-        slider.onValueChanged.AddListener(seen.Add);
+        slider.OnValueChanged.AddListener(seen.Add);
 
-        slider.value = 50;
-        slider.value = 60;
-        Assert.Equal(20f, slider.value);
+        slider.Value = 50;
+        slider.Value = 60;
+        Assert.Equal(20f, slider.Value);
         Assert.Equal([20f], seen);
 
         host.Frame();
         host.PointerDown(new Vector2(100, 110));
         host.Frame();
-        Assert.Equal(-80f, slider.value);
+        Assert.Equal(-80f, slider.Value);
         host.PointerMove(new Vector2(300, 110));
         host.Frame();
-        Assert.Equal(-30f, slider.value, 3);
+        Assert.Equal(-30f, slider.Value, 3);
         host.PointerUp(new Vector2(300, 110));
         host.Frame();
-        Assert.Equal(0.5f, fill.anchorMax.X, 3);
+        Assert.Equal(0.5f, fill.AnchorMax.X, 3);
     }
 
     [Fact]
@@ -67,12 +67,12 @@ public class ControlTests
         o.AddComponent<Image>();
         var caption = UIFixture.Box(o, "Caption", 0, 0, 200, 40).AddComponent<Text>();
         var dropdown = o.AddComponent<Dropdown>();
-        dropdown.captionText = caption;
+        dropdown.CaptionText = caption;
         dropdown.AddOptions(["Low", "Medium", "High"]);
         var picked = new List<int>();
-        dropdown.onValueChanged.AddListener(picked.Add);
+        dropdown.OnValueChanged.AddListener(picked.Add);
         host.Frame();
-        Assert.Equal("Low", caption.text);
+        Assert.Equal("Low", caption.Value);
 
         host.Click(new Vector2(150, 120));
         Assert.True(dropdown.IsExpanded);
@@ -81,7 +81,7 @@ public class ControlTests
         host.Click(new Vector2(150, 100 + 40 * 3 + 20));
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([2], picked);
-        Assert.Equal("High", caption.text);
+        Assert.Equal("High", caption.Value);
 
         host.Click(new Vector2(150, 120));
         host.Click(new Vector2(900, 600));
@@ -96,14 +96,14 @@ public class ControlTests
         var o = UIFixture.Box(UIFixture.Canvas(), "Bar", 0, 0, 500, 20);
         var handle = UIFixture.Box(o, "Handle", 0, 0, 0, 0).GetComponent<RectTransform>()!;
         var bar = o.AddComponent<Scrollbar>();
-        bar.handleRect = handle;
-        bar.size = 0.2f;
-        bar.value = 1.5f;
+        bar.HandleRect = handle;
+        bar.Size = 0.2f;
+        bar.Value = 1.5f;
         host.Frame();
 
-        Assert.Equal(1f, bar.value);
-        Assert.Equal(0.8f, handle.anchorMin.X, 4);
-        Assert.Equal(1f, handle.anchorMax.X, 4);
+        Assert.Equal(1f, bar.Value);
+        Assert.Equal(0.8f, handle.AnchorMin.X, 4);
+        Assert.Equal(1f, handle.AnchorMax.X, 4);
     }
 
     [Fact]

@@ -12,8 +12,8 @@ public class LayoutTests
         using var host = new HeadlessHost();
         var row = UIFixture.Box(UIFixture.Canvas(), "Row", 100, 100, 600, 80);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 10;
-        layout.padding = new RectOffset(5, 0, 4, 0);
+        layout.Spacing = 10;
+        layout.Padding = new RectOffset(5, 0, 4, 0);
         var a = UIFixture.Box(row, "A", 0, 0, 100, 40).GetComponent<RectTransform>()!;
         var hidden = UIFixture.Box(row, "Hidden", 0, 0, 70, 40);
         hidden.SetActive(false);
@@ -22,8 +22,8 @@ public class LayoutTests
         host.Frame();
 
         // Screen rects are bottom-left based: the row's top edge is at 720 - 100.
-        Assert.Equal([105f, 215f, 275f], new[] { a, b, c }.Select(r => r.GetScreenRect().x));
-        Assert.All(new[] { a, b, c }, r => Assert.Equal(720f - 100f - 4f, r.GetScreenRect().yMax));
+        Assert.Equal([105f, 215f, 275f], new[] { a, b, c }.Select(r => r.GetScreenRect().X));
+        Assert.All(new[] { a, b, c }, r => Assert.Equal(720f - 100f - 4f, r.GetScreenRect().YMax));
     }
 
     [Fact]
@@ -32,16 +32,16 @@ public class LayoutTests
         using var host = new HeadlessHost();
         var column = UIFixture.Box(UIFixture.Canvas(), "Column", 0, 0, 300, 600);
         var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 20;
-        layout.childAlignment = TextAnchor.UpperCenter;
+        layout.Spacing = 20;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
         var a = UIFixture.Box(column, "A", 0, 0, 100, 50).GetComponent<RectTransform>()!;
         var b = UIFixture.Box(column, "B", 0, 0, 200, 30).GetComponent<RectTransform>()!;
         host.Frame();
 
-        Assert.Equal(720f, a.GetScreenRect().yMax);
-        Assert.Equal(720f - 50f - 20f, b.GetScreenRect().yMax);
-        Assert.Equal(150f, a.GetScreenRect().center.X);
-        Assert.Equal(150f, b.GetScreenRect().center.X);
+        Assert.Equal(720f, a.GetScreenRect().YMax);
+        Assert.Equal(720f - 50f - 20f, b.GetScreenRect().YMax);
+        Assert.Equal(150f, a.GetScreenRect().Center.X);
+        Assert.Equal(150f, b.GetScreenRect().Center.X);
     }
 
     [Theory]
@@ -55,15 +55,15 @@ public class LayoutTests
         host.Engine.ScreenHeight = height;
         var canvas = UIFixture.Canvas();
         var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(800, 600);
-        scaler.matchWidthOrHeight = match;
+        scaler.ReferenceResolution = new Vector2(800, 600);
+        scaler.MatchWidthOrHeight = match;
         var child = UIFixture.Box(canvas, "Child", 10, 10, 100, 50).GetComponent<RectTransform>()!;
         host.Frame();
 
         Assert.Equal(expected, canvas.GetComponent<Canvas>()!.ScaleFactor, 4);
-        Assert.Equal(100f * expected, child.GetScreenRect().width, 3);
-        Assert.Equal(10f * expected, child.GetScreenRect().x, 3);
-        Assert.Equal(new Vector2(100, 50), child.rect);
+        Assert.Equal(100f * expected, child.GetScreenRect().Width, 3);
+        Assert.Equal(10f * expected, child.GetScreenRect().X, 3);
+        Assert.Equal(new Vector2(100, 50), child.Rect);
     }
 
     [Fact]
@@ -71,16 +71,14 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var panel = UIFixture.Box(UIFixture.Canvas(), "Panel", 100, 100, 200, 100);
-        var inner = new SceneObject("Inner");
-        inner.Transform.SetParent(panel.Transform, false);
-        var rt = inner.AddComponent<RectTransform>();
-        rt.Stretch();
+        var inner = UIBuilder.Fill(panel, "Inner");
+        var rt = inner.GetComponent<RectTransform>()!;
         inner.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         host.Frame();
 
         var r = rt.GetScreenRect();
-        Assert.Equal(220f, r.width, 3);
-        Assert.Equal(110f, r.height, 3);
-        Assert.Equal(200f, r.center.X, 3);
+        Assert.Equal(220f, r.Width, 3);
+        Assert.Equal(110f, r.Height, 3);
+        Assert.Equal(200f, r.Center.X, 3);
     }
 }

@@ -37,7 +37,7 @@ public class PointerDispatchTests
         panel.AddComponent<Image>();
         var recorder = panel.AddComponent<PointerRecorder>();
         var label = UIFixture.Box(panel, "Label", 10, 10, 100, 30);
-        label.AddComponent<Text>().text = "Go";
+        label.AddComponent<Text>().Value = "Go";
         host.Frame();
 
         host.Click(new Vector2(130, 130));
@@ -55,16 +55,16 @@ public class PointerDispatchTests
         var canvas = UIFixture.Canvas();
         UIFixture.Button(canvas, 100, 100, 200, 50, () => clicks++);
         var cover = UIFixture.Box(canvas, "Cover", 0, 0, 1280, 720);
-        cover.AddComponent<Image>().color = Color.Black;
+        cover.AddComponent<Image>().Color = Color.Black;
         var group = cover.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        group.blocksRaycasts = blocks;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = blocks;
         host.Frame();
 
         host.Click(new Vector2(150, 120));
 
         Assert.Equal(expectedClicks, clicks);
-        Assert.Equal(0f, cover.GetComponent<Image>()!.DrawColor.a);
+        Assert.Equal(0f, cover.GetComponent<Image>()!.DrawColor.A);
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public class PointerDispatchTests
     {
         using var host = new HeadlessHost();
         var box = UIFixture.Box(UIFixture.Canvas(), "Box", 100, 100, 200, 50);
-        box.AddComponent<Image>().raycastTarget = raycastTarget;
+        box.AddComponent<Image>().RaycastTarget = raycastTarget;
         host.PointerMove(new Vector2(x, y));
         host.Frame();
 
@@ -105,8 +105,8 @@ public class PointerDispatchTests
         using var host = new HeadlessHost();
         var round = UIFixture.Box(UIFixture.Canvas(), "Round", 0, 0, 128, 128);
         var image = round.AddComponent<Image>();
-        image.sprite = new Sprite(Texture.Disc(128, Color.White));
-        image.alphaHitTestMinimumThreshold = 0.5f;
+        image.Sprite = new Sprite(Texture.Disc(128, Color.White));
+        image.AlphaHitTestMinimumThreshold = 0.5f;
         host.PointerMove(new Vector2(px, py));
         host.Frame();
 
@@ -118,7 +118,7 @@ public class PointerDispatchTests
     {
         using var host = new HeadlessHost();
         var back = UIFixture.Canvas();
-        back.GetComponent<Canvas>()!.sortingOrder = 5;
+        back.GetComponent<Canvas>()!.SortingOrder = 5;
         var backBox = UIFixture.Box(back, "Back", 0, 0, 400, 400);
         backBox.AddComponent<Image>();
         var backRecorder = backBox.AddComponent<PointerRecorder>();

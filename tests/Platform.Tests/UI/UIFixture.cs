@@ -7,33 +7,12 @@ namespace OffRoad.Platform.Tests.UI;
 /// <summary>Builds small canvases for widget tests. Rectangles are given in top-left pixel terms.</summary>
 internal static class UIFixture
 {
-    public static SceneObject Canvas()
-    {
-        var root = new SceneObject("Canvas");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>();
-        return root;
-    }
+    public static SceneObject Canvas() => UIBuilder.Canvas();
 
     /// <summary>An object under <paramref name="parent"/> covering x, y (top-left), w, h in pixels.</summary>
-    public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-        rt.pivot = new Vector2(0f, 1f);
-        rt.anchoredPosition = new Vector2(x, -y);
-        rt.sizeDelta = new Vector2(w, h);
-        return o;
-    }
+    public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h) =>
+        UIBuilder.Box(parent, name, new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h));
 
-    public static Button Button(SceneObject parent, float x, float y, float w, float h, Action onClick)
-    {
-        var o = Box(parent, "Button", x, y, w, h);
-        o.AddComponent<Image>().color = Color.Blue;
-        var b = o.AddComponent<Button>();
-        b.onClick.AddListener(onClick);
-        return b;
-    }
+    public static Button Button(SceneObject parent, float x, float y, float w, float h, Action onClick) =>
+        UIBuilder.Button(Box(parent, "Button", x, y, w, h), Color.Blue, onClick);
 }

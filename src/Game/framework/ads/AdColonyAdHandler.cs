@@ -1,3 +1,4 @@
+using OffRoad.Platform;
 using OffRoad.Platform.Ads;
 using OffRoad.Platform.Diagnostics;
 
@@ -6,11 +7,14 @@ namespace OffRoad.Game.Framework.Ads;
 /// <summary>Thin wrapper of the AdColony SDK: it delivers one interstitial at a time and asks for the next after a close.</summary>
 public static class AdColonyAdHandler
 {
-    public static string AppId = "";
-    public static string ZoneId = "";
+    public static string AppId { get => Run.AdColonyAppId; set => Run.AdColonyAppId = value; }
+
+    public static string ZoneId { get => Run.AdColonyZoneId; set => Run.AdColonyZoneId = value; }
 
     /// <summary>The interstitial the SDK last delivered, or null.</summary>
-    public static SimulatedAdNetwork? Interstitial;
+    public static SimulatedAdNetwork? Interstitial { get => Run.AdColonyInterstitial; set => Run.AdColonyInterstitial = value; }
+
+    private static AdRunState Run => RunScope.Current.Get<AdRunState>();
 
     public static void Configure()
     {

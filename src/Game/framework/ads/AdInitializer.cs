@@ -27,34 +27,62 @@ public sealed class AdInitializer : Behaviour
     public string adUnitId = "ca-app-pub-0000000000000000/0000000000";
     public string adUnitIdIntestetial = "ca-app-pub-0000000000000000/0000000001";
 
-    public static AdInitializer? intance;
-    public static bool initialized;
-    public static float AD_SHOW_DELAY;
-    public static float LastTime = -1f;
-    public static int CurrentFailureIndex;
-    public static int TotalFailuresToTest = 10;
-    public static IconAd[] Icons = [];
-    public static float DelayPerIconAd;
-    public static ApplicationBrand SelectedBrand = new();
-    public static SimulatedAdNetwork? interstitial;
-    public static SimulatedAdNetwork? bannerView;
+    // Shared for the run: each name forwards to the run's AdRunState, so a new run starts fresh.
+    public static AdInitializer? intance { get => Run.intance; set => Run.intance = value; }
 
-    public static bool ShouldShowUpdateDialogue;
-    public static float UpdateDialogueVersion;
-    public static string UpdateDialogueText = "";
-    public static int UpdateDialogueSkipCount;
-    public static bool WillShowUpdateDialogueOnMainMenu;
-    public static bool ShouldShowInformationDialogue;
-    public static bool WillShowInformationDialogue;
-    public static string InformationDialogueHeading = "";
-    public static string InformationDialogueText = "";
-    public static float InformationDialogueVersion;
-    public static bool ShouldShowPrivacyDialogue;
-    public static bool WillShowPrivacyDialogue;
-    public static string PrivacyDialogueText = "";
-    public static string PrivacyDialogueURL = "";
-    public static bool DailyRewardCheck;
-    public static bool AllowedChartboostInitialization;
+    public static bool initialized { get => Run.initialized; set => Run.initialized = value; }
+
+    public static float AD_SHOW_DELAY { get => Run.AD_SHOW_DELAY; set => Run.AD_SHOW_DELAY = value; }
+
+    public static float LastTime { get => Run.LastTime; set => Run.LastTime = value; }
+
+    public static int CurrentFailureIndex { get => Run.CurrentFailureIndex; set => Run.CurrentFailureIndex = value; }
+
+    public static int TotalFailuresToTest { get => Run.TotalFailuresToTest; set => Run.TotalFailuresToTest = value; }
+
+    public static IconAd[] Icons { get => Run.Icons; set => Run.Icons = value; }
+
+    public static float DelayPerIconAd { get => Run.DelayPerIconAd; set => Run.DelayPerIconAd = value; }
+
+    public static ApplicationBrand SelectedBrand { get => Run.SelectedBrand; set => Run.SelectedBrand = value; }
+
+    public static SimulatedAdNetwork? interstitial { get => Run.interstitial; set => Run.interstitial = value; }
+
+    public static SimulatedAdNetwork? bannerView { get => Run.bannerView; set => Run.bannerView = value; }
+
+    public static bool ShouldShowUpdateDialogue { get => Run.ShouldShowUpdateDialogue; set => Run.ShouldShowUpdateDialogue = value; }
+
+    public static float UpdateDialogueVersion { get => Run.UpdateDialogueVersion; set => Run.UpdateDialogueVersion = value; }
+
+    public static string UpdateDialogueText { get => Run.UpdateDialogueText; set => Run.UpdateDialogueText = value; }
+
+    public static int UpdateDialogueSkipCount { get => Run.UpdateDialogueSkipCount; set => Run.UpdateDialogueSkipCount = value; }
+
+    public static bool WillShowUpdateDialogueOnMainMenu { get => Run.WillShowUpdateDialogueOnMainMenu; set => Run.WillShowUpdateDialogueOnMainMenu = value; }
+
+    public static bool ShouldShowInformationDialogue { get => Run.ShouldShowInformationDialogue; set => Run.ShouldShowInformationDialogue = value; }
+
+    public static bool WillShowInformationDialogue { get => Run.WillShowInformationDialogue; set => Run.WillShowInformationDialogue = value; }
+
+    public static string InformationDialogueHeading { get => Run.InformationDialogueHeading; set => Run.InformationDialogueHeading = value; }
+
+    public static string InformationDialogueText { get => Run.InformationDialogueText; set => Run.InformationDialogueText = value; }
+
+    public static float InformationDialogueVersion { get => Run.InformationDialogueVersion; set => Run.InformationDialogueVersion = value; }
+
+    public static bool ShouldShowPrivacyDialogue { get => Run.ShouldShowPrivacyDialogue; set => Run.ShouldShowPrivacyDialogue = value; }
+
+    public static bool WillShowPrivacyDialogue { get => Run.WillShowPrivacyDialogue; set => Run.WillShowPrivacyDialogue = value; }
+
+    public static string PrivacyDialogueText { get => Run.PrivacyDialogueText; set => Run.PrivacyDialogueText = value; }
+
+    public static string PrivacyDialogueURL { get => Run.PrivacyDialogueURL; set => Run.PrivacyDialogueURL = value; }
+
+    public static bool DailyRewardCheck { get => Run.DailyRewardCheck; set => Run.DailyRewardCheck = value; }
+
+    public static bool AllowedChartboostInitialization { get => Run.AllowedChartboostInitialization; set => Run.AllowedChartboostInitialization = value; }
+
+    private static AdRunState Run => RunScope.Current.Get<AdRunState>();
 
     private static bool AdsRemoved => Prefs.GetInt(PersistentKeys.RemoveAds) == 1;
 
@@ -62,9 +90,6 @@ public sealed class AdInitializer : Behaviour
 
     protected override void OnStarted()
     {
-        // The first mediator of a run, or one after its predecessor's engine shut down: what the
-        // shared values hold belongs to no live run.
-        if (intance is null || intance.IsDestroyed) ResetRun();
         intance = this;
         if (initialized) return;
         try
@@ -83,30 +108,6 @@ public sealed class AdInitializer : Behaviour
             Log.Error("Error Initializing Ads");
             Log.Error(e.Message);
         }
-    }
-
-    /// <summary>Forgets the run's shared state, as quitting the program does.</summary>
-    internal static void ResetRun()
-    {
-        intance = null;
-        initialized = false;
-        AD_SHOW_DELAY = 0;
-        LastTime = -1f;
-        CurrentFailureIndex = 0;
-        TotalFailuresToTest = 10;
-        Icons = [];
-        DelayPerIconAd = 0;
-        SelectedBrand = new ApplicationBrand();
-        interstitial = null;
-        bannerView = null;
-        ShouldShowUpdateDialogue = ShouldShowInformationDialogue = ShouldShowPrivacyDialogue = false;
-        WillShowUpdateDialogueOnMainMenu = WillShowInformationDialogue = WillShowPrivacyDialogue = false;
-        UpdateDialogueVersion = InformationDialogueVersion = 0;
-        UpdateDialogueSkipCount = 0;
-        UpdateDialogueText = InformationDialogueHeading = InformationDialogueText = PrivacyDialogueText = PrivacyDialogueURL = "";
-        DailyRewardCheck = AllowedChartboostInitialization = false;
-        AdColonyAdHandler.Interstitial = null;
-        AdvertisementHandler.Forget();
     }
 
     // ---- start-up, continued by the download routines ----

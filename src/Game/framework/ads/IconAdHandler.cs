@@ -21,7 +21,7 @@ public sealed class IconAdHandler : Behaviour
     {
         DelayPerAd = AdInitializer.DelayPerIconAd;
         Log.Debug("Icon Ad Handler Start");
-        if (icon is not null) icon.color = icon.color.WithAlpha(0f);
+        if (icon is not null) icon.Color = icon.Color.WithAlpha(0f);
         StartRoutine(ShowIcons());
     }
 
@@ -63,9 +63,9 @@ public sealed class IconAdHandler : Behaviour
     private void ShowPicture(Texture picture)
     {
         if (icon is null) return;
-        icon.sprite = new Sprite(picture, "Icon");
-        icon.type = ImageType.Simple;
-        icon.color = icon.color.WithAlpha(1f);
-        if (icon.GetComponent<RectTransform>() is { } rect) rect.sizeDelta = new Vector2(picture.Width, picture.Height);
+        icon.Sprite = new Sprite(picture, "Icon");
+        icon.Type = ImageType.Simple;
+        icon.Color = icon.Color.WithAlpha(1f);
+        if (icon.GetComponent<RectTransform>() is { } rect) rect.SizeDelta = new Vector2(picture.Width, picture.Height);
     }
 }

@@ -17,32 +17,16 @@ public sealed class UnityAdsRewardedButton : Behaviour
 
     protected override void OnStarted()
     {
-        var canvas = new SceneObject("RewardedTestCanvas");
+        var canvas = UIBuilder.Canvas("RewardedTestCanvas", sortingOrder: 900);
         canvas.Transform.SetParent(Transform, false);
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().sortingOrder = 900;
-
-        var button = new SceneObject("ShowAdButton");
-        button.Transform.SetParent(canvas.Transform, false);
-        var rect = button.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(10f, -10f);
-        rect.sizeDelta = new Vector2(250f, 200f);
-        button.AddComponent<Image>().color = Color.Grey;
-        button.AddComponent<Button>().onClick.AddListener(Pressed);
-
-        var caption = new SceneObject("Caption");
-        caption.Transform.SetParent(button.Transform, false);
-        caption.AddComponent<RectTransform>().Stretch();
-        label = caption.AddComponent<Text>();
-        label.alignment = TextAnchor.MiddleCenter;
-        label.fontSize = 24;
-        label.raycastTarget = false;
+        var button = UIBuilder.Box(canvas, "ShowAdButton", new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(250f, 200f));
+        UIBuilder.Button(button, Color.Grey, Pressed);
+        label = UIBuilder.Label(UIBuilder.Fill(button, "Caption"), "", 24, Color.White);
     }
 
     protected override void OnUpdate()
     {
-        if (label is not null) label.text = IsReady() ? "Show Ad" : "Waiting...";
+        if (label is not null) label.Value = IsReady() ? "Show Ad" : "Waiting...";
     }
 
     private bool IsReady()

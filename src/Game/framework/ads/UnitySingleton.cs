@@ -6,7 +6,11 @@ namespace OffRoad.Game.Framework.Ads;
 /// <summary>Keeps its object alive from the first scene to quit; a second copy (the splash loaded again) removes itself.</summary>
 public sealed class UnitySingleton : Behaviour
 {
-    private static UnitySingleton? instance;
+    private static UnitySingleton? instance
+    {
+        get => RunScope.Current.Get<AdRunState>().KeptObject;
+        set => RunScope.Current.Get<AdRunState>().KeptObject = value;
+    }
 
     public static UnitySingleton Instance
     {

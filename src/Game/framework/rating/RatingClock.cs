@@ -1,14 +1,19 @@
 using System.Globalization;
+using OffRoad.Platform;
 
 namespace OffRoad.Game.Framework.Rating;
 
 /// <summary>
 /// Local date and time as the rating countdowns store them: the general date-and-time form of one fixed culture, so a stored
-/// time always reads back. <see cref="Now"/> can be moved by tests.
+/// time always reads back. <see cref="Now"/> can be moved by tests, for one run.
 /// </summary>
 public static class RatingClock
 {
-    public static Func<DateTime> Now = static () => DateTime.Now;
+    public static Func<DateTime> Now
+    {
+        get => RunScope.Current.Get<FrameworkRunState>().RatingNow;
+        set => RunScope.Current.Get<FrameworkRunState>().RatingNow = value;
+    }
 
     public static string Write(DateTime time) => time.ToString("G", CultureInfo.InvariantCulture);
 

@@ -23,7 +23,11 @@ public sealed class RatingSystem : Behaviour
     public SceneObject? RatingDialoguePrefab;
     public SceneObject? RatingDialogueInstance;
 
-    public static RatingSystem? Instance;
+    public static RatingSystem? Instance
+    {
+        get => RunScope.Current.Get<FrameworkRunState>().Rating;
+        set => RunScope.Current.Get<FrameworkRunState>().Rating = value;
+    }
 
     protected override void OnCreated()
     {
@@ -176,7 +180,8 @@ public sealed class RatingSystem : Behaviour
             var count = Prefs.GetInt(eventName) + 1;
             Prefs.SetInt(eventName, count);
             Log.Debug("Events Occured " + count + " Total Events To Occor " + e.RateEventLimit + " Event Name is " + eventName);
-            if (count < e.RateEventLimit) return;
+            // An event listed twice counts once for each entry; only a prompt ends the walk.
+            if (count < e.RateEventLimit) continue;
 
             ResetEventWithEventName(eventName);
             Log.Debug("Showing Event Based Rating Dialogue");

@@ -157,8 +157,8 @@ public sealed class TruckGamePlay : Behaviour
     {
         ManageLevels();
         SelectedLevelInfo = Levels[LevelNo];
-        if (ObjectiveText is not null) ObjectiveText.text = SelectedLevelInfo.LevelHelpText;
-        if (MainObjectiveText is not null) MainObjectiveText.text = SelectedLevelInfo.ObjectiveText;
+        if (ObjectiveText is not null) ObjectiveText.Value = SelectedLevelInfo.LevelHelpText;
+        if (MainObjectiveText is not null) MainObjectiveText.Value = SelectedLevelInfo.ObjectiveText;
         if (SelectedLevelInfo.isObjectCollection)
         {
             ObjectTarget?.SetActive(true);
@@ -463,7 +463,7 @@ public sealed class TruckGamePlay : Behaviour
             Reward(1);
         }
 
-        if (EarnedCoinText is not null) EarnedCoinText.text = Number(earnedCoinCount);
+        if (EarnedCoinText is not null) EarnedCoinText.Value = Number(earnedCoinCount);
         Prefs.SetInt(Keys.TotalCoins, Prefs.GetInt(Keys.TotalCoins) + earnedCoinCount);
         if (stored < newStar) Prefs.SetInt(key, newStar);
     }

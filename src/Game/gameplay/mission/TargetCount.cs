@@ -13,7 +13,7 @@ public static class TargetCount
 
     public static void Show(Text? label, int current, int total)
     {
-        if (label is not null) label.text = Format(current, total);
+        if (label is not null) label.Value = Format(current, total);
     }
 
     /// <summary>Only the first marker of a chain is live when the level starts.</summary>

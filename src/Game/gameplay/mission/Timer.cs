@@ -51,7 +51,7 @@ public sealed class Timer : Behaviour
         CurrentTimeSeconds = CurrentTime / 60f;
         if (!isRunning)
         {
-            if (TimerText is not null) TimerText.text = Placeholder;
+            if (TimerText is not null) TimerText.Value = Placeholder;
             return;
         }
 
@@ -132,7 +132,7 @@ public sealed class Timer : Behaviour
             shownThreeFields = isCheckPointFormat;
         }
 
-        if (TimerText is not null) TimerText.text = formatedTime;
+        if (TimerText is not null) TimerText.Value = formatedTime;
         if (CurrentTime > HurryFrom && CurrentTime <= HurryTo && !isHurry)
         {
             isHurry = true;

@@ -15,7 +15,7 @@ public sealed class GPHelpController : Behaviour
 
     private AnimationPlayer? Anim => HelpMenu?.GetComponent<AnimationPlayer>();
 
-    private float ClipLength => Anim?.clip?.length ?? 0f;
+    private float ClipLength => Anim?.Clip?.Length ?? 0f;
 
     protected override void OnStarted()
     {
@@ -27,7 +27,7 @@ public sealed class GPHelpController : Behaviour
 
     public void HelpClick()
     {
-        if (Anim is { isPlaying: true }) return;
+        if (Anim is { IsPlayingAny: true }) return;
         if (!isHelpShow)
         {
             Show();

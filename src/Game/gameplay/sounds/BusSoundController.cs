@@ -15,6 +15,6 @@ public sealed class BusSoundController : Behaviour
     protected override void OnStarted()
     {
         hitSource = SceneObject.AddComponent<AudioSource>();
-        hitSource.clip = hitSourceClip;
+        hitSource.Clip = hitSourceClip;
     }
 }

@@ -12,10 +12,10 @@ public static class GameConstants
     public static AudioSource CreateAudioSource(AudioClip clip, SceneObject owner)
     {
         var source = owner.AddComponent<AudioSource>();
-        source.clip = clip;
-        source.playOnAwake = false;
-        source.loop = false;
-        source.rolloffMode = AudioRolloffMode.Linear;
+        source.Clip = clip;
+        source.PlayOnAwake = false;
+        source.Loop = false;
+        source.RolloffMode = AudioRolloffMode.Linear;
         source.Stop();
         return source;
     }

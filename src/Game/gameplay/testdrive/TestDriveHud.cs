@@ -4,7 +4,7 @@ using OffRoad.Platform;
 using OffRoad.Platform.UI;
 using OffRoad.Platform.Vehicles;
 
-namespace OffRoad.Content;
+namespace OffRoad.Game.Gameplay;
 
 /// <summary>Shows the car's speed and gear; the texts change only when the shown value does.</summary>
 public sealed class TestDriveHud : Behaviour
@@ -28,10 +28,10 @@ public sealed class TestDriveHud : Behaviour
             if (speed != shownSpeed)
             {
                 shownSpeed = speed;
-                SpeedText.text = speed.ToString(CultureInfo.InvariantCulture) + SpeedUnit;
+                SpeedText.Value = speed.ToString(CultureInfo.InvariantCulture) + SpeedUnit;
             }
         }
 
-        if (Gear is not null && GearText is not null) GearText.text = Gear.isFwdDrive ? ForwardGear : BackwardGear;
+        if (Gear is not null && GearText is not null) GearText.Value = Gear.isFwdDrive ? ForwardGear : BackwardGear;
     }
 }

@@ -3,7 +3,7 @@ using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.UI;
 using Raylib_cs;
 
-namespace OffRoad.Platform.Hosting.Backends;
+namespace OffRoad.Platform.Desktop.Backends;
 
 /// <summary>
 /// Draws labels with a TrueType font found on the system (DejaVu Sans first), falling back to
@@ -40,10 +40,10 @@ internal sealed unsafe class TextRenderer : IDisposable
     public void Draw(Text label, int screenHeight)
     {
         var color = label.DrawColor;
-        if (color.a <= 0f || label.text.Length == 0) return;
+        if (color.A <= 0f || label.Value.Length == 0) return;
         var r = label.ScreenRect;
-        var size = label.fontSize * label.PixelScale;
-        var bytes = label.Label.Bytes(label.text);
+        var size = label.FontSize * label.PixelScale;
+        var bytes = label.Label.Bytes(label.Value);
         var cache = label.Label;
         fixed (byte* p = bytes)
         {
@@ -52,18 +52,18 @@ internal sealed unsafe class TextRenderer : IDisposable
                 cache.Measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, 0f);
                 cache.MeasuredFor = size;
             }
-            var top = screenHeight - r.yMax;
-            var column = (int)label.alignment % 3;
-            var row = (int)label.alignment / 3;
-            var x = r.x + (r.width - cache.Measured.X) * column / 2f;
-            var y = top + (r.height - cache.Measured.Y) * row / 2f;
+            var top = screenHeight - r.YMax;
+            var column = (int)label.Alignment % 3;
+            var row = (int)label.Alignment / 3;
+            var x = r.X + (r.Width - cache.Measured.X) * column / 2f;
+            var y = top + (r.Height - cache.Measured.Y) * row / 2f;
             Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, RaylibRenderBackend.ToRl(color));
         }
     }
 
     public void DrawOption(OptionData option, Rectangle dest, float size)
     {
-        var bytes = option.Label.Bytes(option.text);
+        var bytes = option.Label.Bytes(option.Text);
         fixed (byte* p = bytes)
         {
             if (option.Label.MeasuredFor != size)

@@ -1,9 +1,10 @@
 using OffRoad.Platform.Audio;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
-using OffRoad.Platform.Hosting.Backends;
+using OffRoad.Platform.Desktop.Backends;
+using OffRoad.Platform.Tests.Audio;
 
-namespace OffRoad.Platform.Tests.Audio;
+namespace OffRoad.App.Tests.Desktop;
 
 public class AudioDeviceTests
 {
@@ -25,7 +26,7 @@ public class AudioDeviceTests
             var click = AudioFixture.Source("Click", AudioFixture.Steady(0.1f));
             click.Play();
             host.RunFrames(4);
-            Assert.False(click.isPlaying);
+            Assert.False(click.IsPlaying);
             Assert.Null(RaylibAudioBackend.Attach(host.Engine));
             host.RunFrames(4);
 

@@ -11,14 +11,14 @@ using Texture = OffRoad.Platform.Rendering.Texture;
 using RlColor = Raylib_cs.Color;
 using Image = OffRoad.Platform.UI.Image;
 
-namespace OffRoad.Platform.Hosting.Backends;
+namespace OffRoad.Platform.Desktop.Backends;
 
 /// <summary>
 /// Draws into the raylib window. Our world is left-handed (+Z forward, +X right) and OpenGL is
 /// right-handed, so the projection is mirrored in X and front faces are culled instead of back faces.
 /// Meshes and textures are uploaded once and cached; a frame allocates nothing.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly Dictionary<Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
@@ -114,7 +114,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.SetShaderValue(shader, locAmbient, Lighting.EffectiveAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogDensity, fog, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locFogColor, new Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogColor, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
     }
 
     private void DrawSky(Material sky, Vector3 eye, float far)
@@ -135,7 +135,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var unlit = forceUnlit || look.Unlit ? 1 : 0;
         var e = look.EmissionColor;
         Raylib.SetShaderValue(shader, locUnlit, unlit, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, locEmission, new Vector4(e.r, e.g, e.b, e.a), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locEmission, new Vector4(e.R, e.G, e.B, e.A), ShaderUniformDataType.Vec4);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = Gpu(look.MainTexture ?? white);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(look.Color);
         // raylib matrices are column-major: ours (row vectors) go in transposed.
@@ -150,7 +150,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (var i = 0; i < positions.Length; i++)
         {
             var fade = 1f - ages[i] / look.Lifetime;
-            Raylib.DrawBillboard(view, dot, positions[i], look.Size, ToRl(look.Color with { a = look.Color.a * fade }));
+            Raylib.DrawBillboard(view, dot, positions[i], look.Size, ToRl(look.Color with { A = look.Color.A * fade }));
         }
     }
 
@@ -171,22 +171,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private void DrawImage(Image image, int screenHeight)
     {
         var color = image.DrawColor;
-        if (color.a <= 0f) return;
+        if (color.A <= 0f) return;
         var r = image.ScreenRect;
-        var dest = new Rectangle(r.x, screenHeight - r.yMax, r.width, r.height);
+        var dest = new Rectangle(r.X, screenHeight - r.YMax, r.Width, r.Height);
         var tint = ToRl(color);
-        var fill = image.type == ImageType.Filled ? Math.Clamp(image.fillAmount, 0f, 1f) : 1f;
-        if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+        var radius = image.Sprite is null ? image.CornerRadius * image.PixelScale : 0f;
+        if (image.ShadowColor.A > 0f) DrawShadow(image, dest, radius);
+        var fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
             var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
             Raylib.DrawCircleSector(centre, Math.Min(dest.Width, dest.Height) / 2, -90f, -90f + 360f * fill, 48, tint);
             return;
         }
-        var tex = image.sprite?.Texture;
+        var tex = image.Sprite?.Texture;
         var src = tex is null ? default : new Rectangle(0, 0, tex.Width, tex.Height);
+        if (tex is not null && image.PreserveAspect) dest = Fit(dest, tex.Width / (float)tex.Height);
         if (fill < 1f)
         {
-            if (image.fillMethod == FillMethod.Horizontal)
+            if (image.FillMethod == FillMethod.Horizontal)
             {
                 dest.Width *= fill;
                 src.Width *= fill;
@@ -199,20 +202,50 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 src.Height *= fill;
             }
         }
-        if (tex is null) Raylib.DrawRectangleRec(dest, tint);
-        else Raylib.DrawTexturePro(Gpu(tex), src, dest, Vector2.Zero, 0f, tint);
+        if (tex is not null) Raylib.DrawTexturePro(Gpu(tex), src, dest, Vector2.Zero, 0f, tint);
+        else if (radius > 0f) DrawRounded(dest, radius, tint);
+        else Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    /// <summary>The largest rectangle of the given width-to-height <paramref name="aspect"/> centred in <paramref name="box"/>.</summary>
+    private static Rectangle Fit(Rectangle box, float aspect)
+    {
+        var width = Math.Min(box.Width, box.Height * aspect);
+        var height = width / aspect;
+        return new Rectangle(box.X + (box.Width - width) / 2f, box.Y + (box.Height - height) / 2f, width, height);
+    }
+
+    private static void DrawRounded(Rectangle dest, float radius, RlColor tint)
+    {
+        var shorter = Math.Min(dest.Width, dest.Height);
+        if (shorter <= 0f) return;
+        Raylib.DrawRectangleRounded(dest, Math.Min(1f, 2f * radius / shorter), 8, tint);
+    }
+
+    /// <summary>Two widening layers under the image, so the shadow fades out instead of ending in a hard edge.</summary>
+    private static void DrawShadow(Image image, Rectangle dest, float radius)
+    {
+        var scale = image.PixelScale;
+        var shadow = image.ShadowColor with { A = image.ShadowColor.A * image.DrawColor.A };
+        var at = new Rectangle(dest.X + image.ShadowOffset.X * scale, dest.Y - image.ShadowOffset.Y * scale, dest.Width, dest.Height);
+        for (var layer = 0; layer < 2; layer++)
+        {
+            var grow = (2 - layer) * 2f * scale;
+            var r = new Rectangle(at.X - grow, at.Y - grow, at.Width + 2f * grow, at.Height + 2f * grow);
+            DrawRounded(r, radius + grow, ToRl(shadow with { A = shadow.A * 0.5f }));
+        }
     }
 
     private void DrawDropdownList(Dropdown open, int screenHeight)
     {
-        var fontPixels = (open.captionText?.fontSize ?? 14) * (open.captionText?.PixelScale ?? 1f);
-        for (var i = 0; i < open.options.Count; i++)
+        var fontPixels = (open.CaptionText?.FontSize ?? 14) * (open.CaptionText?.PixelScale ?? 1f);
+        for (var i = 0; i < open.Options.Count; i++)
         {
             var r = open.ItemRect(i);
-            var dest = new Rectangle(r.x, screenHeight - r.yMax, r.width, r.height);
-            Raylib.DrawRectangleRec(dest, i == open.value ? new RlColor(200, 220, 255, 255) : new RlColor(245, 245, 245, 255));
+            var dest = new Rectangle(r.X, screenHeight - r.YMax, r.Width, r.Height);
+            Raylib.DrawRectangleRec(dest, i == open.Value ? new RlColor(200, 220, 255, 255) : new RlColor(245, 245, 245, 255));
             Raylib.DrawRectangleLinesEx(dest, 1f, new RlColor(120, 120, 120, 255));
-            text.DrawOption(open.options[i], dest, fontPixels);
+            text.DrawOption(open.Options[i], dest, fontPixels);
         }
     }
 

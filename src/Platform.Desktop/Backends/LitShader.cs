@@ -1,4 +1,4 @@
-namespace OffRoad.Platform.Hosting.Backends;
+namespace OffRoad.Platform.Desktop.Backends;
 
 /// <summary>The one shader every mesh uses: texture times tint, sun and ambient light, emission, exponential fog.</summary>
 internal static class LitShader

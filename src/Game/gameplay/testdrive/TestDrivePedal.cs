@@ -2,7 +2,7 @@ using OffRoad.Platform;
 using OffRoad.Platform.UI;
 using OffRoad.Platform.Vehicles;
 
-namespace OffRoad.Content;
+namespace OffRoad.Game.Gameplay;
 
 /// <summary>The on-screen race pedal: pressing and letting go are passed to the car as its pedal messages.</summary>
 public sealed class TestDrivePedal : Behaviour, IPointerDownHandler, IPointerUpHandler

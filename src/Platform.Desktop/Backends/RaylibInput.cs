@@ -4,7 +4,7 @@ using PadButton = OffRoad.Platform.GamepadButton;
 using RlAxis = Raylib_cs.GamepadAxis;
 using RlButton = Raylib_cs.GamepadButton;
 
-namespace OffRoad.Platform.Hosting.Backends;
+namespace OffRoad.Platform.Desktop.Backends;
 
 /// <summary>Copies the window's keys, mouse (as the primary touch) and first gamepad into the engine's input.</summary>
 internal static class RaylibInput

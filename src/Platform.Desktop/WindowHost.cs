@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using OffRoad.Platform.Diagnostics;
-using OffRoad.Platform.Hosting.Backends;
+using OffRoad.Platform.Desktop.Backends;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Services;
 using Raylib_cs;
 
-namespace OffRoad.Platform.Hosting;
+namespace OffRoad.Platform.Desktop;
 
 /// <summary>
 /// Runs the engine in a desktop window: polls input, runs a frame, draws it. Window state (full

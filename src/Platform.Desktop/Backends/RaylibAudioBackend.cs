@@ -2,13 +2,13 @@ using OffRoad.Platform.Audio;
 using OffRoad.Platform.Diagnostics;
 using Raylib_cs;
 
-namespace OffRoad.Platform.Hosting.Backends;
+namespace OffRoad.Platform.Desktop.Backends;
 
 /// <summary>
 /// Sends our mixed stream to the sound card through one raylib audio stream. Without a device the
 /// engine keeps its silent backend: one warning line for the whole run, and the game goes on.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const string NoDeviceWarning = "No audio device: sound is off for this run";
 

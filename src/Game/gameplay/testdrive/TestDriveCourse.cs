@@ -1,8 +1,6 @@
-using OffRoad.Game.Gameplay;
 using OffRoad.Platform;
-using Timer = OffRoad.Game.Gameplay.Timer;
 
-namespace OffRoad.Content;
+namespace OffRoad.Game.Gameplay;
 
 /// <summary>
 /// Runs the test-drive course: starts the clock on the first leg, shows the finish or the time running out,
@@ -58,5 +56,5 @@ public sealed class TestDriveCourse : Behaviour
 
     public void HideTimeUp() => TimeUpLabel?.SetActive(false);
 
-    public static void Back() => Scenes.Load(MainMenuScene.Name);
+    public static void Back() => Scenes.Load(TruckGamePlay.MainMenuScene);
 }

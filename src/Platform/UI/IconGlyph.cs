@@ -1,0 +1,21 @@
+namespace OffRoad.Platform.UI;
+
+/// <summary>The drawn symbols a button can show instead of words.</summary>
+public enum IconGlyph
+{
+    ArrowLeft,
+    ArrowRight,
+    ArrowUp,
+    ArrowDown,
+    Pause,
+    Camera,
+    Gear,
+    Home,
+    Restart,
+    Next,
+    Lock,
+    Coin,
+    Star,
+    Sound,
+    Close,
+}
