@@ -2,8 +2,11 @@ using System.Numerics;
 using OffRoad.Content;
 using OffRoad.Content.Vehicles;
 using OffRoad.Game.Gameplay;
+using OffRoad.Game.Gameplay.PersistentKeys;
+using OffRoad.Game.Menus.Shops;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
+using OffRoad.Platform.Storage;
 using OffRoad.Platform.UI;
 using OffRoad.Platform.Vehicles;
 using Color = OffRoad.Platform.Rendering.Color;
@@ -23,13 +26,21 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
 
     private static SceneObject Jeep => SceneObject.FindWithTag(GameTags.Player)!;
 
-    /// <summary>Reddish-orange paint, lit or in shade.</summary>
+    /// <summary>Paints the jeep red through its stored colour, as the paint shop would have left it.</summary>
+    private static void PaintJeepRed()
+    {
+        Prefs.SetInt(PersistentKeys.ColorNum(TestDriveScene.Vehicle), 2);
+        Jeep.GetComponent<colourImplementation>()!.ColoursCheck();
+    }
+
+    /// <summary>Red paint, lit or in shade.</summary>
     private static bool Paint(Vector3 p) => p.X > 90f && p.X > p.Y * 1.6f && p.X > p.Z * 1.8f;
 
     [DisplayFact]
     public void After_a_second_of_driving_the_jeep_is_in_view_above_the_controls_frame_after_frame()
     {
         _ = window.Host;
+        PaintJeepRed();
         Jeep.SendMessage(nameof(IRacePedal.RaceDidPressed));
         window.Host.Run(60);
         Assert.True(Jeep.GetComponent<VehicleController>()!.CurrentSpeed > 5f);
@@ -72,6 +83,7 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
     public void The_camera_button_views_go_to_the_cockpit_and_the_wheel_and_back_behind()
     {
         _ = window.Host;
+        PaintJeepRed();
         var rig = SceneObject.Find(TestDriveScene.CameraName)!.GetComponent<CameraRig>()!;
         var follow = rig.GetComponent<FollowCamera>()!;
         foreach (var view in new[] { FollowCameraView.Cockpit, FollowCameraView.Wheel, FollowCameraView.Behind })

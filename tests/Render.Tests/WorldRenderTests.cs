@@ -1,6 +1,7 @@
 using System.Numerics;
 using OffRoad.Content.World;
 using OffRoad.Platform;
+using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Services;

@@ -117,7 +117,7 @@ public static class VehicleBuilder
 
         foreach (var rearWheel in new[] { wheels[2].Collider, wheels[3].Collider }) Dust(root, rearWheel, controller);
         foreach (var (centre, radius) in shape.Idlers) Idler(root, centre, radius, m, body);
-        Shadow(root, shape, m);
+        Shadow(root, shape, m, controller);
         Vent(root, shape, m);
         Markers(root, spec, shape, front);
         return root;
@@ -132,7 +132,7 @@ public static class VehicleBuilder
         var reverse = Part(root, "Reverse Lamps", m.Reverse,
             Block(0.14f, 0.1f, 0.05f, -s.BrakeX + 0.22f, s.BrakeY, s.RearZ - 0.02f), Block(0.14f, 0.1f, 0.05f, s.BrakeX - 0.22f, s.BrakeY, s.RearZ - 0.02f));
         var e = s.Eye;
-        var forward = Part(root, "Forward Lamp", m.Forward, Block(0.1f, 0.05f, 0.05f, e.X + 0.35f, e.Y - 0.38f, e.Z + 0.78f));
+        var forward = Part(root, "Forward Lamp", m.Forward, Block(0.1f, 0.05f, 0.05f, e.X + 0.35f, e.Y - 0.36f, e.Z + 0.56f));
         return (forward, reverse);
     }
 
@@ -140,8 +140,8 @@ public static class VehicleBuilder
     private static Transform BuildCockpit(SceneObject root, VehicleSpec spec, VehicleShape s, VehicleMaterials m)
     {
         var e = s.Eye;
-        Part(root, "Dash", m.Trim, Block(0.8f, 0.15f, 0.22f, e.X + 0.2f, e.Y - 0.48f, e.Z + 0.85f));
-        var column = Child(root, "Steering Wheel", e + new Vector3(0f, -0.5f, 0.7f));
+        Part(root, "Dash", m.Trim, Block(0.8f, 0.15f, 0.22f, e.X + 0.2f, e.Y - 0.45f, e.Z + 0.62f));
+        var column = Child(root, "Steering Wheel", e + new Vector3(0f, -0.5f, 0.45f));
         column.Transform.LocalEulerAngles = new Vector3(spec.Kind == VehicleKind.AutoRickshaw ? -25f : -60f, 0f, 0f);
         var look = column.AddComponent<MeshRenderer>();
         look.Mesh = spec.Kind == VehicleKind.AutoRickshaw
@@ -242,13 +242,13 @@ public static class VehicleBuilder
         roll.Radius = radius;
     }
 
-    private static void Shadow(SceneObject root, VehicleShape s, VehicleMaterials m)
+    private static void Shadow(SceneObject root, VehicleShape s, VehicleMaterials m, VehicleController controller)
     {
         var o = Child(root, ShadowName, new Vector3(0f, Ground + 0.04f, 0f));
         var look = o.AddComponent<MeshRenderer>();
         look.Mesh = Mesh.Combine([(Mesh.Plane(2f * s.HalfWidth + 0.3f, s.FrontZ - s.RearZ + 0.2f), At(0f, 0f, (s.FrontZ + s.RearZ) / 2f))], "Shadow");
         look.SharedMaterial = m.Shadow;
-        o.AddComponent<GroundShadow>().Body = root.Transform;
+        o.AddComponent<GroundShadow>().Vehicle = controller;
     }
 
     /// <summary>A turning vent on the roof.</summary>

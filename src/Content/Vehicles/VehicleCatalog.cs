@@ -16,7 +16,7 @@ public static class VehicleCatalog
             Name = "Auto Rickshaw", Kind = VehicleKind.AutoRickshaw, HasCargo = false,
             TopSpeed = 60f, Mass = 450f, Grip = 0.95f, MotorTorque = 420f, BrakeTorque = 900f, MaxSteerAngle = 32f,
             CameraDistance = 6f, CameraHeight = 2.6f,
-            WheelRadius = 0.28f, WheelWidth = 0.16f, Wheelbase = 1.95f, RearTrack = 1.45f, FrontTrack = 0.3f,
+            WheelRadius = 0.28f, WheelWidth = 0.16f, Wheelbase = 1.95f, RearTrack = 1.45f, FrontTrack = 0.2f,
             Paint = Color.FromBytes(40, 150, 70), SecondColour = Color.FromBytes(250, 200, 30),
         },
         new()

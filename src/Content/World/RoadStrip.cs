@@ -89,7 +89,7 @@ public static class RoadStrip
                     c = Color.Lerp(ruts, surface, Math.Clamp(rut / 0.07f, 0f, 1f));
                 }
                 var grain = (float)random.NextDouble() * 0.12f - 0.06f;
-                t.SetPixel(x, y, new Color(Math.Clamp(c.r + grain, 0f, 1f), Math.Clamp(c.g + grain, 0f, 1f), Math.Clamp(c.b + grain, 0f, 1f)));
+                t.SetPixel(x, y, new Color(Math.Clamp(c.R + grain, 0f, 1f), Math.Clamp(c.G + grain, 0f, 1f), Math.Clamp(c.B + grain, 0f, 1f)));
             }
         }
         return t;

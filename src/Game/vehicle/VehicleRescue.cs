@@ -99,10 +99,10 @@ public sealed class VehicleRescue : Behaviour
             PutBack();
         }
         var alpha = fadeTime < FadeSeconds ? fadeTime / FadeSeconds : 1f - (fadeTime - 2f * FadeSeconds) / FadeSeconds;
-        if (Fade is not null) Fade.alpha = Math.Clamp(alpha, 0f, 1f);
+        if (Fade is not null) Fade.Alpha = Math.Clamp(alpha, 0f, 1f);
         if (fadeTime < 3f * FadeSeconds) return;
         fadeTime = -1f;
-        if (Fade is not null) Fade.alpha = 0f;
+        if (Fade is not null) Fade.Alpha = 0f;
     }
 
     private void PutBack()

@@ -9,7 +9,7 @@ namespace OffRoad.Platform;
 public static class Template
 {
     // Shared templates by key, per engine, so a scene loaded again reuses them instead of building more.
-    private static readonly ConditionalWeakTable<Engine, Dictionary<string, SceneObject>> Shared = new();
+    private static readonly ConditionalWeakTable<Engine, Dictionary<string, SceneObject>> Shared = [];
 
     public static SceneObject Build(Func<SceneObject> build) => Engine.Current.BuildTemplate(build);
 

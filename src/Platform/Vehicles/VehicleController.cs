@@ -213,7 +213,7 @@ public sealed class VehicleController : Behaviour
     /// </summary>
     private float Brake(WheelCollider? wheel, float pedal)
     {
-        if (wheel == null || pedal <= 0f) return 0f;
+        if (wheel is null || pedal <= 0f) return 0f;
         var curve = wheel.ForwardFriction;
         float grip = curve.Evaluate(curve.ExtremumSlip) * wheel.Load * wheel.Radius * 0.9f;
         return MathF.Min(pedal * BrakeTorque, wheel.IsGrounded ? grip : pedal * BrakeTorque);
@@ -222,7 +222,7 @@ public sealed class VehicleController : Behaviour
     /// <summary>The ground's drag on a rolling tyre, stronger on soft ground, against the wheel's way of travel.</summary>
     private void RollingDrag(WheelCollider? wheel)
     {
-        if (wheel == null || !wheel.IsGrounded || body == null) return;
+        if (wheel is null || !wheel.IsGrounded || body is null) return;
         var along = Vector3.Transform(Vector3.UnitZ, body.Rotation);
         float v = Vector3.Dot(body.GetPointVelocity(wheel.HitPoint), along);
         float fade = Math.Clamp(MathF.Abs(v) / RollingFadeSpeed, 0f, 1f);

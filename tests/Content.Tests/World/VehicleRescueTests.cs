@@ -55,7 +55,7 @@ public class VehicleRescueTests
         fade.Transform.SetParent(canvas.Transform, false);
         fade.AddComponent<RectTransform>().Stretch();
         var group = fade.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
+        group.Alpha = 0f;
         var rescue = w.Car.AddComponent<VehicleRescue>();
         rescue.AreaMin = w.Layout.Min;
         rescue.AreaMax = w.Layout.Max;
@@ -87,13 +87,13 @@ public class VehicleRescueTests
         var darkest = 0f;
         var back = w.Host.RunUntil(() =>
         {
-            darkest = MathF.Max(darkest, fade.alpha);
+            darkest = MathF.Max(darkest, fade.Alpha);
             return rescue.Rescues == 1 && !rescue.IsRescuing;
         }, 60 * 5);
 
         Assert.True(back, $"not put back after being {how}");
         Assert.Equal(1f, darkest);
-        Assert.Equal(0f, fade.alpha);
+        Assert.Equal(0f, fade.Alpha);
         var reset = w.Layout.PointAt(200f);
         Assert.True(Vector3.Distance(w.Body.Position, reset) < 1.5f, $"stands at {w.Body.Position}, not at the reset point {reset}");
         // It settles on its wheels on the road (rolling a little down the slope is fine).

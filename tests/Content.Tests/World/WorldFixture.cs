@@ -23,7 +23,7 @@ public sealed class WorldFixture : IDisposable
             var camera = new SceneObject("Camera");
             camera.AddComponent<Camera>();
             var follow = camera.AddComponent<FollowCamera>();
-            Car = SceneObject.Instantiate(JeepTemplate.Build(), Layout.PointAt(0f) + new Vector3(0f, 0.4f, 0f), Layout.HeadingAt(0f));
+            Car = SceneObject.Instantiate(VehicleCatalog.Template(1), Layout.PointAt(0f) + new Vector3(0f, 0.4f, 0f), Layout.HeadingAt(0f));
             follow.SetTarget(Car.Transform);
         });
         Host = new HeadlessHost(table);
