@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.Vehicles;
 using OffRoad.Platform.Diagnostics;
 
 namespace OffRoad.Content.Tests.World;
@@ -6,12 +7,21 @@ namespace OffRoad.Content.Tests.World;
 /// <summary>A vehicle under the real physics drives each world's whole road with a simple follower.</summary>
 public class WorldDriveTests
 {
-    [Theory]
-    [InlineData(WorldFixture.Hilly)]
-    [InlineData(WorldFixture.Offroad)]
-    public void A_follower_drives_the_whole_road_without_leaving_it_flipping_or_sticking(string world)
+    public static TheoryData<string, int> WorldsAndVehicles()
     {
-        using var w = WorldFixture.Open(world);
+        var cases = new TheoryData<string, int>();
+        foreach (var world in new[] { WorldFixture.Hilly, WorldFixture.Offroad })
+        {
+            for (var vehicle = 0; vehicle < VehicleCatalog.Count; vehicle++) cases.Add(world, vehicle);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(WorldsAndVehicles))]
+    public void A_follower_drives_the_whole_road_without_leaving_it_flipping_or_sticking(string world, int vehicle)
+    {
+        using var w = WorldFixture.Open(world, vehicle);
         w.Host.RunSeconds(1f);
         var layout = w.Layout;
         var car = w.Controller;
@@ -21,7 +31,8 @@ public class WorldDriveTests
         var lowestUp = 1f;
         var slowest = float.MaxValue;
         var stalled = 0f;
-        const float cruise = 40f;
+        // Slower vehicles cruise a little under their top speed.
+        var cruise = MathF.Min(40f, VehicleCatalog.Spec(vehicle).TopSpeed * 0.8f);
 
         var done = w.Host.RunUntil(() =>
         {
@@ -43,19 +54,25 @@ public class WorldDriveTests
             var angle = MathF.Atan2(to.X, to.Z) - MathF.Atan2(forward.X, forward.Z);
             angle = (angle + 3f * MathF.PI) % (2f * MathF.PI) - MathF.PI;
             car.SteerInput = Math.Clamp(angle * 180f / MathF.PI / 20f, -1f, 1f);
-            car.MotorInput = speed < cruise ? 1f : speed > cruise + 8f ? -0.3f : 0.2f;
+            // Slow for a sharp bend ahead, as a driver would.
+            var now = layout.HeadingAt(progress);
+            var later = layout.HeadingAt(progress + 35f);
+            var bend = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, now), Vector3.Transform(Vector3.UnitZ, later)), -1f, 1f)) * 180f / MathF.PI;
+            var wanted = bend > 40f ? MathF.Min(cruise, 28f) : cruise;
+            car.MotorInput = speed < wanted ? 1f : speed > wanted + 6f ? -0.5f : 0.2f;
 
             if (progress > 30f) slowest = MathF.Min(slowest, speed);
             stalled = speed < 3f ? stalled + w.Host.FrameTime : 0f;
             return progress >= layout.RoadLength - 5f || stalled > 5f || worstOff > layout.RoadWidth;
         }, (int)(layout.RoadLength / (15f / 3.6f) * 60f));
 
-        Console.WriteLine($"{world}: {layout.RoadLength:0} m road, {w.Host.Engine.Clock.Time:0} s, worst off {worstOff:0.0} m, lowest up {lowestUp:0.00}, slowest {slowest:0} km/h");
+        Console.WriteLine($"{world}, {VehicleCatalog.Spec(vehicle).Name}: {layout.RoadLength:0} m road, {w.Host.Engine.Clock.Time:0} s, worst off {worstOff:0.0} m, lowest up {lowestUp:0.00}, slowest {slowest:0} km/h");
         Assert.True(done && progress >= layout.RoadLength - 5f,
             $"stopped after {progress:0} of {layout.RoadLength:0} m (stalled {stalled:0.0} s, off the centreline by {worstOff:0.0} m) at {w.Body.Position}");
         Assert.True(worstOff < layout.RoadWidth / 2f, $"strayed {worstOff:0.0} m from the centreline");
         Assert.True(lowestUp > 0.8f, $"tilted to up.Y = {lowestUp:0.00}");
-        Assert.True(slowest > 12f, $"slowed to {slowest:0} km/h on the way");
+        // The steepest climb costs a heavy vehicle some speed but never brings it to a crawl.
+        Assert.True(slowest > cruise * 0.4f, $"slowed to {slowest:0} km/h on the way");
         Assert.Empty(w.Host.Log.Messages(LogLevel.Error));
     }
 }
