@@ -33,7 +33,7 @@ public sealed class FlashFade : Behaviour
     private void SetAlpha(float alpha)
     {
         if (Picture is null) return;
-        var c = Picture.color;
-        Picture.color = c with { a = alpha };
+        var c = Picture.Color;
+        Picture.Color = c with { A = alpha };
     }
 }

@@ -8,6 +8,7 @@ using OffRoad.Platform.Audio;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
 using static OffRoad.Content.UiKit;
+using static OffRoad.Platform.UI.UIBuilder;
 using Color = OffRoad.Platform.Rendering.Color;
 using Timer = OffRoad.Game.Gameplay.Timer;
 
@@ -41,7 +42,7 @@ public static class GamePlayHud
     public const string SpeedTextName = "Speed Text";
     public const string HurryText = "HURRY UP!";
 
-    public static readonly Color Panel = Color.FromBytes(22, 26, 34, 220);
+    public static readonly Color PanelColor = Color.FromBytes(22, 26, 34, 220);
     public static readonly Color Steer = Color.FromBytes(40, 95, 180, 230);
     public static readonly Color Pedal = Color.FromBytes(45, 165, 75, 235);
     public static readonly Color BrakeRed = Color.FromBytes(205, 55, 40, 235);
@@ -60,18 +61,13 @@ public static class GamePlayHud
     /// <summary>Builds the canvas; <paramref name="game"/> receives the buttons, <paramref name="cargoSets"/> is how many cargo icons to make.</summary>
     public static GamePlayUi Build(TruckGamePlay game, int cargoSets)
     {
-        var canvas = new SceneObject(CanvasName);
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().sortingOrder = 1;
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
+        var canvas = Canvas(CanvasName, 1, ReferenceResolution);
 
         var controls = Fill(canvas, ControlsName);
         BuildTopBar(canvas, game, out var help, out var helpPanel, out var timer, out var timerPanel);
         var (cpPanel, cpText) = Counter(canvas, "CheckPoint Target", GamePlayIcons.Flag, 0);
         var (objPanel, objText) = Counter(canvas, "Object Target", GamePlayIcons.Box, 1);
-        var (photoPanel, photoText) = Counter(canvas, "Photo Target", GamePlayIcons.Camera, 2);
+        var (photoPanel, photoText) = Counter(canvas, "Photo Target", IconArt.Sprite(IconGlyph.Camera), 2);
         var (cargoPanel, cargoText) = Counter(canvas, "Cargo Target", null, 3);
         var cargoIcons = new SceneObject[cargoSets];
         for (var i = 0; i < cargoSets; i++)
@@ -80,10 +76,10 @@ public static class GamePlayHud
         }
 
         var pointer = BuildPointer(canvas, out var passFlash);
-        var relay = Label(canvas, "Relay Warning", "", 26, Ink, Top, new Vector2(0f, -160f), new Vector2(620f, 52f));
+        var relay = Words(canvas, "Relay Warning", "", 26, Ink, Top, new Vector2(0f, -160f), new Vector2(620f, 52f));
         var relayBack = relay.SceneObject.AddComponent<Image>();
-        relayBack.color = Sand;
-        relayBack.raycastTarget = false;
+        relayBack.Color = Sand;
+        relayBack.RaycastTarget = false;
         var relayFade = relay.SceneObject.AddComponent<FlashFade>();
         relayFade.Picture = relayBack;
         relayFade.Seconds = 5f;
@@ -94,8 +90,8 @@ public static class GamePlayHud
         BuildPedals(controls, game);
 
         var hint = Box(canvas, "First Time Hint", TopRight, new Vector2(-24f, -112f), new Vector2(330f, 64f), TopRight);
-        hint.AddComponent<Image>().color = Sand;
-        Label(hint, "Text", "Tap the camera to change the view", 22, Ink, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        Panel(hint, Sand);
+        Label(Fill(hint, "Text"), "Tap the camera to change the view", 22, Ink);
 
         var helpMenu = BuildHelpDialogue(canvas, helpPanel);
         var (blackOut, card, blackImage, mainObjective) = BuildBlackOut(canvas);
@@ -103,8 +99,8 @@ public static class GamePlayHud
         var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var complete = EndPanel(canvas, "Level Complete Panel", "LEVEL COMPLETE", "", Good, (NextName, "NEXT", game.NextClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var stars = BuildStars(complete);
-        var coins = Label(complete, "Earned Coins", "0", 34, Gold, Middle, new Vector2(40f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
-        Label(complete, "Coins Caption", "COINS", 26, Paper, Middle, new Vector2(-80f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
+        var coins = Words(complete, "Earned Coins", "0", 34, Gold, Middle, new Vector2(40f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
+        Words(complete, "Coins Caption", "COINS", 26, Paper, Middle, new Vector2(-80f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
         var gameOver = EndPanel(canvas, "Game Over Panel", "GAME OVER", "The mission failed. Try again!", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var timesUp = EndPanel(canvas, "Times Up Panel", "TIME'S UP", "The clock ran out before you got there.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var outOfFuel = EndPanel(canvas, "Out Of Fuel Panel", "OUT OF FUEL", "The tank ran dry.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
@@ -112,13 +108,13 @@ public static class GamePlayHud
         // The fall zone shows its own panel; the controller does not know it.
         fell.SetActive(false);
 
-        var flash = Fill(canvas, "Photo Flash", Color.White);
+        var flash = Shade(canvas, "Photo Flash", Color.White);
         var fade = flash.AddComponent<FlashFade>();
         fade.Picture = flash.GetComponent<Image>();
 
-        var loading = Fill(canvas, "Loading", Night);
-        loading.GetComponent<Image>()!.raycastTarget = true;
-        Label(loading, "Text", "Loading...", 44, Sand, Middle, Vector2.Zero, new Vector2(600f, 80f));
+        var loading = Shade(canvas, "Loading", Night);
+        loading.GetComponent<Image>()!.RaycastTarget = true;
+        Words(loading, "Text", "Loading...", 44, Sand, Middle, Vector2.Zero, new Vector2(600f, 80f));
 
         return new GamePlayUi
         {
@@ -134,34 +130,32 @@ public static class GamePlayHud
 
     private static void BuildTopBar(SceneObject canvas, TruckGamePlay game, out Text help, out SceneObject helpPanel, out Timer timer, out SceneObject timerPanel)
     {
-        IconButton(canvas, PauseButtonName, GamePlayIcons.Pause, TopLeft, new Vector2(24f, -24f), 76f, game.PausedClick);
-        IconButton(canvas, CameraButtonName, GamePlayIcons.Camera, TopRight, new Vector2(-24f, -24f), 76f, game.CameraSwitch);
+        IconButton(canvas, PauseButtonName, IconArt.Sprite(IconGlyph.Pause), TopLeft, new Vector2(24f, -24f), 76f, game.PausedClick);
+        IconButton(canvas, CameraButtonName, IconArt.Sprite(IconGlyph.Camera), TopRight, new Vector2(-24f, -24f), 76f, game.CameraSwitch);
 
         helpPanel = Box(canvas, "Help Text Panel", Top, new Vector2(0f, -20f), new Vector2(640f, 60f), Top);
-        helpPanel.AddComponent<Image>().color = Panel;
-        help = Label(helpPanel, "Objective Text", "", 24, Paper, Middle, Vector2.Zero, Vector2.Zero);
-        help.GetComponent<RectTransform>()!.Stretch();
+        Panel(helpPanel, PanelColor);
+        help = Label(Fill(helpPanel, "Objective Text"), "", 24, Paper);
 
         timerPanel = Box(canvas, "Timer Panel", TopRight, new Vector2(-116f, -24f), new Vector2(170f, 76f), TopRight);
-        timerPanel.AddComponent<Image>().color = Panel;
-        var timeLabel = Label(timerPanel, "Timer Text", Timer.Placeholder, 40, Sand, Middle, Vector2.Zero, Vector2.Zero);
-        timeLabel.GetComponent<RectTransform>()!.Stretch();
+        Panel(timerPanel, PanelColor);
+        var timeLabel = Label(Fill(timerPanel, "Timer Text"), Timer.Placeholder, 40, Sand);
         timer = timeLabel.SceneObject.AddComponent<Timer>();
         timer.TimerText = timeLabel;
         timer.gController = game.SceneObject;
         var hurry = Box(canvas, "Hurry Text", TopRight, new Vector2(-116f, -106f), new Vector2(170f, 44f), TopRight);
-        hurry.AddComponent<Image>().color = Bad;
-        Label(hurry, "Text", HurryText, 26, Color.White, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        Panel(hurry, Bad);
+        Label(Fill(hurry, "Text"), HurryText, 26, Color.White);
         timer.HurryText = hurry;
     }
 
     private static (SceneObject, Text) Counter(SceneObject canvas, string name, Sprite? icon, int row)
     {
         var panel = Box(canvas, name, TopLeft, new Vector2(24f, -120f - row * 66f), new Vector2(160f, 58f), TopLeft);
-        panel.AddComponent<Image>().color = Panel;
+        Panel(panel, PanelColor);
         if (icon is not null) Icon(panel, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 40f, Sand);
-        var text = Label(panel, "Count", "0 / 0", 28, Paper, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 50f), TextAnchor.MiddleRight);
-        text.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        var text = Words(panel, "Count", "0 / 0", 28, Paper, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 50f), TextAnchor.MiddleRight);
+        text.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         return (panel, text);
     }
 
@@ -170,12 +164,12 @@ public static class GamePlayHud
         // The pointer lives on a holder, so hiding the panel does not stop it.
         var holder = Fill(canvas, "Objective Pointer");
         var panel = Box(holder, "Pointer Panel", Top, new Vector2(0f, -88f), new Vector2(190f, 64f), Top);
-        panel.AddComponent<Image>().color = Panel;
+        Panel(panel, PanelColor);
         var arrow = Icon(panel, "Arrow", GamePlayIcons.Compass(0), new Vector2(0f, 0.5f), new Vector2(8f, 0f), 52f, Gold);
-        var distance = Label(panel, "Distance", "", 28, Paper, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 50f), TextAnchor.MiddleRight);
-        distance.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        var distance = Words(panel, "Distance", "", 28, Paper, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 50f), TextAnchor.MiddleRight);
+        distance.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
 
-        passFlash = Fill(canvas, "Pass Flash", Good);
+        passFlash = Shade(canvas, "Pass Flash", Good);
         var fade = passFlash.AddComponent<FlashFade>();
         fade.Picture = passFlash.GetComponent<Image>();
         fade.Seconds = 0.35f;
@@ -193,20 +187,20 @@ public static class GamePlayHud
     private static (SceneObject Arrow, SceneObject Steering, SceneObject ArrowIcon, SceneObject SteeringIcon) BuildSteering(SceneObject controls, TruckGamePlay game)
     {
         var arrow = Fill(controls, "Arrow Controls");
-        Hold(arrow, LeftName, GamePlayIcons.Left, BottomLeft, new Vector2(30f, 30f), new Vector2(150f, 150f), Steer);
-        Hold(arrow, RightName, GamePlayIcons.Right, BottomLeft, new Vector2(200f, 30f), new Vector2(150f, 150f), Steer);
+        Hold(arrow, LeftName, IconArt.Sprite(IconGlyph.ArrowLeft), BottomLeft, new Vector2(30f, 30f), new Vector2(150f, 150f), Steer);
+        Hold(arrow, RightName, IconArt.Sprite(IconGlyph.ArrowRight), BottomLeft, new Vector2(200f, 30f), new Vector2(150f, 150f), Steer);
 
         var steering = Fill(controls, "Steering Controls");
         var wheel = Box(steering, WheelName, BottomLeft, new Vector2(40f, 24f), new Vector2(250f, 250f), BottomLeft);
         var wheelImage = wheel.AddComponent<Image>();
-        wheelImage.sprite = GamePlayIcons.Wheel;
-        wheelImage.color = Paper;
-        wheelImage.alphaHitTestMinimumThreshold = 0f;
+        wheelImage.Sprite = GamePlayIcons.Wheel;
+        wheelImage.Color = Paper;
+        wheelImage.AlphaHitTestMinimumThreshold = 0f;
         wheel.AddComponent<GamePlaySteeringWheel>().Picture = wheelImage;
 
         var swap = Box(controls, SwitchName, BottomLeft, new Vector2(30f, 300f), new Vector2(80f, 80f), BottomLeft);
-        swap.AddComponent<Image>().color = Panel;
-        swap.AddComponent<Button>().onClick.AddListener(game.ControllSwitch);
+        Panel(swap, PanelColor);
+        swap.AddComponent<Button>().OnClick.AddListener(game.ControllSwitch);
         // Each face shows the set the next press brings.
         var arrowIcon = Icon(swap, "Arrow Icon", GamePlayIcons.Swap, Middle, Vector2.Zero, 60f, Paper).SceneObject;
         var steeringIcon = Icon(swap, "Steering Icon", GamePlayIcons.Wheel, Middle, Vector2.Zero, 60f, Paper).SceneObject;
@@ -223,36 +217,36 @@ public static class GamePlayHud
         Hold(controls, HandbrakeName, null, BottomRight, new Vector2(-200f, 170f), new Vector2(140f, 90f), BrakeRed, "HAND\nBRAKE");
 
         var gear = Control(controls, GearName, "GEAR", BottomRight, new Vector2(-360f, 30f), new Vector2(130f, 120f), Sand, 24, Ink);
-        gear.GetComponent<Button>()!.onClick.AddListener(game.TgleGear);
+        gear.GetComponent<Button>()!.OnClick.AddListener(game.TgleGear);
         var caption = gear.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!;
-        caption.anchorMin = new Vector2(0f, 0.55f);
+        caption.AnchorMin = new Vector2(0f, 0.55f);
         var lamps = gear.AddComponent<GearLamps>();
         lamps.ForwardLamp = Lamp(gear, "Forward Lamp", "F", new Vector2(0.27f, 0.3f));
         lamps.BackwardLamp = Lamp(gear, "Backward Lamp", "R", new Vector2(0.73f, 0.3f));
 
         var speed = Box(controls, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(190f, 54f), new Vector2(0.5f, 0f));
-        speed.AddComponent<Image>().color = Panel;
-        Label(speed, SpeedTextName, "0" + TestDriveHud.SpeedUnit, 30, Paper, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        Panel(speed, PanelColor);
+        Label(Fill(speed, SpeedTextName), "0" + TestDriveHud.SpeedUnit, 30, Paper);
     }
 
     private static Image Lamp(SceneObject gear, string name, string letter, Vector2 anchor)
     {
         var lamp = Box(gear, name, anchor, Vector2.Zero, new Vector2(46f, 40f));
         var image = lamp.AddComponent<Image>();
-        image.color = GearLamps.Off;
-        image.raycastTarget = false;
-        Label(lamp, "Letter", letter, 26, Color.White, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        image.Color = GearLamps.Off;
+        image.RaycastTarget = false;
+        Label(Fill(lamp, "Letter"), letter, 26, Color.White);
         return image;
     }
 
     private static GPHelpController BuildHelpDialogue(SceneObject canvas, SceneObject helpPanel)
     {
         var menu = Box(canvas, "Help Dialogue", new Vector2(1f, 0.5f), new Vector2(-24f, 30f), new Vector2(420f, 250f), new Vector2(1f, 0.5f));
-        menu.AddComponent<Image>().color = Panel;
+        Panel(menu, PanelColor);
         menu.AddComponent<CanvasGroup>();
         DialogClips.AddTo(menu.AddComponent<AnimationPlayer>());
-        Label(menu, "Title", "HOW TO DRIVE", 28, Gold, Top, new Vector2(0f, -14f), new Vector2(400f, 40f));
-        Label(menu, "Body",
+        Words(menu, "Title", "HOW TO DRIVE", 28, Gold, Top, new Vector2(0f, -14f), new Vector2(400f, 40f));
+        Words(menu, "Body",
             "RACE pedal: drive in the gear shown (F or R)\nGEAR: forward or reverse\nArrows or wheel: steer\nBRAKE: slow down; HAND BRAKE: slide\nFollow the arrow at the top to the next goal",
             19, Paper, Middle, new Vector2(0f, -16f), new Vector2(400f, 180f), TextAnchor.MiddleLeft);
 
@@ -260,9 +254,9 @@ public static class GamePlayHud
         controller.HelpMenu = menu;
         controller.HelpBtn = IconButton(canvas, HelpButtonName, GamePlayIcons.Help, TopLeft, new Vector2(112f, -24f), 76f, controller.HelpClick);
         var close = Box(canvas, CloseHelpName, TopLeft, new Vector2(112f, -24f), new Vector2(76f, 76f), TopLeft);
-        close.AddComponent<Image>().color = Panel;
-        close.AddComponent<Button>().onClick.AddListener(controller.HelpClick);
-        Label(close, "X", "\u00d7", 56, Paper, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        Panel(close, PanelColor);
+        close.AddComponent<Button>().OnClick.AddListener(controller.HelpClick);
+        Label(Fill(close, "X"), "\u00d7", 56, Paper);
         controller.CloseBtn = close;
         return controller;
     }
@@ -270,21 +264,20 @@ public static class GamePlayHud
     private static (SceneObject Root, SceneObject Card, SceneObject Image, Text Objective) BuildBlackOut(SceneObject canvas)
     {
         var root = Fill(canvas, "Black Out");
-        var image = Fill(root, "Black Out Image", Color.FromBytes(0, 0, 0, 150));
+        var image = Shade(root, "Black Out Image", Color.FromBytes(0, 0, 0, 150));
         image.SetActive(false);
         var card = Box(root, "Objective Card", Middle, new Vector2(0f, 20f), new Vector2(660f, 270f));
-        card.AddComponent<Image>().color = Panel;
-        Label(card, "Title", "OBJECTIVE", 34, Gold, Top, new Vector2(0f, -18f), new Vector2(620f, 50f));
-        var text = Label(card, "Main Objective Text", "", 28, Paper, Middle, new Vector2(0f, 10f), new Vector2(620f, 120f));
+        Panel(card, PanelColor);
+        Words(card, "Title", "OBJECTIVE", 34, Gold, Top, new Vector2(0f, -18f), new Vector2(620f, 50f));
+        var text = Words(card, "Main Objective Text", "", 28, Paper, Middle, new Vector2(0f, 10f), new Vector2(620f, 120f));
         var handler = root.AddComponent<BlackOutHandler>();
         handler.Objective = card;
         handler.Image = image;
-        var go = Button(card, GoName, "GO!", new Vector2(0.5f, 0f), new Vector2(0f, 50f), () =>
+        Button(Box(card, GoName, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 64f)), Signal, "GO!", 30, Color.White, () =>
         {
             handler.HideO();
             handler.HideBO();
         });
-        go.GetComponent<RectTransform>()!.sizeDelta = new Vector2(220f, 64f);
         card.SetActive(false);
         return (root, card, image, text);
     }
@@ -296,8 +289,8 @@ public static class GamePlayHud
         for (var i = 0; i < 3; i++)
         {
             var at = new Vector2(-100f + i * 100f, 0f);
-            Icon(back, "Slot " + (i + 1), GamePlayIcons.Star, Middle, at, 86f, Dim);
-            Icon(stars, "Star " + (i + 1), GamePlayIcons.Star, Middle, at, 86f, Gold);
+            Icon(back, "Slot " + (i + 1), IconArt.Sprite(IconGlyph.Star), Middle, at, 86f, Dim);
+            Icon(stars, "Star " + (i + 1), IconArt.Sprite(IconGlyph.Star), Middle, at, 86f, Gold);
         }
 
         return stars;
@@ -305,32 +298,43 @@ public static class GamePlayHud
 
     private static SceneObject EndPanel(SceneObject canvas, string name, string title, string line, Color accent, params (string Name, string Caption, Action Click)[] buttons)
     {
-        var shade = Fill(canvas, name, Color.FromBytes(0, 0, 0, 140));
-        shade.GetComponent<Image>()!.raycastTarget = true;
+        var shade = Shade(canvas, name, Color.FromBytes(0, 0, 0, 140));
+        shade.GetComponent<Image>()!.RaycastTarget = true;
         var panel = Box(shade, "Panel", Middle, Vector2.Zero, new Vector2(680f, 420f));
-        panel.AddComponent<Image>().color = Panel;
+        Panel(panel, PanelColor);
         var band = Box(panel, "Title Band", Top, Vector2.Zero, new Vector2(680f, 80f), Top);
-        band.AddComponent<Image>().color = accent;
-        Label(band, "Title", title, 44, Color.White, Middle, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
-        if (line.Length > 0) Label(panel, "Line", line, 28, Paper, Middle, new Vector2(0f, 40f), new Vector2(640f, 100f));
+        Panel(band, accent);
+        Label(Fill(band, "Title"), title, 44, Color.White);
+        if (line.Length > 0) Words(panel, "Line", line, 28, Paper, Middle, new Vector2(0f, 40f), new Vector2(640f, 100f));
         var width = 190f;
         var gap = 20f;
         var left = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
         for (var i = 0; i < buttons.Length; i++)
         {
-            var b = Button(panel, buttons[i].Name, buttons[i].Caption, new Vector2(0.5f, 0f), new Vector2(left + i * (width + gap), 60f), buttons[i].Click);
-            b.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, 70f);
-            if (i > 0) b.GetComponent<Image>()!.color = Steer;
+            Button(Box(panel, buttons[i].Name, new Vector2(0.5f, 0f), new Vector2(left + i * (width + gap), 60f), new Vector2(width, 70f)),
+                i == 0 ? Signal : Steer, buttons[i].Caption, 30, Color.White, buttons[i].Click);
         }
 
         return shade;
     }
 
+    /// <summary>Words in a box of their own.</summary>
+    private static Text Words(SceneObject parent, string name, string text, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
+        TextAnchor alignment = TextAnchor.MiddleCenter) => Label(Box(parent, name, anchor, position, box), text, size, color, alignment);
+
+    /// <summary>A tint over the whole parent that lets the pointer through.</summary>
+    private static SceneObject Shade(SceneObject parent, string name, Color color)
+    {
+        var o = Fill(parent, name);
+        Paint(o, color, catchesPointer: false);
+        return o;
+    }
+
     private static SceneObject IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size, Action click)
     {
         var o = Box(parent, name, anchor, position, new Vector2(size, size), anchor);
-        o.AddComponent<Image>().color = Panel;
-        o.AddComponent<Button>().onClick.AddListener(click);
+        Panel(o, PanelColor);
+        o.AddComponent<Button>().OnClick.AddListener(click);
         Icon(o, "Icon", icon, Middle, Vector2.Zero, size * 0.72f, Paper);
         return o;
     }
@@ -339,9 +343,9 @@ public static class GamePlayHud
     {
         var o = Box(parent, name, anchor, position, new Vector2(size, size), anchor);
         var image = o.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color;
-        image.raycastTarget = false;
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
         return image;
     }
 
@@ -356,10 +360,10 @@ public static class GamePlayHud
     private static SceneObject Control(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, int fontSize, Color? ink = null)
     {
         var o = Box(parent, name, anchor, position, size, anchor);
-        o.AddComponent<Image>().color = color;
+        Panel(o, color);
         // The button gives the pressed tint; hold controls read the pointer themselves.
         o.AddComponent<Button>();
-        var label = Label(o, "Label", caption, fontSize, ink ?? Paper, Middle, Vector2.Zero, Vector2.Zero);
+        var label = Words(o, "Label", caption, fontSize, ink ?? Paper, Middle, Vector2.Zero, Vector2.Zero);
         label.GetComponent<RectTransform>()!.Stretch();
         return o;
     }

@@ -5,33 +5,16 @@ using Color = OffRoad.Platform.Rendering.Color;
 namespace OffRoad.Content.GamePlay;
 
 /// <summary>
-/// The level's interface glyphs drawn as white shapes on clear pictures, tinted by the image that shows them:
-/// arrows, pause bars, camera, star, steering wheel, flag, box. Made once per run.
+/// The level's own glyphs beside the shared icon art, white on clear, tinted by the image that shows them:
+/// the turning objective arrow, the steering wheel, flag, crate, control switch and help. Made once per run.
 /// </summary>
 public static class GamePlayIcons
 {
     private const int Size = 64;
     public const int ArrowDirections = 16;
 
-    private static Sprite? left, right, pause, camera, star, flag, box, swap, help;
+    private static Sprite? flag, box, swap, help;
     private static Sprite[]? compass, wheels;
-
-    public static Sprite Left => left ??= Make("Left", (x, y) => Triangle(x, y, new(0.18f, 0.5f), new(0.8f, 0.15f), new(0.8f, 0.85f)));
-
-    public static Sprite Right => right ??= Make("Right", (x, y) => Triangle(x, y, new(0.82f, 0.5f), new(0.2f, 0.15f), new(0.2f, 0.85f)));
-
-    public static Sprite Pause => pause ??= Make("Pause", (x, y) =>
-        y is > 0.2f and < 0.8f && (x is > 0.24f and < 0.42f || x is > 0.58f and < 0.76f));
-
-    public static Sprite Camera => camera ??= Make("Camera", (x, y) =>
-    {
-        var body = x is > 0.12f and < 0.88f && y is > 0.3f and < 0.78f;
-        var hump = x is > 0.34f and < 0.62f && y is > 0.2f and < 0.31f;
-        var lens = Vector2.Distance(new(x, y), new(0.5f, 0.54f));
-        return (body && (lens > 0.17f || lens < 0.1f)) || hump;
-    });
-
-    public static Sprite Star => star ??= Make("Star", StarShape);
 
     public static Sprite Wheel => WheelTurned(GamePlaySteeringWheel.Steps / 2);
 
@@ -103,17 +86,6 @@ public static class GamePlayIcons
             var uy = -s * dx + c * dy + 0.5f;
             return Triangle(ux, uy, new(0.5f, 0.08f), new(0.14f, 0.58f), new(0.86f, 0.58f)) || (ux is > 0.38f and < 0.62f && uy is > 0.55f and < 0.92f);
         });
-    }
-
-    private static bool StarShape(float x, float y)
-    {
-        var p = new Vector2(x - 0.5f, y - 0.54f);
-        var angle = MathF.Atan2(p.X, -p.Y);
-        var sector = MathF.Tau / 5f;
-        var a = MathF.Abs(((angle % sector) + sector) % sector - sector / 2f);
-        // Radius of the star's outline along this direction, between inner and outer points.
-        var r = 0.2f + 0.26f * (1f - a / (sector / 2f)) * (1f - a / (sector / 2f));
-        return p.Length() < MathF.Max(r, 0.2f);
     }
 
     private static bool Triangle(float x, float y, Vector2 a, Vector2 b, Vector2 c)

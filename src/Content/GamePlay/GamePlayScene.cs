@@ -249,7 +249,7 @@ public static class GamePlayScene
 
     private static SceneObject Hidden(SceneObject parent, string name)
     {
-        var o = Box(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var o = UIBuilder.Box(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         o.SetActive(false);
         return o;
     }
@@ -300,23 +300,17 @@ public static class GamePlayScene
 
     private static SceneObject ExitDialogue() => Template.Once(ExitDialogueName, () =>
     {
-        var root = new SceneObject(ExitDialogueName);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = 5;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1280f, 720f);
-        scaler.matchWidthOrHeight = 0.5f;
+        var root = UIBuilder.Canvas(ExitDialogueName, 5, ReferenceResolution);
         var handler = root.AddComponent<ExitButtonGameplayHandler>();
-        var shade = Fill(root, "Shade", Color.FromBytes(0, 0, 0, 150));
-        shade.GetComponent<Image>()!.raycastTarget = true;
-        var panel = Box(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 300f));
-        panel.AddComponent<Image>().color = GamePlayHud.Panel;
-        Label(panel, "Question", "Leave the level and go back to the menu?", 30, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(580f, 100f));
-        var stay = Button(panel, "Stay Button", "STAY", new Vector2(0.5f, 0f), new Vector2(-140f, 60f), handler.ExitGameplayNoPressed);
-        stay.GetComponent<RectTransform>()!.sizeDelta = new Vector2(220f, 70f);
-        var leave = Button(panel, "Leave Button", "LEAVE", new Vector2(0.5f, 0f), new Vector2(140f, 60f), handler.ExitGameplayYesPressed);
-        leave.GetComponent<RectTransform>()!.sizeDelta = new Vector2(220f, 70f);
-        leave.GetComponent<Image>()!.color = GamePlayHud.Bad;
+        UIBuilder.Paint(UIBuilder.Fill(root, "Shade"), Color.FromBytes(0, 0, 0, 150));
+        var panel = UIBuilder.Box(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 300f));
+        UIBuilder.Panel(panel, GamePlayHud.PanelColor);
+        UIBuilder.Label(UIBuilder.Box(panel, "Question", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(580f, 100f)),
+            "Leave the level and go back to the menu?", 30, Paper);
+        UIBuilder.Button(UIBuilder.Box(panel, "Stay Button", new Vector2(0.5f, 0f), new Vector2(-140f, 60f), new Vector2(220f, 70f)),
+            Signal, "STAY", 30, Color.White, handler.ExitGameplayNoPressed);
+        UIBuilder.Button(UIBuilder.Box(panel, "Leave Button", new Vector2(0.5f, 0f), new Vector2(140f, 60f), new Vector2(220f, 70f)),
+            GamePlayHud.Bad, "LEAVE", 30, Color.White, handler.ExitGameplayYesPressed);
         return root;
     });
 }

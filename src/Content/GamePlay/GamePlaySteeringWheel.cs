@@ -28,10 +28,10 @@ public sealed class GamePlaySteeringWheel : Behaviour, ISteeringWheelControl, IP
     public void OnPointerDown(PointerEventData eventData)
     {
         held = true;
-        pressX = eventData.position.X - steering * FullLockTravel * Scale();
+        pressX = eventData.Position.X - steering * FullLockTravel * Scale();
     }
 
-    public void OnDrag(PointerEventData eventData) => steering = Math.Clamp((eventData.position.X - pressX) / (FullLockTravel * Scale()), -1f, 1f);
+    public void OnDrag(PointerEventData eventData) => steering = Math.Clamp((eventData.Position.X - pressX) / (FullLockTravel * Scale()), -1f, 1f);
 
     public void OnPointerUp(PointerEventData eventData) => held = false;
 
@@ -52,7 +52,7 @@ public sealed class GamePlaySteeringWheel : Behaviour, ISteeringWheelControl, IP
         var shown = (int)MathF.Round((steering + 1f) * 0.5f * (Steps - 1));
         if (shown == shownStep || Picture is null) return;
         shownStep = shown;
-        Picture.sprite = GamePlayIcons.WheelTurned(shown);
+        Picture.Sprite = GamePlayIcons.WheelTurned(shown);
     }
 
     // Screen pixels per reference pixel, so a full lock is the same hand movement at any window size.
@@ -60,7 +60,7 @@ public sealed class GamePlaySteeringWheel : Behaviour, ISteeringWheelControl, IP
     {
         var rect = GetComponent<RectTransform>();
         if (rect is null) return 1f;
-        var size = rect.sizeDelta.X;
-        return size <= 0f ? 1f : rect.GetScreenRect().width / size;
+        var size = rect.SizeDelta.X;
+        return size <= 0f ? 1f : rect.GetScreenRect().Width / size;
     }
 }

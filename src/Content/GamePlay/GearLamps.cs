@@ -20,7 +20,7 @@ public sealed class GearLamps : Behaviour
     {
         if (Gear is null) return;
         var forward = Gear.isFwdDrive;
-        if (ForwardLamp is not null) ForwardLamp.color = forward ? ForwardOn : Off;
-        if (BackwardLamp is not null) BackwardLamp.color = forward ? Off : BackwardOn;
+        if (ForwardLamp is not null) ForwardLamp.Color = forward ? ForwardOn : Off;
+        if (BackwardLamp is not null) BackwardLamp.Color = forward ? Off : BackwardOn;
     }
 }

@@ -65,12 +65,12 @@ public sealed class ObjectiveArrow : Behaviour
         if (direction != shownDirection && Arrow is not null)
         {
             shownDirection = direction;
-            Arrow.sprite = GamePlayIcons.Compass(direction);
+            Arrow.Sprite = GamePlayIcons.Compass(direction);
         }
 
         var metres = Math.Min((int)new Vector2(to.X, to.Z).Length(), Metres.Length - 1);
         if (metres == shownMetres || DistanceText is null) return;
         shownMetres = metres;
-        DistanceText.text = Metres[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " m";
+        DistanceText.Value = Metres[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " m";
     }
 }

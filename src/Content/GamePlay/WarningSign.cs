@@ -12,7 +12,7 @@ public sealed class WarningSign : Behaviour
     public void Show()
     {
         if (Label is null) return;
-        Label.text = Warning;
+        Label.Value = Warning;
         Label.SceneObject.SetActive(false);
         Label.SceneObject.SetActive(true);
     }

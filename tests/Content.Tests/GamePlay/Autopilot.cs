@@ -235,7 +235,7 @@ public sealed class Autopilot : IDisposable
     public Vector2 Centre(string objectName)
     {
         var r = Find<RectTransform>(objectName).GetScreenRect();
-        return new Vector2(r.center.X, Engine.Current.ScreenHeight - r.center.Y);
+        return new Vector2(r.Center.X, Engine.Current.ScreenHeight - r.Center.Y);
     }
 
     public T Find<T>(string objectName) where T : class
