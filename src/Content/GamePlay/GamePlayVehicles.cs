@@ -50,40 +50,52 @@ public static class GamePlayVehicles
     /// <summary>A sensor on the roof: lying on its roof, it touches the ground and the level is lost.</summary>
     public static void AddRoofSensor(SceneObject vehicle, SceneObject gameplay)
     {
-        var body = BodyBox(vehicle);
+        var (min, max) = Bounds(BodyBoxes(vehicle));
         var roof = new SceneObject(RoofName);
         roof.Transform.SetParent(vehicle.Transform, false);
         var box = roof.AddComponent<BoxCollider>();
-        var size = body?.Size ?? new Vector3(1.8f, 0.7f, 4f);
-        var centre = body?.Center ?? new Vector3(0f, 1f, 0f);
+        var size = max - min;
         box.Size = new Vector3(size.X * 0.7f, 0.3f, size.Z * 0.6f);
-        box.Center = centre + new Vector3(0f, size.Y / 2f + 0.35f, 0f);
+        box.Center = new Vector3((min.X + max.X) / 2f, max.Y + 0.3f, (min.Z + max.Z) / 2f);
         roof.AddComponent<GroundCollider>().gp = gameplay;
     }
 
+    // Same boxes as the body, under the tag the hazards feel. Last child of the root: the first is the cargo root.
     private static void AddShell(SceneObject vehicle)
     {
-        var body = BodyBox(vehicle);
-        if (body is null) return;
-        // Last child of the root: the first child is the cargo root the level controller looks for.
+        var boxes = BodyBoxes(vehicle);
+        if (boxes.Count == 0) return;
         var shell = new SceneObject(ShellName) { Tag = GameTags.Player };
         shell.Transform.SetParent(vehicle.Transform, false);
-        shell.Transform.LocalPosition = body.Transform.LocalPosition;
-        shell.Transform.LocalRotation = body.Transform.LocalRotation;
-        var box = shell.AddComponent<BoxCollider>();
-        box.Size = body.Size * 0.96f;
-        box.Center = body.Center;
+        shell.Transform.LocalPosition = boxes[0].Transform.LocalPosition;
+        shell.Transform.LocalRotation = boxes[0].Transform.LocalRotation;
+        foreach (var b in boxes)
+        {
+            var box = shell.AddComponent<BoxCollider>();
+            box.Size = b.Size * 0.96f;
+            box.Center = b.Center;
+        }
     }
 
-    private static BoxCollider? BodyBox(SceneObject vehicle)
+    private static List<BoxCollider> BodyBoxes(SceneObject vehicle)
     {
         var boxes = new List<BoxCollider>();
         vehicle.GetComponentsInChildren(boxes, true);
+        boxes.RemoveAll(b => b.SceneObject.Tag != GameTags.CarCollider);
+        return boxes;
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(List<BoxCollider> boxes)
+    {
+        if (boxes.Count == 0) return (new Vector3(-0.9f, 0.6f, -2f), new Vector3(0.9f, 1.4f, 2f));
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         foreach (var b in boxes)
         {
-            if (b.SceneObject.Tag == GameTags.CarCollider) return b;
+            min = Vector3.Min(min, b.Center - b.Size / 2f);
+            max = Vector3.Max(max, b.Center + b.Size / 2f);
         }
 
-        return null;
+        return (min, max);
     }
 }

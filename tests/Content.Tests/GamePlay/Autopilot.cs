@@ -56,10 +56,10 @@ public sealed class Autopilot : IDisposable
     public KestrinUIController Right { get; }
 
     /// <summary>Metres right of the road's centre it keeps to between objectives.</summary>
-    public float Lane { get; set; } = 2f;
+    public float Lane { get; set; } = 1.2f;
 
     /// <summary>The speed it lets off the pedal at, km/h.</summary>
-    public float Cruise { get; set; } = 75f;
+    public float Cruise { get; set; } = 62f;
 
     /// <summary>When set, it drives at this point instead of the HUD's objective.</summary>
     public Func<Vector3?>? Aim { get; set; }
@@ -156,7 +156,7 @@ public sealed class Autopilot : IDisposable
         var yaw = Yaw(World.HeadingAt(here));
         var turn = 0f;
         for (var k = 1; k <= 5; k++) turn = MathF.Max(turn, MathF.Abs(Degrees(Yaw(World.HeadingAt(here + k * 10f)) - yaw)));
-        return turn > 60f ? 28f : turn > 40f ? 36f : turn > 25f ? 45f : turn > 12f ? 58f : 90f;
+        return turn > 60f ? 24f : turn > 40f ? 30f : turn > 25f ? 38f : turn > 12f ? 50f : 90f;
     }
 
     private static float Yaw(Quaternion q)
@@ -204,12 +204,12 @@ public sealed class Autopilot : IDisposable
         var target = goal.Transform.Position;
         if (Vector3.Distance(target, at) < 18f) return target;
         if (!world.NearestOnRoad(at, 60f, out var here, out _)) return target;
-        world.NearestOnRoad(target, 60f, out var there, out _);
         var ahead = 8f + Car.CurrentSpeed / 3.6f * 0.7f;
+        if (!world.NearestOnRoad(target, 20f, out var there, out _) || there < here) return world.PointAt(here + ahead, Lane);
         var d = MathF.Min(here + ahead, MathF.Max(there, here + 4f));
         // Line up with the objective over the last stretch before it.
         var right = Vector3.Transform(Vector3.UnitX, world.HeadingAt(there));
-        var goalLane = Vector3.Dot(target - world.PointAt(there), right);
+        var goalLane = Math.Clamp(Vector3.Dot(target - world.PointAt(there), right), -3f, 3f);
         var lane = there - here < 45f ? goalLane : Lane;
         return world.PointAt(d, lane);
     }

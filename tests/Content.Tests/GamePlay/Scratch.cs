@@ -25,7 +25,7 @@ public class Scratch(ITestOutputHelper output)
         for (var k = 0; k < 100 && end == DriveEnd.StillDriving; k++)
         {
             end = pilot.Drive(3f);
-            log.AppendLine($"t={GameTime.Time:0.0} v={pilot.Car.CurrentSpeed:0} goal={pilot.Ui.Pointer.Current?.Name} timer={pilot.Ui.Timer.TimerText!.Value} road={Road(pilot)}");
+            log.AppendLine($"t={GameTime.Time:0.0} v={pilot.Car.CurrentSpeed:0} goal={pilot.Ui.Pointer.Current?.Name} timer={pilot.Ui.Timer.TimerText!.Value} road={Road(pilot)} pos={pilot.Vehicle.Transform.Position} fwd={pilot.Vehicle.Transform.Forward} steer={pilot.Car.SteerInput:0.0} racer={SceneObject.Find("Racer")?.Transform.Position}");
         }
         output.WriteLine($"LEVEL {level}: {end} t={GameTime.Time:0.0} in {sw.ElapsedMilliseconds} ms coins {Prefs.GetInt("TotalCoins")} lockFrom {Prefs.GetInt("lockFrom")} star {Prefs.GetInt("Star" + level)}");
         foreach (var m in pilot.Host.Log.Messages(LogLevel.Error)) output.WriteLine("E " + m);
