@@ -224,7 +224,6 @@ public sealed class LevelBuilder
     {
         root.AddComponent<RaceLevController>();
         var finish = Marker(root, FinishName, race.Finish, world, Mesh.Box(new Vector3(world.RoadWidth + 2f, 1.2f, 0.3f)), finishLook);
-        finish.GetComponent<MeshRenderer>()!.Transform.LocalPosition = Vector3.Zero;
         var trigger = finish.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(world.RoadWidth + 8f, 8f, 4f);

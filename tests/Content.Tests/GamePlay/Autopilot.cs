@@ -130,7 +130,10 @@ public sealed class Autopilot : IDisposable
         var to = aim.Value - body.Position;
         var forward = body.Forward;
         var off = Degrees(MathF.Atan2(to.X, to.Z) - MathF.Atan2(forward.X, forward.Z));
-        SetSteer(off > 3f ? 1 : off < -3f ? -1 : 0);
+        // Hold an arrow until the steering reaches about what the bend needs, then let it settle.
+        var want = Math.Clamp(off / 20f, -1f, 1f);
+        var have = Car.SteerInput;
+        SetSteer(want > have + 0.15f ? 1 : want < have - 0.15f ? -1 : 0);
         // Slow for a sharp bend, as a driver would.
         var limit = MathF.Min(Cruise, BendSpeed(body.Position));
         if (MathF.Abs(off) > 35f) limit = MathF.Min(limit, 25f);

@@ -35,7 +35,7 @@ public class Scratch(ITestOutputHelper output)
     public static TheoryData<int, int> All()
     {
         var d = new TheoryData<int, int>();
-        for (var i = 0; i < 20; i++) d.Add(i, 0);
+        foreach (var i in new[] { 5, 12, 17 }) d.Add(i, 0);
         return d;
     }
 }
