@@ -89,13 +89,16 @@ public sealed class Autopilot : IDisposable
         : DriveEnd.StillDriving;
 
     /// <summary>Drives until the level ends or <paramref name="seconds"/> of game time pass.</summary>
-    public DriveEnd Drive(float seconds)
+    public DriveEnd Drive(float seconds, Action? eachFrame = null)
     {
-        var frames = (int)(seconds / FrameTime);
-        for (var i = 0; i < frames && End == DriveEnd.StillDriving; i++)
+        // Game time, so the slow motion of photos and end panels counts as it does for a player.
+        var until = GameTime.Time + seconds;
+        var frames = 0;
+        while (GameTime.Time < until && End == DriveEnd.StillDriving && frames++ < 100_000)
         {
             Steer();
             Host.Frame();
+            eachFrame?.Invoke();
         }
 
         Release();
