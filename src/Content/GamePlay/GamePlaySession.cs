@@ -33,8 +33,7 @@ public sealed class GamePlaySession : Behaviour
         if (begun || Game is null || Ui is null) return;
         begun = true;
         Game.initRickShawAssets();
-        if (Game.isCargoAuto && Game.SelectedAssets is not null && Game.SelectedRickShaw is { } loaded) loaded.AddComponent<CargoWatch>().Game = Game;
-        else Ui.CargoPanel.SetActive(false);
+        if (!Game.isCargoAuto || Game.SelectedAssets is null) Ui.CargoPanel.SetActive(false);
 
         // Start with the arrow buttons in hand; the switch then offers the wheel.
         Game.ControllSwitch();

@@ -60,7 +60,8 @@ public static class GamePlayVehicles
         roof.AddComponent<GroundCollider>().gp = gameplay;
     }
 
-    // Same boxes as the body, under the tag the hazards feel. Last child of the root: the first is the cargo root.
+    // The body's boxes a little larger, under the tag the hazards feel, so a solid meets the shell first.
+    // Last child of the root: the first is the cargo root.
     private static void AddShell(SceneObject vehicle)
     {
         var boxes = BodyBoxes(vehicle);
@@ -72,7 +73,7 @@ public static class GamePlayVehicles
         foreach (var b in boxes)
         {
             var box = shell.AddComponent<BoxCollider>();
-            box.Size = b.Size * 0.96f;
+            box.Size = b.Size * 1.03f;
             box.Center = b.Center;
         }
     }

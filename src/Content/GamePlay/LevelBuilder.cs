@@ -298,7 +298,9 @@ public sealed class LevelBuilder
         o.Transform.SetPositionAndRotation(at, world.HeadingAt(zone.Distance));
         // Deep water: driving in is lost, so it stands as a solid block up to the body.
         var block = new Vector3(zone.Width, 1.6f, zone.Length);
-        Look(o, Mesh.Box(block), waterLook).Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        var water = Child(o, "Water");
+        water.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        Look(water, Mesh.Box(block), waterLook);
         var box = o.AddComponent<BoxCollider>();
         box.Size = block;
         box.Center = new Vector3(0f, 0.4f, 0f);

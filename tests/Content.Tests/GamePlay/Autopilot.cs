@@ -122,10 +122,13 @@ public sealed class Autopilot : IDisposable
         }
 
         var body = Vehicle.Transform;
-        var aim = Aim?.Invoke() ?? RoadAim(body.Position);
+        var aim = Aim is null ? RoadAim(body.Position) : Aim();
         if (aim is null)
         {
-            Release();
+            // Nowhere to go: stand on the brake.
+            SetPedal(false);
+            SetSteer(0);
+            SetBrake(true);
             return;
         }
 
