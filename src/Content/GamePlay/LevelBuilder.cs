@@ -73,7 +73,7 @@ public sealed class LevelBuilder
         root.SetActive(false);
 
         var start = Child(root, StartName);
-        start.Transform.SetPositionAndRotation(world.PointAt(level.Start.Distance, level.Start.Lateral) + new Vector3(0f, 0.4f, 0f), world.HeadingAt(level.Start.Distance));
+        start.Transform.SetPositionAndRotation(world.PointAt(level.Start!.Distance, level.Start!.Lateral) + new Vector3(0f, 0.4f, 0f), world.HeadingAt(level.Start!.Distance));
 
         Objectives.Clear();
         FirstLegSeconds = 0f;
@@ -342,7 +342,7 @@ public sealed class LevelBuilder
     private void Intro(SceneObject root, LevelFile level, WorldLayout world)
     {
         var intro = Child(root, IntroName);
-        var d = MathF.Min(level.Start.Distance + 40f, world.RoadLength);
+        var d = MathF.Min(level.Start!.Distance + 40f, world.RoadLength);
         var fight = Child(intro, "Fighting Bulls");
         fight.Transform.SetPositionAndRotation(world.PointAt(d, 0f), world.HeadingAt(d));
         for (var i = 0; i < 2; i++)

@@ -12,7 +12,7 @@ public sealed class LevelFile
     /// <summary>Seconds a fair run takes at most; shown nowhere, kept on the level record.</summary>
     public float TimeLimit { get; set; }
     public int CargoSet { get; set; }
-    public RoadSpot Start { get; set; } = new();
+    public RoadSpot? Start { get; set; }
     public List<LevelMarker> Checkpoints { get; set; } = [];
     public List<LevelMarker> Collectibles { get; set; } = [];
     public List<RoadSpot> Photos { get; set; } = [];
