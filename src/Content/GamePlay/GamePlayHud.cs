@@ -41,6 +41,11 @@ public static class GamePlayHud
     public const string GoName = "Go Button";
     public const string SpeedTextName = "Speed Text";
     public const string HurryText = "HURRY UP!";
+    public const int HelpFontSize = 20;
+    public const int CardFontSize = 28;
+    /// <summary>Characters a line of the help panel and of the objective card holds at their font sizes.</summary>
+    public const int HelpLine = 44;
+    public const int CardLine = 36;
 
     public static readonly Color PanelColor = Color.FromBytes(22, 26, 34, 220);
     public static readonly Color Steer = Color.FromBytes(40, 95, 180, 230);
@@ -133,9 +138,9 @@ public static class GamePlayHud
         IconButton(canvas, PauseButtonName, IconArt.Sprite(IconGlyph.Pause), TopLeft, new Vector2(24f, -24f), 76f, game.PausedClick);
         IconButton(canvas, CameraButtonName, IconArt.Sprite(IconGlyph.Camera), TopRight, new Vector2(-24f, -24f), 76f, game.CameraSwitch);
 
-        helpPanel = Box(canvas, "Help Text Panel", Top, new Vector2(0f, -20f), new Vector2(640f, 60f), Top);
+        helpPanel = Box(canvas, "Help Text Panel", Top, new Vector2(0f, -16f), new Vector2(520f, 64f), Top);
         Panel(helpPanel, PanelColor);
-        help = Label(Fill(helpPanel, "Objective Text"), "", 24, Paper);
+        help = Label(Fill(helpPanel, "Objective Text"), "", HelpFontSize, Paper);
 
         timerPanel = Box(canvas, "Timer Panel", TopRight, new Vector2(-116f, -24f), new Vector2(170f, 76f), TopRight);
         Panel(timerPanel, PanelColor);
@@ -163,7 +168,7 @@ public static class GamePlayHud
     {
         // The pointer lives on a holder, so hiding the panel does not stop it.
         var holder = Fill(canvas, "Objective Pointer");
-        var panel = Box(holder, "Pointer Panel", Top, new Vector2(0f, -88f), new Vector2(190f, 64f), Top);
+        var panel = Box(holder, "Pointer Panel", Top, new Vector2(0f, -90f), new Vector2(190f, 60f), Top);
         Panel(panel, PanelColor);
         var arrow = Icon(panel, "Arrow", GamePlayIcons.Compass(0), new Vector2(0f, 0.5f), new Vector2(8f, 0f), 52f, Gold);
         var distance = Words(panel, "Distance", "", 28, Paper, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 50f), TextAnchor.MiddleRight);
@@ -191,14 +196,14 @@ public static class GamePlayHud
         Hold(arrow, RightName, IconArt.Sprite(IconGlyph.ArrowRight), BottomLeft, new Vector2(200f, 30f), new Vector2(150f, 150f), Steer);
 
         var steering = Fill(controls, "Steering Controls");
-        var wheel = Box(steering, WheelName, BottomLeft, new Vector2(40f, 24f), new Vector2(250f, 250f), BottomLeft);
+        var wheel = Box(steering, WheelName, BottomLeft, new Vector2(50f, 24f), new Vector2(230f, 230f), BottomLeft);
         var wheelImage = wheel.AddComponent<Image>();
         wheelImage.Sprite = GamePlayIcons.Wheel;
         wheelImage.Color = Paper;
         wheelImage.AlphaHitTestMinimumThreshold = 0f;
         wheel.AddComponent<GamePlaySteeringWheel>().Picture = wheelImage;
 
-        var swap = Box(controls, SwitchName, BottomLeft, new Vector2(30f, 300f), new Vector2(80f, 80f), BottomLeft);
+        var swap = Box(controls, SwitchName, BottomLeft, new Vector2(370f, 30f), new Vector2(80f, 80f), BottomLeft);
         Panel(swap, PanelColor);
         swap.AddComponent<Button>().OnClick.AddListener(game.ControllSwitch);
         // Each face shows the set the next press brings.
@@ -224,9 +229,9 @@ public static class GamePlayHud
         lamps.ForwardLamp = Lamp(gear, "Forward Lamp", "F", new Vector2(0.27f, 0.3f));
         lamps.BackwardLamp = Lamp(gear, "Backward Lamp", "R", new Vector2(0.73f, 0.3f));
 
-        var speed = Box(controls, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(190f, 54f), new Vector2(0.5f, 0f));
+        var speed = Box(controls, "Speed", BottomRight, new Vector2(-360f, 160f), new Vector2(130f, 50f), BottomRight);
         Panel(speed, PanelColor);
-        Label(Fill(speed, SpeedTextName), "0" + TestDriveHud.SpeedUnit, 30, Paper);
+        Label(Fill(speed, SpeedTextName), "0" + TestDriveHud.SpeedUnit, 26, Paper);
     }
 
     private static Image Lamp(SceneObject gear, string name, string letter, Vector2 anchor)
@@ -269,7 +274,7 @@ public static class GamePlayHud
         var card = Box(root, "Objective Card", Middle, new Vector2(0f, 20f), new Vector2(660f, 270f));
         Panel(card, PanelColor);
         Words(card, "Title", "OBJECTIVE", 34, Gold, Top, new Vector2(0f, -18f), new Vector2(620f, 50f));
-        var text = Words(card, "Main Objective Text", "", 28, Paper, Middle, new Vector2(0f, 10f), new Vector2(620f, 120f));
+        var text = Words(card, "Main Objective Text", "", CardFontSize, Paper, Middle, new Vector2(0f, 10f), new Vector2(620f, 120f));
         var handler = root.AddComponent<BlackOutHandler>();
         handler.Objective = card;
         handler.Image = image;
@@ -316,6 +321,28 @@ public static class GamePlayHud
         }
 
         return shade;
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> characters at spaces; labels do not wrap themselves.</summary>
+    public static string Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = line.Length == 0 ? word : line + " " + word;
+            }
+        }
+
+        if (line.Length > 0) lines.Add(line);
+        return string.Join('\n', lines);
     }
 
     /// <summary>Words in a box of their own.</summary>

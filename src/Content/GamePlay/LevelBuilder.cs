@@ -95,8 +95,8 @@ public sealed class LevelBuilder
             isObjectCollection = level.Collectibles.Count > 0,
             isPhotoCaptured = level.Photos.Count > 0,
             isCheckpoint = level.Checkpoints.Count > 0,
-            LevelHelpText = level.Help,
-            ObjectiveText = level.Objective,
+            LevelHelpText = GamePlayHud.Wrap(level.Help, GamePlayHud.HelpLine),
+            ObjectiveText = GamePlayHud.Wrap(level.Objective, GamePlayHud.CardLine),
             IsOffroadTrack = level.IsOffroadTrack,
         };
         return (root, info);
