@@ -104,8 +104,9 @@ public static class GamePlayHud
         var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var complete = EndPanel(canvas, "Level Complete Panel", "LEVEL COMPLETE", "", Good, (NextName, "NEXT", game.NextClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var stars = BuildStars(complete);
-        var coins = Words(complete, "Earned Coins", "0", 34, Gold, Middle, new Vector2(40f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
-        Words(complete, "Coins Caption", "COINS", 26, Paper, Middle, new Vector2(-80f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
+        // The coins earned to the right of the middle, their caption to the left.
+        var coins = Words(complete, "Earned Coins", "0", 36, Gold, Middle, new Vector2(110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
+        Words(complete, "Coins Caption", "COINS", 28, Paper, Middle, new Vector2(-110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
         var gameOver = EndPanel(canvas, "Game Over Panel", "GAME OVER", "The mission failed. Try again!", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var timesUp = EndPanel(canvas, "Times Up Panel", "TIME'S UP", "The clock ran out before you got there.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var outOfFuel = EndPanel(canvas, "Out Of Fuel Panel", "OUT OF FUEL", "The tank ran dry.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
@@ -306,7 +307,8 @@ public static class GamePlayHud
         var shade = Shade(canvas, name, Color.FromBytes(0, 0, 0, 140));
         shade.GetComponent<Image>()!.RaycastTarget = true;
         var panel = Box(shade, "Panel", Middle, Vector2.Zero, new Vector2(680f, 420f));
-        Panel(panel, PanelColor);
+        // Solid, so nothing of the level shows through the words.
+        Panel(panel, Night);
         var band = Box(panel, "Title Band", Top, Vector2.Zero, new Vector2(680f, 80f), Top);
         Panel(band, accent);
         Label(Fill(band, "Title"), title, 44, Color.White);
