@@ -65,7 +65,8 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
         var unity = networks.Get("UnityAd");
         unity.Initialize("render-test");
         unity.ShowRewarded(static _ => { });
-        window.Host.Run(90);
+        // The video runs on real time, so wait on its progress rather than a count of frames a slow machine might stretch past its end.
+        Assert.True(window.RunUntil(() => presenter.VideoProgress >= 0.1f), "the rewarded video does not advance");
         var video = window.Grab("ads-rewarded-video");
         var fill = Part(overlay, "RewardedVideo/ProgressFill");
         var back = Part(overlay, "RewardedVideo/ProgressBack");

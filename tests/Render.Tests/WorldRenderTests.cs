@@ -46,6 +46,8 @@ public sealed class WorldRenderTests
             ("over-road", layout.PointAt(road * 0.62f) + new Vector3(0f, 25f, 0f) - Vector3.Transform(Vector3.UnitZ, layout.HeadingAt(road * 0.62f)) * 35f,
                 layout.PointAt(road * 0.62f + 30f)),
             ("verge", layout.PointAt(road * 0.25f, -14f) + new Vector3(0f, 7f, 0f), layout.PointAt(road * 0.25f + 25f, 12f)),
+            ("ramp", layout.Ramps[0].Position + Vector3.Transform(new Vector3(-6f, 4f, -16f), layout.Ramps[0].Rotation), layout.Ramps[0].Position),
+            ("edge", new Vector3(0f, layout.HeightAt(0f, layout.Max.Y - 60f) + 3f, layout.Max.Y - 60f), new Vector3(0f, layout.HeightAt(0f, layout.Max.Y), layout.Max.Y)),
             ("overview", new Vector3(layout.Min.X - 20f, 160f, layout.Min.Y - 20f), Vector3.Zero),
         };
         var i = 0;

@@ -15,8 +15,11 @@ public sealed class WorldLayout
     private readonly WorldSky sky;
 
     internal WorldLayout(SceneObject root, RoadPath road, float roadWidth, GroundGrid ground, Transform cameraPos, Vector2 min, Vector2 max,
-        IReadOnlyList<(Vector3 Position, Quaternion Rotation)> freeSpots, WorldSky sky, Material groundMaterial, Material roadMaterial)
+        IReadOnlyList<(Vector3 Position, Quaternion Rotation)> freeSpots, IReadOnlyList<(Vector3 Position, Quaternion Rotation)> ramps,
+        IReadOnlyList<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> surfaces, WorldSky sky, Material groundMaterial, Material roadMaterial)
     {
+        Surfaces = surfaces;
+        Ramps = ramps;
         GroundMaterial = groundMaterial;
         RoadMaterial = roadMaterial;
         Root = root;
@@ -52,6 +55,15 @@ public sealed class WorldLayout
 
     /// <summary>Free-drive start points spread over the world, on the road, facing along it.</summary>
     public IReadOnlyList<(Vector3 Position, Quaternion Rotation)> FreeSpots { get; }
+
+    /// <summary>Plank ramps on the verges: the middle of each on the ground, facing up the ramp.</summary>
+    public IReadOnlyList<(Vector3 Position, Quaternion Rotation)> Ramps { get; }
+
+    /// <summary>
+    /// The painted stretches of road that change the grip ("Mud", "Water", "Sand", "Snow"): centre on the road,
+    /// size across (x) and along (y), and the road's heading there.
+    /// </summary>
+    public IReadOnlyList<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> Surfaces { get; }
 
     /// <summary>Height of whatever a wheel would stand on at (x, z): the road where it runs, else the ground.</summary>
     public float HeightAt(float x, float z)

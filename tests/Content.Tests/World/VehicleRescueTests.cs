@@ -111,17 +111,19 @@ public class VehicleRescueTests
     {
         var (w, rescue, _) = Rescuable(levelEndsOnFlip);
         using var __ = w;
-        var spot = w.Layout.PointAt(600f) + new Vector3(0f, 2.5f, 0f);
-        w.Car.Transform.SetPositionAndRotation(spot, w.Layout.HeadingAt(600f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        // The flattest stretch of road, so the upturned vehicle stays put.
+        var at = Enumerable.Range(20, 200).Select(i => i * 10f).MinBy(d => MathF.Abs(w.Layout.PointAt(d + 5f).Y - w.Layout.PointAt(d - 5f).Y));
+        var spot = w.Layout.PointAt(at) + new Vector3(0f, 2.5f, 0f);
+        w.Car.Transform.SetPositionAndRotation(spot, w.Layout.HeadingAt(at) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
         w.Host.RunSeconds(VehicleRescue.FlipSeconds - 0.5f);
         Assert.Equal(0, rescue.Rescues);
-        Assert.True(Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y < 0f, "the vehicle did not stay on its roof");
+        Assert.True(Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y < VehicleRescue.FlippedUp, "the vehicle did not stay upturned");
 
         w.Host.RunSeconds(3f);
 
         Assert.Equal(levelEndsOnFlip ? 0 : 1, rescue.Rescues);
         var up = Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y;
-        if (levelEndsOnFlip) Assert.True(up < 0f);
+        if (levelEndsOnFlip) Assert.True(up < VehicleRescue.FlippedUp && Vector3.Distance(w.Body.Position, spot) < 5f, $"up {up}, at {w.Body.Position}");
         else Assert.True(up > 0.95f && Vector3.Distance(w.Body.Position, w.Layout.PointAt(200f)) < 5f, $"up {up}, at {w.Body.Position}");
     }
 }

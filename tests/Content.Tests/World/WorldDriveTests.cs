@@ -75,4 +75,45 @@ public class WorldDriveTests
         Assert.True(slowest > cruise * 0.4f, $"slowed to {slowest:0} km/h on the way");
         Assert.Empty(w.Host.Log.Messages(LogLevel.Error));
     }
+
+    [Theory]
+    // world, vehicle index: the smallest wheels and a mid-sized car
+    [InlineData(WorldFixture.Hilly, 0)]
+    [InlineData(WorldFixture.Hilly, 1)]
+    [InlineData(WorldFixture.Offroad, 0)]
+    [InlineData(WorldFixture.Offroad, 1)]
+    public void Weaving_off_the_road_over_the_shoulders_and_back_never_snags_or_tips_a_vehicle(string world, int vehicle)
+    {
+        using var w = WorldFixture.Open(world, vehicle);
+        w.Host.RunSeconds(1f);
+        var layout = w.Layout;
+        var car = w.Controller;
+        car.UseOnScreenControls = false;
+        var progress = 0f;
+        var lowestUp = 1f;
+        var slowest = float.MaxValue;
+        const float cruise = 30f;
+
+        var done = w.Host.RunUntil(() =>
+        {
+            var p = w.Body.Position;
+            if (layout.NearestOnRoad(p, 30f, out var along, out _) && MathF.Abs(along - progress) < 30f) progress = along;
+            // Swing from one verge to the other every 60 m, crossing both shoulders each time (signs and ramps stand further out).
+            var lateral = 7f * MathF.Sin(progress / 60f * MathF.PI);
+            var target = layout.PointAt(progress + 10f, lateral);
+            var to = target - p;
+            var forward = Vector3.Transform(Vector3.UnitZ, w.Body.Rotation);
+            var angle = MathF.Atan2(to.X, to.Z) - MathF.Atan2(forward.X, forward.Z);
+            angle = (angle + 3f * MathF.PI) % (2f * MathF.PI) - MathF.PI;
+            car.SteerInput = Math.Clamp(angle * 180f / MathF.PI / 20f, -1f, 1f);
+            car.MotorInput = car.CurrentSpeed < cruise ? 1f : 0.1f;
+            lowestUp = MathF.Min(lowestUp, Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y);
+            if (progress > 40f) slowest = MathF.Min(slowest, car.CurrentSpeed);
+            return progress > 700f;
+        }, 60 * 150);
+
+        Assert.True(done, $"got only {progress:0} m along, at {w.Body.Position}");
+        Assert.True(lowestUp > 0.8f, $"tipped to up.Y = {lowestUp:0.00}");
+        Assert.True(slowest > cruise * 0.5f, $"dropped to {slowest:0} km/h crossing a shoulder");
+    }
 }

@@ -107,6 +107,37 @@ public class WorldLayoutTests
         Assert.All(new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) }, q => Assert.Contains(spots, s => MathF.Sign(s.Position.X) == q.Item1 && MathF.Sign(s.Position.Z) == q.Item2));
     }
 
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void Each_world_has_mud_and_water_and_sand_or_snow_on_its_road_and_ramps_beside_it(string world)
+    {
+        using var w = WorldFixture.Open(world);
+        var kinds = w.Layout.Surfaces.Select(s => s.Kind).ToHashSet();
+        Assert.Contains("Mud", kinds);
+        Assert.Contains("Water", kinds);
+        Assert.True(kinds.Contains("Sand") || kinds.Contains("Snow"));
+        foreach (var (kind, centre, size, yaw) in w.Layout.Surfaces)
+        {
+            Assert.True(w.Layout.NearestOnRoad(centre, 5f, out var along, out var off) && off < 0.5f, $"{kind} patch at {centre} is off the road");
+            Assert.True(size.X >= w.Layout.RoadWidth && size.Y > 10f);
+            var heading = YawOf(w.Layout.HeadingAt(along));
+            Assert.True(MathF.Abs(((yaw - heading) % 360f + 540f) % 360f - 180f) < 5f, $"{kind} patch turned {yaw}, the road {heading}");
+        }
+
+        Assert.True(w.Layout.Ramps.Count >= 3);
+        foreach (var (position, _) in w.Layout.Ramps)
+        {
+            Assert.True(w.Layout.Contains(position));
+            Assert.True(w.Layout.NearestOnRoad(position, 20f, out _, out var off) && off > w.Layout.RoadWidth / 2f + 2f, $"a ramp at {position} stands on the road");
+        }
+    }
+
+    private static float YawOf(Quaternion q)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
     [Fact]
     public void Both_worlds_share_one_scene_each_under_its_own_root_and_every_copy_of_a_prop_shares_one_mesh_and_material()
     {
