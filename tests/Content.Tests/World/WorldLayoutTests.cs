@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Content.World;
+using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Physics;
@@ -123,6 +124,14 @@ public class WorldLayoutTests
             var heading = YawOf(w.Layout.HeadingAt(along));
             Assert.True(MathF.Abs(((yaw - heading) % 360f + 540f) % 360f - 180f) < 5f, $"{kind} patch turned {yaw}, the road {heading}");
         }
+
+        // Each is a live patch under the world's root: mud takes grip, water splashes.
+        var mud = new List<MudController>();
+        w.Layout.Root.GetComponentsInChildren(mud);
+        Assert.Equal(w.Layout.Surfaces.Count(s => s.Kind == "Mud"), mud.Count);
+        var water = new List<WaterParticlesController>();
+        w.Layout.Root.GetComponentsInChildren(water);
+        Assert.Equal(w.Layout.Surfaces.Count(s => s.Kind == "Water"), water.Count);
 
         Assert.True(w.Layout.Ramps.Count >= 3);
         foreach (var (position, _) in w.Layout.Ramps)
