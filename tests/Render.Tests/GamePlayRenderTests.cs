@@ -1,6 +1,8 @@
 using System.Numerics;
 using OffRoad.Content.GamePlay;
 using OffRoad.Game.Gameplay;
+using OffRoad.Game.Vehicle;
+using OffRoad.Platform.Physics;
 using OffRoad.Platform;
 using OffRoad.Platform.UI;
 using Color = OffRoad.Platform.Rendering.Color;
@@ -64,6 +66,20 @@ public sealed class GamePlayRenderTests(GamePlayWindow window) : IClassFixture<G
             var left = TopLeftCentre(SceneObject.Find(GamePlayHud.LeftName)!);
             Assert.True(Near(shot.At(left.X - 60f, left.Y), GamePlayHud.Steer, 30f), $"no left arrow at {left} in {shot.Path}");
         }
+
+        // Into the off-road track's first mud patch at speed: the wheels throw mud.
+        var session = Game.SceneObject.GetComponent<GamePlaySession>()!;
+        var world = session.Offroad!;
+        var car = Game.SelectedRickShaw!;
+        var mud = SceneObject.Find("Mud Patch")!.GetComponent<MudController>()!;
+        var onMud = world.NearestOnRoad(mud.Transform.Position, 30f, out var mudAt, out _) ? mudAt : 240f;
+        car.Transform.SetPositionAndRotation(world.PointAt(onMud - 14f, 0.5f) + new Vector3(0f, 0.4f, 0f), world.HeadingAt(onMud - 14f));
+        car.GetComponent<RigidBody>()!.Velocity = Vector3.Transform(new Vector3(0f, 0f, 12f), world.HeadingAt(onMud - 14f));
+        Game.RacePressed();
+        Assert.True(window.RunUntil(() => mud.SelectedVehicle is not null && mud.mudParticles.Any(p => p is { ParticleCount: > 5 }), 300), "no mud thrown");
+        window.Host.Run(4);
+        window.GrabNext("mud-spray");
+        Game.RaceUnPressed();
 
         Game.ControllSwitch();
         window.Host.Run(3);
