@@ -41,6 +41,7 @@ public static class GamePlayHud
     public const string GoName = "Go Button";
     public const string SpeedTextName = "Speed Text";
     public const string HurryText = "HURRY UP!";
+    public const string RescueFadeName = "Rescue Fade";
     public const int HelpFontSize = 20;
     public const int CardFontSize = 28;
     /// <summary>Characters a line of the help panel and of the objective card holds at their font sizes.</summary>
@@ -114,6 +115,10 @@ public static class GamePlayHud
         // The fall zone shows its own panel; the controller does not know it.
         fell.SetActive(false);
 
+        // Faded in and out by the vehicle's rescue while it is put back on the road.
+        var rescueFade = Shade(canvas, RescueFadeName, Color.Black);
+        rescueFade.AddComponent<CanvasGroup>().Alpha = 0f;
+
         var flash = Shade(canvas, "Photo Flash", Color.White);
         var fade = flash.AddComponent<FlashFade>();
         fade.Picture = flash.GetComponent<Image>();
@@ -130,7 +135,7 @@ public static class GamePlayHud
             Paused = paused, Complete = complete, Stars = stars, EarnedCoins = coins, GameOver = gameOver, TimesUp = timesUp, OutOfFuel = outOfFuel, Fell = fell,
             Loading = loading, Flash = flash, Hint = hint, BlackOut = blackOut, ObjectiveCard = card, BlackOutImage = blackImage,
             Arrow = arrow, Steering = steering, ArrowIcon = arrowIcon, SteeringIcon = steeringIcon, Pointer = pointer, PassFlash = passFlash,
-            RelayWarning = relay, Help = helpMenu,
+            RelayWarning = relay, Help = helpMenu, RescueFade = rescueFade.GetComponent<CanvasGroup>()!,
         };
     }
 
@@ -183,6 +188,7 @@ public static class GamePlayHud
         passFlash.SetActive(false);
 
         var pointer = holder.AddComponent<ObjectiveArrow>();
+        pointer.PassSound = GameConstants.CreateAudioSource(MarkerChime.Clip(), holder);
         pointer.Panel = panel;
         pointer.Arrow = arrow;
         pointer.DistanceText = distance;

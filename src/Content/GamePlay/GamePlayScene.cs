@@ -69,6 +69,8 @@ public static class GamePlayScene
         SceneObject.Destroy(holder);
         var vehicle = game.RickShaws[vehicleNo]!;
         BindHud(vehicle, ui);
+        var played = free ? (Prefs.GetInt(Keys.Track) == 1 ? offroad : hilly) : level?.IsOffroadTrack == true ? offroad : hilly;
+        AddRescue(vehicle, played, ui, endsOnFlip: !free && level is { FlipEndsLevel: true });
         if (!free && level is { FlipEndsLevel: true }) GamePlayVehicles.AddRoofSensor(vehicle, controller);
 
         var builder = new LevelBuilder { Gameplay = controller, Ui = ui, MainCamera = cameraObject, Vehicle = vehicle };
@@ -216,6 +218,17 @@ public static class GamePlayScene
         hud.Car = car;
         hud.Gear = gear;
         hud.SpeedText = Find<Text>(ui.Controls, GamePlayHud.SpeedTextName);
+    }
+
+    /// <summary>Astray, fallen or on its side (where that does not end the level), the vehicle is put back at the last marker passed.</summary>
+    private static void AddRescue(SceneObject vehicle, WorldLayout world, GamePlayUi ui, bool endsOnFlip)
+    {
+        var rescue = vehicle.AddComponent<VehicleRescue>();
+        rescue.AreaMin = world.Min;
+        rescue.AreaMax = world.Max;
+        rescue.GroundHeight = world.HeightAt;
+        rescue.LevelEndsOnFlip = endsOnFlip;
+        rescue.Fade = ui.RescueFade;
     }
 
     private static T? Find<T>(SceneObject root, string name) where T : class

@@ -47,4 +47,5 @@ public sealed class GamePlayUi
     public required SceneObject PassFlash;
     public required Text RelayWarning;
     public required GPHelpController Help;
+    public required CanvasGroup RescueFade;
 }

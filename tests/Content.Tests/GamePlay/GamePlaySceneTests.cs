@@ -220,4 +220,35 @@ public class GamePlaySceneTests
         Assert.True(help.HelpBtn!.ActiveSelf);
         Assert.False(help.CloseBtn!.ActiveSelf);
     }
+
+    [Fact]
+    public void Passing_a_gate_flashes_and_chimes_and_a_vehicle_astray_after_it_is_put_back_there()
+    {
+        using var pilot = Autopilot.Start(1, 0);
+        var gates = pilot.Game.TLevels[1]!.GetComponentInChildren<CheckPointHander>()!;
+        var first = gates.CheckPoints[0]!;
+        var at = first.Transform.Position;
+        var flashed = false;
+        var chimed = false;
+
+        var reached = false;
+        for (var i = 0; i < 200 && !reached; i++)
+        {
+            pilot.Drive(0.5f, () =>
+            {
+                flashed |= pilot.Ui.PassFlash.ActiveSelf;
+                chimed |= pilot.Ui.Pointer.PassSound!.IsPlaying;
+            });
+            reached = gates.currentTargetCount == 1;
+        }
+
+        Assert.True(reached, "the first gate was never reached");
+        Assert.True(flashed, "no flash on passing the gate");
+        Assert.True(chimed, "no chime on passing the gate");
+
+        // Off the edge of the world: put back at the gate behind a fade.
+        pilot.Vehicle.Transform.Position = new Vector3(pilot.World.Max.X + 50f, 0f, 0f);
+        Assert.True(pilot.Host.RunUntil(() => Vector3.Distance(pilot.Vehicle.Transform.Position, at) < 3f, 300), "the vehicle was not put back at the gate");
+        Assert.Equal(1, pilot.Vehicle.GetComponent<OffRoad.Game.Vehicle.VehicleRescue>()!.Rescues);
+    }
 }

@@ -10,7 +10,7 @@ namespace OffRoad.Content.Tests.GamePlay;
 /// <summary>Each way of losing a level, lost on purpose once with the real vehicle and physics.</summary>
 public class LevelFailureTests
 {
-    public static TheoryData<string> Losses() => ["time up", "police", "traffic", "flip", "fall", "cargo lost"];
+    public static TheoryData<string> Losses() => ["time up", "police", "traffic", "flip", "fall", "cargo lost", "race lost"];
 
     [Theory]
     [MemberData(nameof(Losses))]
@@ -23,6 +23,7 @@ public class LevelFailureTests
             "traffic" => (6, 0),
             "flip" => (9, 0),
             "fall" => (9, 0),
+            "race lost" => (5, 0),
             _ => (10, 1),
         };
         using var pilot = Autopilot.Start(level, vehicle);
@@ -35,6 +36,8 @@ public class LevelFailureTests
                 expected = DriveEnd.TimesUp;
                 break;
             case "police":
+            case "race lost":
+                // Waits while the police car comes, or while the racer drives off to the line.
                 pilot.Aim = () => null;
                 break;
             case "traffic":
@@ -63,7 +66,7 @@ public class LevelFailureTests
                 break;
         }
 
-        var end = pilot.Drive(90f);
+        var end = pilot.Drive(120f);
 
         Assert.Equal(expected, end);
         Assert.False(pilot.Ui.Complete.ActiveSelf);
