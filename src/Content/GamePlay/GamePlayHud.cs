@@ -95,9 +95,10 @@ public static class GamePlayHud
         var (arrow, steering, arrowIcon, steeringIcon) = BuildSteering(controls, game);
         BuildPedals(controls, game);
 
-        var hint = Box(canvas, "First Time Hint", TopRight, new Vector2(-24f, -112f), new Vector2(330f, 64f), TopRight);
+        // Below the pointer, clear of the clock's hurry warning and the help dialogue.
+        var hint = Box(canvas, "First Time Hint", Top, new Vector2(0f, -226f), new Vector2(460f, 56f), Top);
         Panel(hint, Sand);
-        Label(Fill(hint, "Text"), "Tap the camera to change the view", 22, Ink);
+        Label(Fill(hint, "Text"), "Tap the camera, top right, to change the view", 22, Ink);
 
         var helpMenu = BuildHelpDialogue(canvas, helpPanel);
         var (blackOut, card, blackImage, mainObjective) = BuildBlackOut(canvas);
@@ -254,7 +255,8 @@ public static class GamePlayHud
     private static GPHelpController BuildHelpDialogue(SceneObject canvas, SceneObject helpPanel)
     {
         var menu = Box(canvas, "Help Dialogue", new Vector2(1f, 0.5f), new Vector2(-24f, 30f), new Vector2(420f, 250f), new Vector2(1f, 0.5f));
-        Panel(menu, PanelColor);
+        // Words only: a press on it goes through to the controls.
+        Panel(menu, PanelColor, catchesPointer: false);
         menu.AddComponent<CanvasGroup>();
         DialogClips.AddTo(menu.AddComponent<AnimationPlayer>());
         Words(menu, "Title", "HOW TO DRIVE", 28, Gold, Top, new Vector2(0f, -14f), new Vector2(400f, 40f));
