@@ -1,5 +1,6 @@
 using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.UI;
 
 namespace OffRoad.Game.Framework.Store;
 
@@ -10,6 +11,9 @@ public sealed class ProductsPurchaseHandler : Behaviour
     public ProductDisplay[] Products = [];
     public SceneObject? ProducUIParent;
     public SceneObject? ProductUICell;
+
+    /// <summary>Optional: tells the player what a press bought, or why it bought nothing.</summary>
+    public Text? Message;
 
     protected override void OnStarted()
     {
@@ -55,12 +59,17 @@ public sealed class ProductsPurchaseHandler : Behaviour
     public void PurchaseProductWithCoinsWithProductId(int productId)
     {
         foreach (var product in ProductsGPSettings)
-            if (product.ProductId == productId) product.TryPurchaseWithCoins();
+            if (product.ProductId == productId) Tell(product, product.TryPurchaseWithCoins(), "Not enough coins");
     }
 
     public void PurchaseProductWithDiamondsWithProductId(int productId)
     {
         foreach (var product in ProductsGPSettings)
-            if (product.ProductId == productId) product.TryPurchaseWithDiamonds();
+            if (product.ProductId == productId) Tell(product, product.TryPurchaseWithDiamonds(), "Not enough diamonds");
+    }
+
+    private void Tell(ProductInfo product, bool bought, string shortOf)
+    {
+        if (Message is not null) Message.Value = bought ? "Bought " + product.ProductName : shortOf + " for " + product.ProductName;
     }
 }
