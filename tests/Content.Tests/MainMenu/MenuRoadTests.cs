@@ -95,6 +95,6 @@ public class MenuRoadTests
         Assert.Equal(75, Menu.Coins);
         Assert.Equal((1, 3, 2, 2, 0), (Prefs.GetInt(Keys.SelectedVehicle), Prefs.GetInt("1ColorNum"), Prefs.GetInt("1WheelNum"), Prefs.GetInt("1AssetNum"),
             Prefs.GetInt(Keys.FreeMode)));
-        Assert.Empty(menu.Host.Log.Messages(LogLevel.Error));
+        Assert.Empty(GamePlay.GamePlayErrors.Of(menu.Host));
     }
 }
