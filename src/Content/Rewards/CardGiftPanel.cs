@@ -45,7 +45,9 @@ public static class CardGiftPanel
             gifts.Buttons[i] = face.SceneObject;
         }
 
-        screen.Result = Text(card, RandomCardGiftGenerator.ResultObjectName, "Pick a card", 32, Paper, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(840f, 50f));
+        Text(card, "Prompt", "Tap a card to turn it over", 24, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(700f, 34f));
+        // Drawn over the cards' place: the cards go when the gift shows.
+        screen.Result = Text(card, RandomCardGiftGenerator.ResultObjectName, "", 36, Paper, Centre, new Vector2(0f, 10f), new Vector2(840f, 60f));
         gifts.DoneButton = Button(card, DoneButtonName, "DONE", IconGlyph.Tick, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(260f, 70f), Green, 30, gifts.GiftMessage).SceneObject;
         screen.Gifts = gifts;
         screen.Done = gifts.DoneButton;

@@ -16,7 +16,7 @@ public sealed class CardGiftScreen : Behaviour
         SceneObject.SetActive(true);
         if (Gifts is not null)
             foreach (var card in Gifts.Buttons) card.SetActive(true);
-        if (Result is not null) Result.Value = "Pick a card";
+        if (Result is not null) Result.Value = "";
         Done?.SetActive(false);
     }
 
