@@ -43,6 +43,8 @@ public sealed class WorldRenderTests
             ("verge", layout.PointAt(road * 0.25f, -14f) + new Vector3(0f, 7f, 0f), layout.PointAt(road * 0.25f + 25f, 12f)),
             ("ramp", layout.Ramps[0].Position + Vector3.Transform(new Vector3(-6f, 4f, -16f), layout.Ramps[0].Rotation), layout.Ramps[0].Position),
             ("edge", new Vector3(0f, layout.HeightAt(0f, layout.Max.Y - 60f) + 3f, layout.Max.Y - 60f), new Vector3(0f, layout.HeightAt(0f, layout.Max.Y), layout.Max.Y)),
+            ("patch", Patch(layout, 0) + new Vector3(0f, 4f, 0f), Patch(layout, 18f)),
+            ("lake", Lake(layout, 1.6f, 14f), Lake(layout, 0f, 0f)),
             ("overview", new Vector3(layout.Min.X - 20f, 160f, layout.Min.Y - 20f), Vector3.Zero),
         };
         var i = 0;
@@ -67,5 +69,20 @@ public sealed class WorldRenderTests
             var ground = shot.Count(p => hilly ? p.Y > p.Z + 10f && p.Y > p.X : p.X > p.Z + 25f);
             Assert.True(ground > shot.Width * shot.Height / 5, $"only {ground} {(hilly ? "green" : "earth")} pixels in {path}");
         }
+    }
+
+    /// <summary>A point on the road <paramref name="ahead"/> metres on from 20 m before the first surface patch.</summary>
+    private static Vector3 Patch(WorldLayout layout, float ahead)
+    {
+        layout.NearestOnRoad(layout.Surfaces[0].Centre, 5f, out var at, out _);
+        return layout.PointAt(at - 20f + ahead);
+    }
+
+    /// <summary>A point <paramref name="radii"/> lake radii south of the first lake's centre, <paramref name="up"/> metres over its water.</summary>
+    private static Vector3 Lake(WorldLayout layout, float radii, float up)
+    {
+        var (centre, radius, level) = layout.Lakes[0];
+        var p = centre - new Vector2(0f, radius * radii);
+        return new Vector3(p.X, MathF.Max(level, layout.HeightAt(p.X, p.Y)) + up, p.Y);
     }
 }

@@ -170,7 +170,7 @@ public static class PropsKit
                 var m = new FacetMesh(3);
                 m.Add(Mesh.Sphere(2.2f, 4, 6), Matrix4x4.CreateScale(1f, 0.8f, 1.1f) * At(0f, 1f, 0f), Stone);
                 m.Add(Mesh.Sphere(1.2f, 3, 5), At(-1.2f, 0.6f, 1f), StoneDark);
-                m.Add(Mesh.Box(new Vector3(2.6f, 0.15f, 2.2f)), At(0.2f, 2.7f, 0f), Moss);
+                m.Add(Mesh.Sphere(0.9f, 3, 5), Matrix4x4.CreateScale(1.2f, 0.6f, 1f) * At(1.3f, 0.3f, -1.1f), Moss);
                 return (m.Build("Boulder"), LookLocked(RocksLook), new Vector3(3.8f, 3.2f, 4.2f), new Vector3(0f, 1f, 0f));
             }
             case PropKind.FencePost:

@@ -73,17 +73,16 @@ internal sealed class WorldBuilder
         return (d00 + (d01 - d00) * tx) * (1f - tz) + (d10 + (d11 - d10) * tx) * tz;
     }
 
+    /// <summary>The ground's look and collider; <paramref name="shade"/> picks a face's palette cell from its centre, normal and distance from the road.</summary>
     public SceneObject BuildGround(Material look, int paletteSize, Func<Vector3, Vector3, float, int> shade) =>
-        Ground.Build("Ground", Root.Transform, look, paletteSize, (centre, normal) =>
-        {
-            return shade(centre, normal, RoadDistance(centre.X, centre.Z));
-        });
+        Ground.Build("Ground", Root.Transform, look, paletteSize, (centre, normal) => shade(centre, normal, RoadDistance(centre.X, centre.Z)));
 
     public SceneObject BuildRoad(Material look) => RoadStrip.Build("Road", Road, RoadWidth, Root.Transform, look);
 
     /// <summary>A pond: a disc of water at <paramref name="level"/> over ground the natural heights already dip under.</summary>
     public void Lake(Vector2 centre, float radius, float level, Material water)
     {
+        Lakes.Add((centre, radius, level));
         keepClear.Add((centre, radius + 6f));
         var o = new SceneObject("Lake");
         o.Transform.SetParent(Root.Transform, false);
@@ -91,38 +90,46 @@ internal sealed class WorldBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Disc(radius, 28);
         r.SharedMaterial = water;
+        // Rocks and reeds along the shore, where the ground comes out of the water.
+        for (var i = 0; i < 18; i++)
+        {
+            var angle = (float)(random.NextDouble() * MathF.Tau);
+            var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (radius + (float)random.NextDouble() * 6f - 3f);
+            if (Ground.HeightAt(at.X, at.Y) < level - 0.3f || Road.Nearest(at.X, at.Y, RoadWidth / 2f + 10f, out _, out _, out _)) continue;
+            Prop(i % 3 == 0 ? PropKind.Bush : PropKind.Rock, at.X, at.Y, (float)random.NextDouble() * 360f, 0.7f + (float)random.NextDouble() * 0.8f);
+        }
     }
 
-    /// <summary>A painted stretch of the road surface from <paramref name="from"/> to <paramref name="to"/> metres along.</summary>
-    public SceneObject RoadPatch(string name, float from, float to, Material look)
+    /// <summary>
+    /// A patch's look draped over the road from <paramref name="from"/> to <paramref name="to"/> metres along,
+    /// in the space of <paramref name="look"/>, so it follows the road's bends and grade exactly.
+    /// </summary>
+    public Mesh DrapedPatch(string name, float from, float to, Transform look)
     {
-        var half = RoadWidth / 2f + 0.4f;
+        var half = RoadWidth / 2f;
         var rows = Math.Max(2, (int)MathF.Ceiling((to - from) / 2f) + 1);
         var positions = new Vector3[rows * 2];
         var uvs = new Vector2[rows * 2];
         var normals = new Vector3[rows * 2];
         var indices = new ushort[(rows - 1) * 6];
         var lift = new Vector3(0f, 0.04f, 0f);
+        var up = Vector3.Normalize(look.InverseTransformDirection(Vector3.UnitY));
         for (var i = 0; i < rows; i++)
         {
             var d = from + (to - from) * i / (rows - 1);
-            positions[i * 2] = Road.PointAt(d, -half) + lift;
-            positions[i * 2 + 1] = Road.PointAt(d, half) + lift;
+            positions[i * 2] = look.InverseTransformPoint(Road.PointAt(d, -half) + lift);
+            positions[i * 2 + 1] = look.InverseTransformPoint(Road.PointAt(d, half) + lift);
+            // About one texture repeat every four metres.
             uvs[i * 2] = new Vector2(0f, (d - from) / 4f);
             uvs[i * 2 + 1] = new Vector2(half / 2f, (d - from) / 4f);
-            normals[i * 2] = normals[i * 2 + 1] = Vector3.UnitY;
+            normals[i * 2] = normals[i * 2 + 1] = up;
             if (i == rows - 1) continue;
             // Left and right at this row, then the next: wound to face up.
             int a = i * 2, b = a + 1, c = a + 3, f = a + 2, k = i * 6;
             indices[k] = (ushort)a; indices[k + 1] = (ushort)f; indices[k + 2] = (ushort)c;
             indices[k + 3] = (ushort)a; indices[k + 4] = (ushort)c; indices[k + 5] = (ushort)b;
         }
-        var o = new SceneObject(name);
-        o.Transform.SetParent(Root.Transform, false);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = new Mesh(positions, normals, uvs, indices, name);
-        r.SharedMaterial = look;
-        return o;
+        return new Mesh(positions, normals, uvs, indices, name);
     }
 
     /// <summary>Keeps scenery away from a spot (a village, a ramp, a landmark).</summary>
@@ -133,7 +140,7 @@ internal sealed class WorldBuilder
         PropsKit.Place(kind, new Vector3(x, Ground.HeightAt(x, z) - sink, z), yaw, scale, Root.Transform);
 
     /// <summary>Scatters props over open ground: clear of the road, the water, the kept spots and the edges.</summary>
-    public int Scatter(int count, Func<Random, PropKind> pick, float minScale, float maxScale, float roadClearance, float maxSlope = 0.6f)
+    public void Scatter(int count, Func<Random, PropKind> pick, float minScale, float maxScale, float roadClearance, float maxSlope = 0.6f)
     {
         var placed = 0;
         for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
@@ -146,10 +153,9 @@ internal sealed class WorldBuilder
             Prop(kind, x, z, (float)random.NextDouble() * 360f, minScale + (float)random.NextDouble() * (maxScale - minScale));
             placed++;
         }
-        return placed;
     }
 
-    public bool IsOpen(float x, float z, float roadClearance)
+    private bool IsOpen(float x, float z, float roadClearance)
     {
         if (Road.Nearest(x, z, RoadWidth / 2f + roadClearance, out _, out _, out _)) return false;
         var p = new Vector2(x, z);
@@ -200,6 +206,8 @@ internal sealed class WorldBuilder
     public List<(Vector3 Position, Quaternion Rotation)> Ramps { get; } = [];
 
     public List<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> Surfaces { get; } = [];
+
+    public List<(Vector2 Centre, float Radius, float Level)> Lakes { get; } = [];
 
     /// <summary>A plank ramp on the verge beside the road, running the way the road does.</summary>
     public void VergeRamp(float distance, int side)
@@ -253,13 +261,22 @@ internal sealed class WorldBuilder
         r.SharedMaterial = PropsKit.MaterialOf(PropKind.FencePanel);
     }
 
-    /// <summary>Evenly spread start points on the road, facing along it.</summary>
+    /// <summary>Evenly spread start points on the road, facing along it, moved on past any surface patch.</summary>
     public List<(Vector3 Position, Quaternion Rotation)> FreeSpots(int count)
     {
+        var patches = Surfaces.Select(p =>
+        {
+            Road.Nearest(p.Centre.X, p.Centre.Z, 1f, out _, out var at, out _);
+            return (From: at - p.Size.Y / 2f - 10f, To: at + p.Size.Y / 2f + 10f);
+        }).ToList();
         var spots = new List<(Vector3, Quaternion)>();
         for (var i = 0; i < count; i++)
         {
             var d = Road.Length * (i + 0.5f) / count;
+            foreach (var (from, to) in patches)
+            {
+                if (d > from && d < to) d = to;
+            }
             spots.Add((Road.PointAt(d), Road.HeadingAt(d)));
         }
         return spots;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Content.Vehicles;
+using OffRoad.Content.World;
 using OffRoad.Platform.Diagnostics;
 
 namespace OffRoad.Content.Tests.World;
@@ -31,6 +32,7 @@ public class WorldDriveTests
         var lowestUp = 1f;
         var slowest = float.MaxValue;
         var stalled = 0f;
+        var patches = Patches(layout);
         // Slower vehicles cruise a little under their top speed.
         var cruise = MathF.Min(40f, VehicleCatalog.Spec(vehicle).TopSpeed * 0.8f);
 
@@ -61,7 +63,7 @@ public class WorldDriveTests
             var wanted = bend > 40f ? MathF.Min(cruise, 28f) : cruise;
             car.MotorInput = speed < wanted ? 1f : speed > wanted + 6f ? -0.5f : 0.2f;
 
-            if (progress > 30f) slowest = MathF.Min(slowest, speed);
+            if (progress > 30f && !OnPatch(patches, progress)) slowest = MathF.Min(slowest, speed);
             stalled = speed < 3f ? stalled + w.Host.FrameTime : 0f;
             return progress >= layout.RoadLength - 5f || stalled > 5f || worstOff > layout.RoadWidth;
         }, (int)(layout.RoadLength / (15f / 3.6f) * 60f));
@@ -93,6 +95,7 @@ public class WorldDriveTests
         var lowestUp = 1f;
         var slowest = float.MaxValue;
         const float cruise = 30f;
+        var patches = Patches(layout);
 
         var done = w.Host.RunUntil(() =>
         {
@@ -108,7 +111,7 @@ public class WorldDriveTests
             car.SteerInput = Math.Clamp(angle * 180f / MathF.PI / 20f, -1f, 1f);
             car.MotorInput = car.CurrentSpeed < cruise ? 1f : 0.1f;
             lowestUp = MathF.Min(lowestUp, Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y);
-            if (progress > 40f) slowest = MathF.Min(slowest, car.CurrentSpeed);
+            if (progress > 40f && !OnPatch(patches, progress)) slowest = MathF.Min(slowest, car.CurrentSpeed);
             return progress > 700f;
         }, 60 * 150);
 
@@ -116,4 +119,14 @@ public class WorldDriveTests
         Assert.True(lowestUp > 0.8f, $"tipped to up.Y = {lowestUp:0.00}");
         Assert.True(slowest > cruise * 0.5f, $"dropped to {slowest:0} km/h crossing a shoulder");
     }
+
+    /// <summary>Mud and sand slow a vehicle on purpose: speed is judged away from the patches and the stretch after each.</summary>
+    private static List<(float From, float To)> Patches(WorldLayout layout) =>
+        layout.Surfaces.Select(p =>
+        {
+            layout.NearestOnRoad(p.Centre, 5f, out var at, out _);
+            return (at - p.Size.Y / 2f - 5f, at + p.Size.Y / 2f + 60f);
+        }).ToList();
+
+    private static bool OnPatch(List<(float From, float To)> patches, float progress) => patches.Any(p => progress > p.From && progress < p.To);
 }
