@@ -1,4 +1,5 @@
 using OffRoad.Content.GamePlay;
+using OffRoad.Content.MainMenu;
 using OffRoad.Content.Showcase;
 using OffRoad.Platform;
 

@@ -42,7 +42,7 @@ public sealed class VehicleLineupRenderTests(TestDriveWindow window) : IClassFix
         var camera = Camera.Main!;
         camera.GetComponent<FollowCamera>()!.Enabled = false;
         Look(camera, new Vector3(0f, 8f, 62f), new Vector3(0f, 0f, 30f));
-        window.Host.Run(90);
+        window.Host.RunFrames(90);
         window.GrabNext("lineup");
 
         for (var i = 0; i < vehicles.Length; i++)

@@ -4,7 +4,6 @@ using OffRoad.Platform;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
-using OffRoad.Platform.Services;
 
 namespace OffRoad.Render.Tests;
 
@@ -20,7 +19,6 @@ public sealed class WorldRenderTests
     private static void Look(bool hilly)
     {
         var folder = Path.Combine(Path.GetTempPath(), "offroad-world-render-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         WorldLayout layout = null!;
         Camera camera = null!;
         var table = new SceneTable().Add("World View", scene =>
@@ -29,12 +27,9 @@ public sealed class WorldRenderTests
             camera = new SceneObject("Camera").AddComponent<Camera>();
             camera.FarClip = 900f;
         });
-        var services = new AppServices(folder, folder, new HeadlessUrlOpener()) { VSyncCount = 0, TargetFrameRate = 0 };
-        AppServices.Current = services;
-        var engine = new Engine(table);
-        engine.Scenes.Load("World View");
-        using var window = new WindowHost(engine, services);
-        window.Run(2);
+        using var window = new WindowHost(new HostSettings { Scenes = table, DataFolder = folder, PackagedDataPath = folder, VSyncCount = 0 });
+        window.Engine.Scenes.Load("World View");
+        window.RunFrames(2);
         camera.ClearColor = Color.Black;
 
         var name = hilly ? "hilly" : "offroad";
@@ -59,7 +54,7 @@ public sealed class WorldRenderTests
             camera.Transform.LookAt(at);
             var path = Path.Combine(folder, $"{++i:00}-{name}-{view}.png");
             ScreenCapture.CaptureScreenshot(path);
-            window.Run(1);
+            window.RunFrames(1);
             Console.WriteLine("World render capture: " + path);
             var shot = Capture.Load(path);
 

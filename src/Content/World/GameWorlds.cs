@@ -149,7 +149,7 @@ public static class GameWorlds
         return fields[(cell >> 4) & 3];
     }
 
-    /// <summary>Surface patches laid on the road, pitched to its grade so the look and the trigger follow it.</summary>
+    /// <summary>Surface patches laid on the road: the trigger pitched to its grade, the look draped over it.</summary>
     private static void MarkSurfaces(WorldBuilder w, (SurfaceKind Kind, float At, float Length)[] patches)
     {
         foreach (var (kind, at, length) in patches)
@@ -161,6 +161,9 @@ public static class GameWorlds
             var patch = SurfacePatch.Build(kind, centre, size, yaw);
             patch.Transform.Rotation = Rotations.Euler(-MathF.Atan2(rise, length) * Rotations.RadToDeg, yaw, 0f);
             patch.Transform.SetParent(w.Root.Transform, true);
+            // The patch's own flat look, draped over the road instead so it hugs bends and crests.
+            if (patch.Transform.Find("Look")?.SceneObject.GetComponent<MeshRenderer>() is { } look)
+                look.Mesh = w.DrapedPatch(kind + " Look", at - length / 2f, at + length / 2f, look.Transform);
             w.Surfaces.Add((kind.ToString(), centre, size, yaw));
         }
     }

@@ -100,6 +100,38 @@ internal sealed class WorldBuilder
         }
     }
 
+    /// <summary>
+    /// A patch's look draped over the road from <paramref name="from"/> to <paramref name="to"/> metres along,
+    /// in the space of <paramref name="look"/>, so it follows the road's bends and grade exactly.
+    /// </summary>
+    public Mesh DrapedPatch(string name, float from, float to, Transform look)
+    {
+        var half = RoadWidth / 2f;
+        var rows = Math.Max(2, (int)MathF.Ceiling((to - from) / 2f) + 1);
+        var positions = new Vector3[rows * 2];
+        var uvs = new Vector2[rows * 2];
+        var normals = new Vector3[rows * 2];
+        var indices = new ushort[(rows - 1) * 6];
+        var lift = new Vector3(0f, 0.04f, 0f);
+        var up = Vector3.Normalize(look.InverseTransformDirection(Vector3.UnitY));
+        for (var i = 0; i < rows; i++)
+        {
+            var d = from + (to - from) * i / (rows - 1);
+            positions[i * 2] = look.InverseTransformPoint(Road.PointAt(d, -half) + lift);
+            positions[i * 2 + 1] = look.InverseTransformPoint(Road.PointAt(d, half) + lift);
+            // About one texture repeat every four metres.
+            uvs[i * 2] = new Vector2(0f, (d - from) / 4f);
+            uvs[i * 2 + 1] = new Vector2(half / 2f, (d - from) / 4f);
+            normals[i * 2] = normals[i * 2 + 1] = up;
+            if (i == rows - 1) continue;
+            // Left and right at this row, then the next: wound to face up.
+            int a = i * 2, b = a + 1, c = a + 3, f = a + 2, k = i * 6;
+            indices[k] = (ushort)a; indices[k + 1] = (ushort)f; indices[k + 2] = (ushort)c;
+            indices[k + 3] = (ushort)a; indices[k + 4] = (ushort)c; indices[k + 5] = (ushort)b;
+        }
+        return new Mesh(positions, normals, uvs, indices, name);
+    }
+
     /// <summary>Keeps scenery away from a spot (a village, a ramp, a landmark).</summary>
     public void KeepClear(Vector2 centre, float radius) => keepClear.Add((centre, radius));
 
@@ -229,13 +261,22 @@ internal sealed class WorldBuilder
         r.SharedMaterial = PropsKit.MaterialOf(PropKind.FencePanel);
     }
 
-    /// <summary>Evenly spread start points on the road, facing along it.</summary>
+    /// <summary>Evenly spread start points on the road, facing along it, moved on past any surface patch.</summary>
     public List<(Vector3 Position, Quaternion Rotation)> FreeSpots(int count)
     {
+        var patches = Surfaces.Select(p =>
+        {
+            Road.Nearest(p.Centre.X, p.Centre.Z, 1f, out _, out var at, out _);
+            return (From: at - p.Size.Y / 2f - 10f, To: at + p.Size.Y / 2f + 10f);
+        }).ToList();
         var spots = new List<(Vector3, Quaternion)>();
         for (var i = 0; i < count; i++)
         {
             var d = Road.Length * (i + 0.5f) / count;
+            foreach (var (from, to) in patches)
+            {
+                if (d > from && d < to) d = to;
+            }
             spots.Add((Road.PointAt(d), Road.HeadingAt(d)));
         }
         return spots;

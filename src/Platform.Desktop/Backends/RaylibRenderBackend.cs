@@ -50,6 +50,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public bool DrawsWithinFrame => false;
 
+    /// <summary>Captures that could not be written, by path.</summary>
+    public List<string> FailedCaptures { get; } = [];
+
     public void Draw(RenderSystem scene)
     {
         var engine = Engine.Current;
@@ -69,7 +72,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var t = camera.Transform;
         var eye = t.Position;
         var view = new Camera3D(eye, eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        var quality = RenderQuality.Level;
+        var far = camera.FarClip * RenderQuality.DrawDistance(quality);
+        Rlgl.SetClipPlanes(camera.NearClip, far);
         Raylib.BeginMode3D(view);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.Scalef(-1f, 1f, 1f);
@@ -77,7 +82,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetCullFace(0);
 
         SetLighting(eye);
-        if (Lighting.Skybox is { } sky) DrawSky(sky, eye, camera.FarClip);
+        if (Lighting.Skybox is { } sky) DrawSky(sky, eye, far);
 
         var renderers = scene.ActiveMeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -89,9 +94,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Rlgl.DisableDepthMask();
         var systems = scene.ActiveParticleSystems;
-        for (var i = 0; i < systems.Count; i++) DrawParticles(view, systems[i].Simulation, systems[i].Look);
+        var stride = RenderQuality.ParticleStride(quality);
+        for (var i = 0; i < systems.Count; i++) DrawParticles(view, systems[i].Simulation, systems[i].Look, stride);
         var emitters = scene.ActiveEmitters;
-        for (var i = 0; i < emitters.Count; i++) DrawParticles(view, emitters[i].Simulation, emitters[i].Look);
+        for (var i = 0; i < emitters.Count; i++) DrawParticles(view, emitters[i].Simulation, emitters[i].Look, stride);
         Rlgl.EnableDepthMask();
         var sprites = scene.ActiveSprites;
         for (var i = 0; i < sprites.Count; i++)
@@ -142,12 +148,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.DrawMesh(Gpu(mesh), material, Matrix4x4.Transpose(pose));
     }
 
-    private void DrawParticles(Camera3D view, ParticleSimulation sim, in ParticleLook look)
+    private void DrawParticles(Camera3D view, ParticleSimulation sim, in ParticleLook look, int stride)
     {
         var dot = Gpu(particleDot);
         var positions = sim.Positions;
         var ages = sim.Ages;
-        for (var i = 0; i < positions.Length; i++)
+        for (var i = 0; i < positions.Length; i += stride)
         {
             var fade = 1f - ages[i] / look.Lifetime;
             Raylib.DrawBillboard(view, dot, positions[i], look.Size, ToRl(look.Color with { A = look.Color.A * fade }));
@@ -254,11 +260,27 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         // 2D shapes wait in raylib's batch until the frame ends; flush them so they are in the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        if (request.SuperSize > 1) Raylib.ImageResizeNN(ref image, image.Width * request.SuperSize, image.Height * request.SuperSize);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(request.Path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        if (!Raylib.ExportImage(image, request.Path)) Log.Error("Could not write the capture " + request.Path);
-        Raylib.UnloadImage(image);
+        try
+        {
+            if (request.SuperSize > 1) Raylib.ImageResizeNN(ref image, image.Width * request.SuperSize, image.Height * request.SuperSize);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(request.Path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, request.Path)) CaptureFailed(request.Path, "the picture could not be written");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            CaptureFailed(request.Path, e.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void CaptureFailed(string path, string why)
+    {
+        FailedCaptures.Add(path);
+        Log.Error($"Could not write the capture {path}: {why}");
     }
 
     private Raylib_cs.Mesh Gpu(Mesh mesh)

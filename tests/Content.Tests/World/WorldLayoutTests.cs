@@ -94,6 +94,7 @@ public class WorldLayoutTests
             Assert.Equal(w.Layout.HeightAt(p.X, p.Z), p.Y, 2);
             Assert.True(w.Layout.NearestOnRoad(p, 10f, out _, out var off) && off < 0.5f);
             Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, rotation).Y - 1f) < 1e-4f, "a spot is tilted");
+            Assert.All(w.Layout.Surfaces, patch => Assert.True(Vector3.Distance(p, patch.Centre) > patch.Size.Y / 2f + 5f, $"free spot {i} lies in {patch.Kind}"));
             // Nothing solid within a car's length around the spot, a metre above the road.
             for (var a = 0; a < 16; a++)
             {
@@ -123,6 +124,19 @@ public class WorldLayoutTests
             Assert.True(size.X >= w.Layout.RoadWidth && size.Y > 10f);
             var heading = YawOf(w.Layout.HeadingAt(along));
             Assert.True(MathF.Abs(((yaw - heading) % 360f + 540f) % 360f - 180f) < 5f, $"{kind} patch turned {yaw}, the road {heading}");
+        }
+
+        // Each look lies on its stretch of road: it neither floats nor sinks, nor hangs off the road.
+        var looks = new List<MeshRenderer>();
+        w.Layout.Root.GetComponentsInChildren(looks);
+        foreach (var look in looks.Where(r => r.SceneObject.Name == "Look" && r.Transform.Parent!.SceneObject.Name.EndsWith(" Patch", StringComparison.Ordinal)))
+        {
+            foreach (var local in look.Mesh!.Positions)
+            {
+                var p = look.Transform.TransformPoint(local);
+                Assert.True(MathF.Abs(p.Y - w.Layout.HeightAt(p.X, p.Z) - 0.04f) < 0.1f, $"{look.Transform.Parent!.SceneObject.Name} at {p} is {p.Y - w.Layout.HeightAt(p.X, p.Z):0.00} m off the road");
+                Assert.True(w.Layout.NearestOnRoad(p, 10f, out _, out var off) && off < w.Layout.RoadWidth / 2f + 0.5f, $"a patch hangs {off:0.0} m off the centreline");
+            }
         }
 
         // Each is a live patch under the world's root: mud takes grip, water splashes.
