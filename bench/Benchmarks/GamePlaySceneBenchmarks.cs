@@ -8,10 +8,12 @@ using OffRoad.Platform.Hosting;
 namespace OffRoad.Benchmarks;
 
 /// <summary>
-/// The level scene headless: building and loading it, and one frame of a level with everything running
-/// (the vehicle on the pedal, markers, hazards, HUD). One host a process: the engine is process-wide.
+/// One headless frame of a level with everything running: the vehicle on the pedal, markers, hazards,
+/// timer and HUD. Each iteration starts the level afresh and measures its next four seconds, well
+/// before any clock or chase could end it. One host a process: the engine is process-wide.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(240)]
 public class GamePlaySceneBenchmarks
 {
     private HeadlessHost host = null!;
@@ -24,20 +26,21 @@ public class GamePlaySceneBenchmarks
     {
         host = new HeadlessHost(GameScenes.Create());
         GamePlayScene.Prepare(Level, 1, false);
+    }
+
+    [IterationSetup]
+    public void StartLevel()
+    {
         host.LoadScene(GamePlayScene.Name);
-        // Past the objective card, rolling on the pedal.
+        // Past the objective card, then on the pedal.
         host.RunSeconds(3f);
         SceneObject.Find(TruckGamePlay.ObjectName)!.GetComponent<TruckGamePlay>()!.RacePressed();
-        host.RunSeconds(1f);
+        host.RunSeconds(0.5f);
     }
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    [Benchmark(Baseline = true)]
-    public void LevelFrame() => host.Frame();
-
-    /// <summary>Reloading the level, as restart does: build both worlds, every vehicle and the twenty levels, then the first frame.</summary>
     [Benchmark]
-    public void BuildAndLoad() => host.LoadScene(GamePlayScene.Name);
+    public void LevelFrame() => host.Frame();
 }

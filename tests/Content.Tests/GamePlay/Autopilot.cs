@@ -214,13 +214,29 @@ public sealed class Autopilot : IDisposable
         if (Vector3.Distance(target, at) < 18f) return target;
         if (!world.NearestOnRoad(at, 60f, out var here, out _)) return target;
         var ahead = 8f + Car.CurrentSpeed / 3.6f * 0.7f;
-        if (!world.NearestOnRoad(target, 20f, out var there, out _) || there < here) return world.PointAt(here + ahead, Lane);
+        if (!world.NearestOnRoad(target, 20f, out var there, out _) || there < here) return world.PointAt(here + ahead, TrafficNear(here) ? 2.4f : Lane);
         var d = MathF.Min(here + ahead, MathF.Max(there, here + 4f));
         // Line up with the objective over the last stretch before it.
         var right = Vector3.Transform(Vector3.UnitX, world.HeadingAt(there));
         var goalLane = Math.Clamp(Vector3.Dot(target - world.PointAt(there), right), -3f, 3f);
         var lane = there - here < 45f ? goalLane : Lane;
+        // Keeps well right while passing traffic, which drives in the left lane.
+        if (TrafficNear(here)) lane = MathF.Max(lane, 2.4f);
         return world.PointAt(d, lane);
+    }
+
+    private readonly List<SceneObject> traffic = [];
+
+    private bool TrafficNear(float here)
+    {
+        traffic.Clear();
+        SceneObject.FindAllWithTag(GameTags.TrafficCar, traffic);
+        foreach (var car in traffic)
+        {
+            if (World.NearestOnRoad(car.Transform.Position, 20f, out var at, out _) && at > here - 8f && at < here + 35f) return true;
+        }
+
+        return false;
     }
 
     private void SetPedal(bool down)
