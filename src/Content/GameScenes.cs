@@ -1,5 +1,7 @@
+using OffRoad.Content.GamePlay;
 using OffRoad.Content.MainMenu;
 using OffRoad.Content.Showcase;
+using OffRoad.Content.Store;
 using OffRoad.Platform;
 
 namespace OffRoad.Content;
@@ -14,9 +16,9 @@ public static class GameScenes
         // Placeholders until their own contents arrive.
         .Add("LevelSelection", PlaceholderScene.For("LevelSelection"))
         .Add("Gameplay", PlaceholderScene.For("Gameplay"))
-        .Add("GamePlay", PlaceholderScene.For("GamePlay"))
-        .Add("Store", PlaceholderScene.For("Store"))
-        .Add("ProductPurchase", PlaceholderScene.For("ProductPurchase"))
+        .Add(GamePlayScene.Name, GamePlayScene.Build)
+        .Add(StoreScene.Name, StoreScene.Build)
+        .Add(ProductPurchaseScene.Name, ProductPurchaseScene.Build)
         .Add("AdsTestScene", PlaceholderScene.For("AdsTestScene"))
         .Add(LoadingSpinnerScene.Name, LoadingSpinnerScene.Build)
         .Add("startMenu", PlaceholderScene.For("startMenu"))
