@@ -1,3 +1,4 @@
+using OffRoad.Content.Framework;
 using OffRoad.Content.GamePlay;
 using OffRoad.Content.MainMenu;
 using OffRoad.Content.Showcase;
@@ -14,8 +15,8 @@ public static class GameScenes
         .Add(MainMenuScene.Name, MainMenuScene.Build)
         .Add(LoadingScene.Name, LoadingScene.Build)
         // Placeholders until their own contents arrive.
-        .Add("LevelSelection", PlaceholderScene.For("LevelSelection"))
-        .Add("Gameplay", PlaceholderScene.For("Gameplay"))
+        .Add(LevelSelectionScene.Name, LevelSelectionScene.Build)
+        .Add(ChallengeScene.Name, ChallengeScene.Build)
         .Add(GamePlayScene.Name, GamePlayScene.Build)
         .Add(StoreScene.Name, StoreScene.Build)
         .Add(ProductPurchaseScene.Name, ProductPurchaseScene.Build)

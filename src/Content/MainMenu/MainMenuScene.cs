@@ -56,6 +56,7 @@ public static class MainMenuScene
 
         var controller = new SceneObject(ControllerName).AddComponent<Game.Menus.Main.MainMenu>();
         var main = BuildMainPanel(canvas, controller);
+        MenuEntries.AddTo(main, canvas);
         var garage = GaragePanel.Build(canvas, vehicles, prices, glide, sounds, main);
         var tasks = TaskPanel.Build(canvas, garage.SceneObject, sounds);
         garage.levelSelection = tasks;

@@ -1,0 +1,19 @@
+using System.Numerics;
+using OffRoad.Platform;
+using OffRoad.Platform.UI;
+using static OffRoad.Content.MainMenu.MenuParts;
+
+namespace OffRoad.Content.Framework;
+
+/// <summary>The main menu's ways into the framework's challenges and the classic level lists.</summary>
+public static class MenuEntries
+{
+    public const string ChallengesName = "Challenges Button";
+
+    public static void AddTo(SceneObject mainPanel, SceneObject canvas)
+    {
+        var challenges = FrameworkMenuPanel.Build(canvas);
+        Button(mainPanel, ChallengesName, "CHALLENGES", IconGlyph.Star, new Vector2(1f, 0f), new Vector2(-170f, 130f), new Vector2(280f, 72f), Orange, 26,
+            () => challenges.SetActive(true));
+    }
+}
