@@ -41,7 +41,7 @@ public static class FrameworkMenuPanel
         var buttons = root.AddComponent<MainMenuButtons>();
 
         Text(card, "Title", "CHALLENGES", 50, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(600f, 64f));
-        Text(card, "Subtitle", "Ten short timed runs through the gates", 22, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(640f, 30f));
+        Text(card, "Subtitle", "Twenty short timed runs through the gates", 22, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(640f, 30f));
         var top = new Vector2(0.5f, 1f);
         Button(card, StartName, "START", IconGlyph.Play, top, new Vector2(0f, -180f), new Vector2(420f, 84f), Orange, 38, buttons.StartButtonPressed);
         var small = new Vector2(200f, 60f);

@@ -59,18 +59,17 @@ public static class LevelSelectionScene
             levels = [];
         }
 
-        var grid = Region(canvas, GridName, new Vector2(0.08f, 0.14f), new Vector2(0.92f, 0.78f));
-        var row = Region(canvas, RowName, new Vector2(0f, 0.3f), new Vector2(1f, 0.62f));
+        // Five to a line in the grid; ten to a line in the compact rows, which show numbers only.
+        var grid = Region(canvas, GridName, new Vector2(0.1f, 0.14f), new Vector2(0.9f, 0.8f));
+        var rows = Region(canvas, RowName, new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.78f));
         for (var i = 0; i < levels.Count; i++)
         {
             var column = i % 5;
-            var line = i / 5;
-            LevelButton(grid, buttons, i, levels[i].Name, new Vector2(column / 4f, 1f), new Vector2((2 - column) * 22f, -70f - line * 200f), new Vector2(190f, 170f));
-            // The row keeps every challenge on one line, so it shows numbers only.
-            LevelButton(row, buttons, i, null, new Vector2(0f, 0.5f), new Vector2(100f + i * 120f, 0f), new Vector2(110f, 150f));
+            LevelButton(grid, buttons, i, levels[i].Name, new Vector2(0.1f + column * 0.2f, 1f), new Vector2(0f, -52f - i / 5 * 118f), new Vector2(196f, 104f));
+            LevelButton(rows, buttons, i, null, new Vector2(0.05f + i % 10 * 0.1f, 1f), new Vector2(0f, -70f - i / 10 * 150f), new Vector2(100f, 130f));
         }
 
-        buttons.LevelButtonStyleParents = [grid, row];
+        buttons.LevelButtonStyleParents = [grid, rows];
         FrameworkUi.Focus();
     }
 
@@ -84,11 +83,19 @@ public static class LevelSelectionScene
         // Disabled buttons dim their face: a locked level reads as out of reach before the lock is seen.
         button.Colors = button.Colors with { DisabledColor = new Color(0.45f, 0.45f, 0.5f, 1f) };
         var o = button.SceneObject;
-        Text(o, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(size.X, 80f));
-        if (name is not null) Text(o, "Name", name.ToUpperInvariant(), 17, Paper, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(size.X - 12f, 40f));
+        var number = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (name is null)
+        {
+            Text(o, "Number", number, 54, Color.White, Centre, Vector2.Zero, size);
+        }
+        else
+        {
+            Text(o, "Number", number, 44, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(size.X, 56f));
+            Text(o, "Name", name.ToUpperInvariant(), 16, Paper, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(size.X - 10f, 30f));
+        }
         var lockIcon = Spot(o, LockName, Centre, Vector2.Zero, size);
         Panel(lockIcon, Color.FromBytes(18, 20, 28, 200), catchesPointer: false);
-        Picture(lockIcon, "Icon", Centre, new Vector2(0f, 10f), new Vector2(64f, 64f), Paper, IconGlyph.Lock);
+        Picture(lockIcon, "Icon", Centre, Vector2.Zero, new Vector2(48f, 48f), Paper, IconGlyph.Lock);
         o.AddComponent<LevelSelectionButton>().Lock = lockIcon;
     }
 }
