@@ -35,7 +35,7 @@ public static class FrameworkMenuPanel
     {
         var root = Fill(canvas, Name);
         Paint(root, Shade);
-        var card = Spot(root, "Card", Centre, Vector2.Zero, new Vector2(760f, 560f));
+        var card = Spot(root, "Card", Centre, Vector2.Zero, new Vector2(760f, DeveloperMode.On ? 580f : 500f));
         Panel(card, CardSolid);
         Frame(card, "Edge", 2f, Orange);
         var buttons = root.AddComponent<MainMenuButtons>();

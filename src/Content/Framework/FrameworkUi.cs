@@ -18,7 +18,7 @@ public static class FrameworkUi
     {
         var root = Fill(canvas, name);
         Paint(root, Shade);
-        card = Spot(root, "Card", Centre, Vector2.Zero, new Vector2(640f, 360f));
+        card = Spot(root, "Card", Centre, Vector2.Zero, new Vector2(640f, 300f));
         Panel(card, CardSolid);
         Frame(card, "Edge", 2f, headingColor);
         Text(card, "Heading", heading, 44, headingColor, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(600f, 60f));

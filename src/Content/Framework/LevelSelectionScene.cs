@@ -60,7 +60,7 @@ public static class LevelSelectionScene
         }
 
         // Five to a line in the grid; ten to a line in the compact rows, which show numbers only.
-        var grid = Region(canvas, GridName, new Vector2(0.1f, 0.14f), new Vector2(0.9f, 0.8f));
+        var grid = Region(canvas, GridName, new Vector2(0.1f, 0.12f), new Vector2(0.9f, 0.78f));
         var rows = Region(canvas, RowName, new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.78f));
         for (var i = 0; i < levels.Count; i++)
         {
@@ -81,7 +81,7 @@ public static class LevelSelectionScene
             buttons.NextButtonPressed();
         });
         // Disabled buttons dim their face: a locked level reads as out of reach before the lock is seen.
-        button.Colors = button.Colors with { DisabledColor = new Color(0.45f, 0.45f, 0.5f, 1f) };
+        button.Colors = button.Colors with { DisabledColor = new Color(0.6f, 0.6f, 0.65f, 1f) };
         var o = button.SceneObject;
         var number = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (name is null)
@@ -94,8 +94,9 @@ public static class LevelSelectionScene
             Text(o, "Name", name.ToUpperInvariant(), 16, Paper, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(size.X - 10f, 30f));
         }
         var lockIcon = Spot(o, LockName, Centre, Vector2.Zero, size);
-        Panel(lockIcon, Color.FromBytes(18, 20, 28, 200), catchesPointer: false);
-        Picture(lockIcon, "Icon", Centre, Vector2.Zero, new Vector2(48f, 48f), Paper, IconGlyph.Lock);
+        Panel(lockIcon, Color.FromBytes(18, 20, 28, 120), catchesPointer: false);
+        // In the corner, clear of the number, so a locked challenge still says which it is.
+        Picture(lockIcon, "Icon", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(26f, 26f), Paper, IconGlyph.Lock);
         o.AddComponent<LevelSelectionButton>().Lock = lockIcon;
     }
 }
