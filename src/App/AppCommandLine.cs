@@ -17,13 +17,14 @@ public static class AppCommandLine
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves and logs in PATH (default: OFFROAD_DATA_DIR, then the user data folder).", HelpName = "PATH" };
     private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Draw N frames as fast as possible and print frame-time figures.", HelpName = "N" };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
+    private static readonly Option<bool> Developer = new("--dev") { Description = "Developer mode: the ad test buttons on the challenges menu." };
 
     /// <summary>The command, running <paramref name="run"/> with the checked options.</summary>
     public static RootCommand Create(Func<AppOptions, int> run)
     {
         var root = new RootCommand("Off-Road Missions: an off-road driving game.")
         {
-            Scene, Headless, Frames, Screenshot, DataDir, BenchFrames, Verbose,
+            Scene, Headless, Frames, Screenshot, DataDir, BenchFrames, Verbose, Developer,
         };
         Frames.Validators.Add(AtLeastOne);
         BenchFrames.Validators.Add(AtLeastOne);
@@ -42,6 +43,7 @@ public static class AppCommandLine
         DataDir = result.GetValue(DataDir),
         BenchFrames = result.GetValue(BenchFrames),
         Verbose = result.GetValue(Verbose),
+        Developer = result.GetValue(Developer),
     };
 
     private static void AtLeastOne(OptionResult option)

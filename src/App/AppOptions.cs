@@ -10,4 +10,5 @@ public sealed record AppOptions
     public string? DataDir { get; init; }
     public int? BenchFrames { get; init; }
     public bool Verbose { get; init; }
+    public bool Developer { get; init; }
 }

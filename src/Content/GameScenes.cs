@@ -20,7 +20,7 @@ public static class GameScenes
         .Add(GamePlayScene.Name, GamePlayScene.Build)
         .Add(StoreScene.Name, StoreScene.Build)
         .Add(ProductPurchaseScene.Name, ProductPurchaseScene.Build)
-        .Add("AdsTestScene", PlaceholderScene.For("AdsTestScene"))
+        .Add(AdsTestScene.Name, AdsTestScene.Build)
         .Add(LoadingSpinnerScene.Name, LoadingSpinnerScene.Build)
         .Add("startMenu", PlaceholderScene.For("startMenu"))
         .Add("StartMenu", PlaceholderScene.For("StartMenu"))
