@@ -14,7 +14,6 @@ public static class GameScenes
         .Add(SplashScene.Name, SplashScene.Build)
         .Add(MainMenuScene.Name, MainMenuScene.Build)
         .Add(LoadingScene.Name, LoadingScene.Build)
-        // Placeholders until their own contents arrive.
         .Add(LevelSelectionScene.Name, LevelSelectionScene.Build)
         .Add(ChallengeScene.Name, ChallengeScene.Build)
         .Add(GamePlayScene.Name, GamePlayScene.Build)
@@ -22,9 +21,9 @@ public static class GameScenes
         .Add(ProductPurchaseScene.Name, ProductPurchaseScene.Build)
         .Add(AdsTestScene.Name, AdsTestScene.Build)
         .Add(LoadingSpinnerScene.Name, LoadingSpinnerScene.Build)
-        .Add("startMenu", PlaceholderScene.For("startMenu"))
-        .Add("StartMenu", PlaceholderScene.For("StartMenu"))
-        .Add("levels", PlaceholderScene.For("levels"))
+        .Add(ClassicScenes.ListName, ClassicScenes.BuildList)
+        .Add(ClassicScenes.ChooserName, ClassicScenes.BuildChooser)
+        .Add(ClassicScenes.PlayName, ClassicScenes.BuildPlay)
         .Add(ShowcaseScene.Name, ShowcaseScene.Build)
         .Add(TestDriveScene.Name, TestDriveScene.Build);
 }

@@ -9,11 +9,14 @@ namespace OffRoad.Content.Framework;
 public static class MenuEntries
 {
     public const string ChallengesName = "Challenges Button";
+    public const string ClassicName = "Classic Button";
 
     public static void AddTo(SceneObject mainPanel, SceneObject canvas)
     {
         var challenges = FrameworkMenuPanel.Build(canvas);
-        Button(mainPanel, ChallengesName, "CHALLENGES", IconGlyph.Star, new Vector2(1f, 0f), new Vector2(-170f, 130f), new Vector2(280f, 72f), Orange, 26,
+        Button(mainPanel, ChallengesName, "CHALLENGES", IconGlyph.Star, new Vector2(1f, 0f), new Vector2(-170f, 126f), new Vector2(280f, 72f), Orange, 26,
             () => challenges.SetActive(true));
+        Button(mainPanel, ClassicName, "CLASSIC", IconGlyph.Grid, new Vector2(1f, 0f), new Vector2(-170f, 50f), new Vector2(280f, 64f), Slate, 24,
+            static () => Scenes.Load(ClassicScenes.ListName));
     }
 }

@@ -38,10 +38,18 @@ public sealed class GameManager : Behaviour
         GameTime.TimeScale = 1f;
     }
 
-    public void restartGame() => Scenes.Load(SceneObject.Scene.BuildIndex);
+    // Every way out goes back to full speed: the loading spinner between levels waits in game time
+    // and would never move on at the end menus' standstill.
+    public void restartGame()
+    {
+        GameTime.TimeScale = 1f;
+        Scenes.Load(SceneObject.Scene.BuildIndex);
+    }
 
     public void levelComplete()
     {
+        // A won level opens the next at once, so leaving by the home button keeps it open too.
+        unlockLevels(PlayerPositionManager.currentLevel);
         levelCompleteMenu?.SetActive(true);
         if (levelCompleteSound is not null) mAudioSource?.PlayOneShot(levelCompleteSound);
         GameTime.TimeScale = 0f;
@@ -66,8 +74,14 @@ public sealed class GameManager : Behaviour
     {
         unlockLevels(PlayerPositionManager.currentLevel);
         PlayerPositionManager.currentLevel++;
-        Scenes.Load(LevelLockManager.LoadingSceneName);
+        Leave(LevelLockManager.LoadingSceneName);
     }
 
-    public void backToMain() => Scenes.Load(LevelLockManager.StartMenuSceneName);
+    public void backToMain() => Leave(LevelLockManager.StartMenuSceneName);
+
+    private static void Leave(string scene)
+    {
+        GameTime.TimeScale = 1f;
+        Scenes.Load(scene);
+    }
 }
