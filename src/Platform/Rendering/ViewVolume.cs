@@ -3,13 +3,17 @@ using System.Numerics;
 namespace OffRoad.Platform.Rendering;
 
 /// <summary>
-/// What a camera can see: its view pyramid between the near clip and the nearer of the far clip and
-/// the draw distance. Objects are tested by bounding sphere, so a test never hides anything in view.
+/// What a camera can see: its view pyramid between the near and far clips, and within the draw
+/// distance. Objects are tested by bounding sphere, so a test never hides anything in view.
 /// </summary>
 internal readonly struct ViewVolume
 {
+    // The draw distance is for things up to this radius (trees, huts); bigger ones (ground pieces,
+    // hills) stay proportionally further, so they look as big as a small thing does when it goes.
+    private const float DetailRadius = 5f;
+
     private readonly Vector3 eye, right, up, forward;
-    private readonly float near, far, cosH, sinH, cosV, sinV;
+    private readonly float near, far, drawDistance, cosH, sinH, cosV, sinV;
 
     public ViewVolume(Camera camera, float aspect, float drawDistance)
     {
@@ -19,7 +23,8 @@ internal readonly struct ViewVolume
         up = t.Up;
         forward = t.Forward;
         near = camera.NearClip;
-        far = MathF.Min(camera.FarClip, drawDistance);
+        far = camera.FarClip;
+        this.drawDistance = drawDistance;
         var halfV = camera.FieldOfView * MathF.PI / 360f;
         var halfH = MathF.Atan(MathF.Tan(halfV) * aspect);
         (sinV, cosV) = MathF.SinCos(halfV);
@@ -33,8 +38,10 @@ internal readonly struct ViewVolume
         var d = center - eye;
         var z = Vector3.Dot(d, forward);
         if (z + radius < near) return false;
-        // Beyond the draw distance by straight-line distance, so turning the camera never pops things in or out.
-        if (d.LengthSquared() > (far + radius) * (far + radius)) return false;
+        if (z - radius > far) return false;
+        // Straight-line distance, so turning the camera never pops things in or out.
+        var reach = drawDistance * MathF.Max(1f, radius / DetailRadius) + radius;
+        if (d.LengthSquared() > reach * reach) return false;
         var x = Vector3.Dot(d, right);
         if (x * cosH - z * sinH > radius || -x * cosH - z * sinH > radius) return false;
         var y = Vector3.Dot(d, up);

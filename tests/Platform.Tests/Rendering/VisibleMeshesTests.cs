@@ -97,12 +97,14 @@ public class VisibleMeshesTests
         Place(new Vector3(0f, 0f, 150f), look);
         Place(new Vector3(0f, 0f, 400f), look);
         Place(new Vector3(0f, 0f, 5f), look).IsShadow = true;
+        // A ground piece far beyond the draw distance still shows: big things go proportionally further.
+        Place(new Vector3(0f, -20f, 700f), look, scale: 40f);
 
         int Drawn(int level) => Build(camera, RenderQuality.ForLevel(level)).Batches.Sum(b => b.Count);
 
-        Assert.Equal(0, Drawn(0)); // 120 m, no shadows
-        Assert.Equal(2, Drawn(2)); // 250 m with shadows
-        Assert.Equal(3, Drawn(5)); // no limit but the camera's far clip
+        Assert.Equal(1, Drawn(0)); // 120 m, no shadows
+        Assert.Equal(3, Drawn(2)); // 250 m with shadows
+        Assert.Equal(4, Drawn(5)); // no limit but the camera's far clip
         camera.FarClip = 300f;
         Assert.Equal(2, Drawn(5));
     }
