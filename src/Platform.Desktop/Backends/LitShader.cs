@@ -23,6 +23,9 @@ internal static class LitShader
         }
         """;
 
+    // The sky lands on the far plane and is drawn after the opaque meshes, so it only shades what they left open.
+    public static readonly string SkyVertex = Vertex.Replace("gl_Position = mvp * vec4(vertexPosition, 1.0);", "gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;");
+
     // The same for many copies in one call: each copy's world matrix comes in as a vertex attribute
     // and mvp holds only view and projection. Props may be scaled unevenly, hence the normal matrix.
     public const string InstancedVertex = """

@@ -35,6 +35,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly TextRenderer text;
     private readonly LitPass single;
     private readonly LitPass instanced;
+    private readonly LitPass skyPass;
     private Matrix4x4[] transposed = new Matrix4x4[16];
     private byte[] upload = [];
     private int drawCalls;
@@ -43,6 +44,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         single = new LitPass(LitShader.Vertex, instanced: false);
         instanced = new LitPass(LitShader.InstancedVertex, instanced: true);
+        skyPass = new LitPass(LitShader.SkyVertex, instanced: false);
         text = new TextRenderer();
     }
 
@@ -86,12 +88,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         single.SetLighting(eye);
         if (instanced.Valid) instanced.SetLighting(eye);
-        if (Lighting.Skybox is { } sky) DrawSky(sky, eye, camera.FarClip);
 
         var volume = new ViewVolume(camera, aspect, quality.DrawDistance);
         scene.Visible.Build(scene.ActiveMeshRenderers, volume, quality);
         var batches = scene.Visible.Batches;
-        for (var i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
+        var opaque = scene.Visible.OpaqueCount;
+        for (var i = 0; i < opaque; i++) DrawBatch(batches[i]);
+        // Behind every opaque thing and under every see-through one.
+        if (Lighting.Skybox is { } sky) DrawSky(sky, eye, camera.FarClip);
+        for (var i = opaque; i < batches.Count; i++) DrawBatch(batches[i]);
 
         var reach = MathF.Min(camera.FarClip, quality.DrawDistance);
         var stride = quality.ParticleShare > 0f ? Math.Max(1, (int)MathF.Round(1f / quality.ParticleShare)) : 0;
@@ -115,14 +120,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void DrawSky(Material sky, Vector3 eye, float far)
     {
-        // A big sphere around the eye, seen from inside, behind everything and turned by "_Rotation".
+        // A big sphere around the eye, seen from inside, on the far plane and turned by "_Rotation".
         var radius = far * 0.9f;
         var pose = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateRotationY(sky.GetFloat(Material.RotationProperty) * MathF.PI / 180f)
                    * Matrix4x4.CreateTranslation(eye);
+        var pass = skyPass.Valid ? skyPass : single;
         Rlgl.DisableDepthMask();
         Rlgl.SetCullFace(1);
-        single.SetLook(sky, Gpu(sky.MainTexture ?? white), forceUnlit: true);
-        DrawOne(skyMesh, pose);
+        pass.SetLook(sky, Gpu(sky.MainTexture ?? white), forceUnlit: true);
+        Raylib.DrawMesh(Gpu(skyMesh), pass.Material, Matrix4x4.Transpose(pose));
+        drawCalls++;
         Rlgl.SetCullFace(0);
         Rlgl.EnableDepthMask();
     }
@@ -377,5 +384,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         text.Dispose();
         single.Dispose();
         instanced.Dispose();
+        skyPass.Dispose();
     }
 }

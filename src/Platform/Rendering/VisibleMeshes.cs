@@ -16,6 +16,9 @@ internal sealed class VisibleMeshes
     /// <summary>Batches with at least one copy in view, in drawing order.</summary>
     public IReadOnlyList<MeshBatch> Batches => batches;
 
+    /// <summary>How many of <see cref="Batches"/>, from the first, are opaque.</summary>
+    public int OpaqueCount => opaque.Count;
+
     /// <summary>Renderers left out this frame (out of view, too far, or a shadow the quality level drops).</summary>
     public int Culled { get; private set; }
 
