@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using OffRoad.Content;
 using OffRoad.Platform;
 using OffRoad.Platform.Desktop;
@@ -103,26 +104,32 @@ public static class Program
     private static void Loads(WindowHost host, Engine engine, string scene)
     {
         host.Run(10);
-        var (meshes, textures, bytes) = Measure();
-        Console.WriteLine($"after the first load: {meshes} meshes, {textures} textures, {bytes / 1e6:F1} MB resident");
+        var (meshes, textures, bytes, managed) = Measure();
+        Console.WriteLine($"after the first load: {meshes} meshes, {textures} textures, {bytes / 1e6:F1} MB resident, {managed / 1e6:F1} MB managed");
         for (var i = 1; i <= Reloads; i++)
         {
             engine.Scenes.Load(scene);
             host.Run(3);
             if (i % 10 != 0) continue;
             var now = Measure();
-            Console.WriteLine($"after {i} more loads: {now.Meshes} meshes, {now.Textures} textures, {now.Bytes / 1e6:F1} MB resident ({(now.Bytes / (double)bytes - 1) * 100:+0.0;-0.0} %)");
+            Console.WriteLine($"after {i} more loads: {now.Meshes} meshes, {now.Textures} textures, {now.Bytes / 1e6:F1} MB resident " +
+                              $"({(now.Bytes / (double)bytes - 1) * 100:+0.0;-0.0} %), {now.Managed / 1e6:F1} MB managed");
         }
     }
 
-    private static (int Meshes, int Textures, long Bytes) Measure()
+    private static (int Meshes, int Textures, long Bytes, long Managed) Measure()
     {
-        GC.Collect();
+        // Hand freed memory back to the system first, so resident memory counts what is still in use.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux()) MallocTrim(0);
         using var self = Process.GetCurrentProcess();
-        return (RenderStats.LiveMeshes, RenderStats.LiveTextures, self.WorkingSet64);
+        return (RenderStats.LiveMeshes, RenderStats.LiveTextures, self.WorkingSet64, GC.GetTotalMemory(false));
     }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 
     private static double Median(List<double> times)
     {
