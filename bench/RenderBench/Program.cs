@@ -5,8 +5,6 @@ using OffRoad.Platform;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
-using OffRoad.Platform.Services;
-using OffRoad.Platform.Storage;
 using OffRoad.Platform.UI;
 
 namespace OffRoad.RenderBench;
@@ -29,24 +27,19 @@ public static class Program
             Console.Error.WriteLine("Usage: RenderBench frames|loads SCENE [QUALITY 0-5]");
             return 2;
         }
-        var folder = Path.Combine(Path.GetTempPath(), "offroad-render-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        using var run = RunScope.Begin();
-        using var store = PreferenceStore.Open(DataFolders.StoreFile(folder));
-        Prefs.Use(store);
-        // Measure as fast as the machine draws.
-        var services = new AppServices(folder, AppServices.DefaultPackagedDataPath, new HeadlessUrlOpener()) { VSyncCount = 0, TargetFrameRate = -1 };
-        if (args.Length > 2) services.QualityLevel = int.Parse(args[2]);
-        AppServices.Current = services;
         var table = GameScenes.Create();
         if (table.IndexOf(args[1]) < 0)
         {
             Console.Error.WriteLine($"No scene called \"{args[1]}\". Scenes: {string.Join(", ", table.Names)}");
             return 2;
         }
-        var engine = new Engine(table);
+        // Measure as fast as the machine draws, on the real clock like a player's window.
+        using var host = new WindowHost(new HostSettings { Scenes = table, VSyncCount = 0, RealTime = true });
+        var services = host.Services;
+        // Multisampling was settled when the window opened; the rest of the level applies from here.
+        if (args.Length > 2) services.QualityLevel = int.Parse(args[2]);
+        var engine = host.Engine;
         engine.Scenes.Load(args[1]);
-        using var host = new WindowHost(engine, services);
         Console.WriteLine($"{args[1]} at quality \"{services.QualityLevels[services.QualityLevel]}\", {Environment.ProcessorCount} cores, load {LoadAverage()}");
         if (args[0] == "frames") Frames(host, engine);
         else Loads(host, engine, args[1]);
@@ -55,7 +48,7 @@ public static class Program
 
     private static void Frames(WindowHost host, Engine engine)
     {
-        host.Run(120);
+        host.RunFrames(120);
         using var bare = new BareScene(engine);
         for (var i = 0; i < 30; i++) bare.DrawFrame();
         var ours = new List<double>();
@@ -72,7 +65,7 @@ public static class Program
             {
                 foreach (var c in canvases) c.Enabled = !hide;
                 host.FrameTimes.Clear();
-                host.Run(FramesPerRound);
+                host.RunFrames(FramesPerRound);
                 (hide ? oursWithoutCanvas : ours).AddRange(host.FrameTimes);
             }
             foreach (var c in canvases) c.Enabled = true;
@@ -103,13 +96,13 @@ public static class Program
 
     private static void Loads(WindowHost host, Engine engine, string scene)
     {
-        host.Run(10);
+        host.RunFrames(10);
         var (meshes, textures, bytes, managed) = Measure();
         Console.WriteLine($"after the first load: {meshes} meshes, {textures} textures, {bytes / 1e6:F1} MB resident, {managed / 1e6:F1} MB managed");
         for (var i = 1; i <= Reloads; i++)
         {
             engine.Scenes.Load(scene);
-            host.Run(3);
+            host.RunFrames(3);
             if (i % 10 != 0) continue;
             var now = Measure();
             Console.WriteLine($"after {i} more loads: {now.Meshes} meshes, {now.Textures} textures, {now.Bytes / 1e6:F1} MB resident " +

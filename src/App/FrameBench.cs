@@ -1,6 +1,4 @@
-using OffRoad.Platform;
 using OffRoad.Platform.Desktop;
-using OffRoad.Platform.Hosting;
 
 namespace OffRoad.App;
 
@@ -12,7 +10,7 @@ internal static class FrameBench
 {
     private const int WarmUpFrames = 120;
 
-    public static void Run(WindowHost host, Engine engine, int frames)
+    public static void Run(WindowHost host, int frames)
     {
         host.Run(WarmUpFrames);
         host.FrameTimes.Capacity = frames;
@@ -20,11 +18,13 @@ internal static class FrameBench
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Run(frames);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.RecordFrameTimes = false;
         var times = host.FrameTimes.ToArray();
+        if (times.Length == 0) return;
         Array.Sort(times);
         var median = times[times.Length / 2];
         var onePercent = times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))];
-        Console.WriteLine($"frames {times.Length} at {engine.ScreenWidth} x {engine.ScreenHeight}");
+        Console.WriteLine($"frames {times.Length} at {host.Engine.ScreenWidth} x {host.Engine.ScreenHeight}");
         Console.WriteLine($"median {1 / median:F1} fps ({median * 1000:F2} ms), 1% low {1 / onePercent:F1} fps ({onePercent * 1000:F2} ms)");
         Console.WriteLine($"allocated {allocated / (double)times.Length:F1} bytes per frame");
     }

@@ -1,8 +1,7 @@
+using System.CommandLine.Help;
 using OffRoad.Content;
-using OffRoad.Platform;
-using OffRoad.Platform.Ads;
-using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Desktop;
+using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Services;
@@ -12,88 +11,105 @@ namespace OffRoad.App;
 
 public static class Program
 {
+    /// <summary>Exit code for a command line that cannot be run as given.</summary>
+    public const int BadUsage = 2;
+
     public static int Main(string[] args)
     {
-        if (!AppOptions.TryParse(args, out var options, out var error))
+        var parsed = AppCommandLine.Create(Run).Parse(args);
+        if (parsed.Action is not HelpAction && parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
+            // One line: what is wrong, and where to look.
+            Console.Error.WriteLine($"{parsed.Errors[0].Message} (see --help)");
+            return BadUsage;
         }
 
-        using var run = RunScope.Begin();
-        var dataFolder = DataFolders.UserData(options.DataDir);
-        Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Headless ? LogLevel.Warning : LogLevel.Debug });
-        using var file = new FileLogSink(DataFolders.LogFile(dataFolder));
-        Log.AddSink(file);
-        using var store = PreferenceStore.Open(DataFolders.StoreFile(dataFolder));
-        Prefs.Use(store);
-        IUrlOpener opener = options.Headless ? new HeadlessUrlOpener() : new DesktopUrlOpener();
-        var services = new AppServices(dataFolder, AppServices.DefaultPackagedDataPath, opener);
-        AppServices.Current = services;
-        AdSettings.Current = AdSettings.Load(dataFolder, Environment.GetEnvironmentVariable);
+        return parsed.Invoke();
+    }
 
+    private static int Run(AppOptions options)
+    {
         var table = GameScenes.Create();
         var start = options.Scene ?? table.NameOf(0);
         if (table.IndexOf(start) < 0)
         {
             Console.Error.WriteLine($"No scene called \"{start}\". Scenes: {string.Join(", ", table.Names)}");
-            return 2;
+            return BadUsage;
         }
 
-        var engine = new Engine(table);
-        engine.Scenes.Load(start);
-        return options.Headless ? RunHeadless(engine, options) : RunWindow(engine, services, options);
+        var settings = new HostSettings
+        {
+            Scenes = table,
+            DataFolder = DataFolders.Locate(options.DataDir),
+            ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,
+            FileLog = true,
+            ReadAdSettings = true,
+        };
+        try
+        {
+            return options.Headless ? RunHeadless(settings, start, options) : RunWindow(settings, start, options);
+        }
+        catch (HostStartException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            if (options.Headless || e.Problem == HostProblem.NoWindow) return e.Problem == HostProblem.DataFolderUnusable ? BadUsage : 1;
+            // Started from a desktop there may be no console to read.
+            WindowHost.ShowMessage(e.Message, options.Frames ?? -1);
+            return e.Problem == HostProblem.DataFolderUnusable ? BadUsage : 1;
+        }
     }
 
-    private static int RunHeadless(Engine engine, AppOptions options)
+    private static int RunHeadless(HostSettings settings, string start, AppOptions options)
     {
-        var frames = options.Frames ?? 600;
-        for (var i = 0; i < frames; i++) engine.Frame(1f / 60f);
-        if (options.Screenshot is not null)
-        {
-            ScreenCapture.CaptureScreenshot(options.Screenshot);
-            engine.Frame(1f / 60f);
-        }
-        engine.Shutdown();
+        using var host = new HeadlessHost(settings);
+        host.Engine.Scenes.Load(start);
+        host.Run(options.Frames ?? 600);
         return 0;
     }
 
-    private static int RunWindow(Engine engine, AppServices services, AppOptions options)
+    private static int RunWindow(HostSettings settings, string start, AppOptions options)
     {
+        var bench = options.BenchFrames is not null;
+        using var host = new WindowHost(settings with
+        {
+            UrlOpener = new DesktopUrlOpener(),
+            RealTime = true,
+            // Measure as fast as the machine draws.
+            VSyncCount = bench ? 0 : 1,
+        });
+        host.Engine.Scenes.Load(start);
+        var shot = options.Screenshot;
+        var captured = false;
         if (options.BenchFrames is { } benchFrames)
         {
-            // Measure as fast as the machine draws.
-            services.VSyncCount = 0;
-            services.TargetFrameRate = -1;
-        }
-
-        WindowHost host;
-        try
-        {
-            host = new WindowHost(engine, services);
-        }
-        catch (InvalidOperationException e)
-        {
-            Log.Error(e.Message);
-            return 1;
-        }
-
-        using (host)
-        {
-            if (options.BenchFrames is { } count)
+            FrameBench.Run(host, benchFrames);
+            if (shot is not null && !host.Stopped)
             {
-                FrameBench.Run(host, engine, count);
-                return 0;
+                ScreenCapture.CaptureScreenshot(shot);
+                host.Frame();
+                captured = true;
             }
+        }
+        else
+        {
             var frames = options.Frames ?? -1;
-            if (options.Screenshot is not null && frames == 1) ScreenCapture.CaptureScreenshot(options.Screenshot);
+            if (shot is not null && frames == 1) ScreenCapture.CaptureScreenshot(shot);
             host.Run(frames, done =>
             {
                 // Asked for after the second-last frame, so the capture is of the last one drawn.
-                if (options.Screenshot is not null && done == frames - 1) ScreenCapture.CaptureScreenshot(options.Screenshot);
+                if (shot is not null && done == frames - 1) ScreenCapture.CaptureScreenshot(shot);
+                captured |= done == frames;
             });
         }
-        return 0;
+
+        if (shot is null) return 0;
+        if (!captured)
+        {
+            Console.Error.WriteLine($"The window closed before the screenshot {shot} was taken.");
+            return 1;
+        }
+
+        // The backend has said why on the log's error line.
+        return host.FailedCaptures.Contains(shot) ? 1 : 0;
     }
 }

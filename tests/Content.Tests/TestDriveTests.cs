@@ -205,6 +205,8 @@ public class TestDriveTests
                 off = (off + 540f) % 360f - 180f;
                 Engine.Current.Input.SetKey(Key.D, off > 4f);
                 Engine.Current.Input.SetKey(Key.A, off < -4f);
+                // Off the pedal for a sharp turn at speed, as a driver would.
+                Engine.Current.Input.SetKey(Key.W, MathF.Abs(off) < 25f || Car.CurrentSpeed < 45f);
             }
             if (timer.isRunning) lowest = MathF.Min(lowest, timer.CurrentTime);
             return course.Completed;

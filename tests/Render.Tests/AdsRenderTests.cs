@@ -65,7 +65,8 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
         var unity = networks.Get("UnityAd");
         unity.Initialize("render-test");
         unity.ShowRewarded(static _ => { });
-        window.Host.Run(90);
+        // The window's clock is fixed, so this is the same tenth of the video however slow the machine.
+        Assert.True(window.RunUntil(() => presenter.VideoProgress >= 0.1f), "the rewarded video does not advance");
         var video = window.Grab("ads-rewarded-video");
         var fill = Part(overlay, "RewardedVideo/ProgressFill");
         var back = Part(overlay, "RewardedVideo/ProgressBack");
@@ -91,6 +92,6 @@ public sealed class AdsRenderTests(ShowcaseWindow window) : IClassFixture<Showca
             (int)question.X, Engine.Current.ScreenHeight - (int)question.YMax, (int)question.XMax, Engine.Current.ScreenHeight - (int)question.Y);
         Assert.True(glyphs > 150, $"question text missing ({glyphs} dark pixels) in {rating.Path}");
         SceneObject.Destroy(dialogue);
-        window.Host.Run(1);
+        window.Host.RunFrames(1);
     }
 }

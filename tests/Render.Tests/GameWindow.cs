@@ -4,61 +4,49 @@ using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Services;
-using OffRoad.Platform.Storage;
 
 namespace OffRoad.Render.Tests;
 
 /// <summary>
 /// The real window on the game's scene table, opened on first use and shared by a test class, with
-/// its own folder for captures (kept for looking at) and, when asked, its own preference store.
+/// its own data folder (its captures are kept there for looking at). Its clock is fixed, so what a
+/// test sees after N frames never depends on how fast the machine draws them.
 /// </summary>
 public abstract class GameWindow : IDisposable
 {
     private readonly string folder;
     private readonly string? startScene;
     private readonly int warmUpFrames;
-    private readonly bool ownStore;
     private readonly bool packagedDataInFolder;
-    private readonly int targetFrameRate;
     private WindowHost? host;
-    private PreferenceStore? store;
-    private RunScope? run;
     private int captures;
 
     /// <param name="startScene">The scene to open on; null for the first of the table (the splash).</param>
     /// <param name="packagedDataInFolder">Point the packaged-data folder at the empty capture folder, so no packaged files are found.</param>
-    protected GameWindow(string folderPrefix, string? startScene, int warmUpFrames, bool ownStore, bool packagedDataInFolder, int targetFrameRate)
+    protected GameWindow(string folderPrefix, string? startScene, int warmUpFrames, bool packagedDataInFolder)
     {
         folder = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         this.startScene = startScene;
         this.warmUpFrames = warmUpFrames;
-        this.ownStore = ownStore;
         this.packagedDataInFolder = packagedDataInFolder;
-        this.targetFrameRate = targetFrameRate;
     }
 
-    public Engine Engine { get; private set; } = null!;
+    public Engine Engine => Host.Engine;
 
     public WindowHost Host => host ??= Open();
 
     private WindowHost Open()
     {
-        run = RunScope.Begin();
-        Directory.CreateDirectory(folder);
-        if (ownStore)
+        var window = new WindowHost(new HostSettings
         {
-            store = PreferenceStore.Open(DataFolders.StoreFile(folder));
-            Prefs.Use(store);
-        }
-
-        var packaged = packagedDataInFolder ? folder : AppServices.DefaultPackagedDataPath;
-        var services = new AppServices(folder, packaged, new HeadlessUrlOpener()) { VSyncCount = 0, TargetFrameRate = targetFrameRate };
-        AppServices.Current = services;
-        Engine = new Engine(GameScenes.Create());
-        if (startScene is null) Engine.Scenes.Load(0);
-        else Engine.Scenes.Load(startScene);
-        var window = new WindowHost(Engine, services);
-        if (warmUpFrames > 0) window.Run(warmUpFrames);
+            Scenes = GameScenes.Create(),
+            DataFolder = folder,
+            PackagedDataPath = packagedDataInFolder ? folder : AppServices.DefaultPackagedDataPath,
+            VSyncCount = 0,
+        });
+        if (startScene is null) window.Engine.Scenes.Load(0);
+        else window.Engine.Scenes.Load(startScene);
+        window.RunFrames(warmUpFrames);
         return window;
     }
 
@@ -70,28 +58,17 @@ public abstract class GameWindow : IDisposable
         var window = Host;
         var path = NextCapturePath(name);
         ScreenCapture.CaptureScreenshot(path);
-        window.Run(1);
+        window.Frame();
         Console.WriteLine("Render test capture: " + path);
         return Capture.Load(path);
     }
 
     /// <summary>Draws frames until <paramref name="condition"/> holds; false after <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Host.Run(1);
-        }
-
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Host.RunUntil(condition, maxFrames);
 
     public void Dispose()
     {
         host?.Dispose();
-        run?.Dispose();
-        store?.Dispose();
         GC.SuppressFinalize(this);
     }
 }

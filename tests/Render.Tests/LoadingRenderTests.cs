@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using OffRoad.Content;
 using OffRoad.Content.Showcase;
@@ -40,16 +39,14 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
 
         // The menu opens by itself.
         Assert.True(window.RunUntil(() => Scenes.Active.Name == MainMenuScene.Name));
-        window.Host.Run(2);
+        window.Host.RunFrames(2);
         var menu = window.GrabNext("menu");
         var button = TopLeftRect(MainMenuScene.ShowcaseButtonName);
         Assert.True(Near(menu.At(button.X + 10, button.Y + button.Height / 2), UiKit.Signal, 8f), $"button in {menu.Path}");
 
         // The menu's button goes through the loading scene.
         SceneObject.Find(MainMenuScene.ShowcaseButtonName)!.GetComponent<Button>()!.OnClick.Invoke();
-        var pressed = Stopwatch.StartNew();
         Assert.True(window.RunUntil(() => Scenes.Active.Name == LoadingScene.Name, 5));
-        var enteredAt = pressed.Elapsed.TotalSeconds;
         var entered = GameTime.Time;
         Assert.True(window.RunUntil(() => GameTime.Time - entered > 0.8));
         var loading = window.GrabNext("loading-screen");
@@ -65,41 +62,29 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         // The frame in which the load is ready: full bar and 90.
         var loader = SceneObject.Find(LoadingScene.LoaderName)!.GetComponent<ASyncSceneLoader>()!;
         Assert.True(window.RunUntil(() => loader.@async is not null));
-        var loadStartedAt = pressed.Elapsed.TotalSeconds;
-        var prepare = Stopwatch.StartNew();
         var full = window.GrabNext("loading-ready");
-        var prepareFrame = prepare.Elapsed.TotalSeconds;
         Assert.Equal("90", SceneObject.Find(LoadingScene.PercentName)!.GetComponent<Text>()!.Value);
         var bar = TopLeftRect(LoadingScene.BarName);
         var filled = CountIn(full, bar, UiKit.Signal, 12f);
         Assert.True(filled > bar.Width * bar.Height * 0.9f, $"bar only {filled} of {bar.Width * bar.Height} in {full.Path}");
 
         Assert.True(window.RunUntil(() => Scenes.Active.Name == ShowcaseScene.Name, 5));
-        var waited = pressed.Elapsed.TotalSeconds;
-        window.Host.Run(2);
+        window.Host.RunFrames(2);
         var target = window.GrabNext("showcase");
         var play = TopLeftRect(ShowcaseScene.PlayButtonName);
         Assert.True(Near(target.At(play.X + 12, play.Y + play.Height / 2), ShowcaseScene.ButtonColor, 8f), $"showcase button in {target.Path}");
-        Console.WriteLine($"Loading figure with captures: press to loading scene {enteredAt * 1000:F0} ms, to background load start {loadStartedAt * 1000:F0} ms, " +
-            $"target preparing frame {prepareFrame * 1000:F0} ms, press to target scene {waited * 1000:F0} ms");
-        MeasureWithoutCaptures();
+        LoadsAgainDirectlyAndThroughTheLoadingScene();
     }
 
-    /// <summary>The loading scene's cost beyond the target's own build, printed for the record (speed is not asserted).</summary>
-    private void MeasureWithoutCaptures()
+    /// <summary>A loaded target loads again, directly and through the loading scene.</summary>
+    private void LoadsAgainDirectlyAndThroughTheLoadingScene()
     {
-        var direct = Stopwatch.StartNew();
         Scenes.Load(ShowcaseScene.Name);
-        window.Host.Run(1);
-        var directLoad = direct.Elapsed.TotalSeconds;
+        window.Host.RunFrames(1);
         Assert.Equal(ShowcaseScene.Name, Scenes.Active.Name);
 
-        var through = Stopwatch.StartNew();
         ORVAApplication.LoadLevel(ShowcaseScene.Name);
         Assert.True(window.RunUntil(() => Scenes.Active.Name == LoadingScene.Name, 5));
         Assert.True(window.RunUntil(() => Scenes.Active.Name == ShowcaseScene.Name, 600));
-        var total = through.Elapsed.TotalSeconds;
-        Console.WriteLine($"Loading figure: direct load of the target {directLoad * 1000:F0} ms, through the loading scene {total * 1000:F0} ms, " +
-            $"overhead {(total - directLoad) * 1000:F0} ms");
     }
 }

@@ -4,8 +4,6 @@ using OffRoad.Platform;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
-using OffRoad.Platform.Services;
-using OffRoad.Platform.Storage;
 
 namespace OffRoad.Render.Tests;
 
@@ -17,16 +15,8 @@ public sealed class SceneReloadRenderTests
     [DisplayFact]
     public void Reloading_the_test_drive_and_the_showcase_keeps_gpu_meshes_and_textures_flat()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "offroad-reload-render-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        using var run = RunScope.Begin();
-        using var store = PreferenceStore.Open(DataFolders.StoreFile(folder));
-        Prefs.Use(store);
-        var services = new AppServices(folder, AppServices.DefaultPackagedDataPath, new HeadlessUrlOpener()) { VSyncCount = 0, TargetFrameRate = 0 };
-        AppServices.Current = services;
-        var engine = new Engine(GameScenes.Create());
-        engine.Scenes.Load(TestDriveScene.Name);
-        using var window = new WindowHost(engine, services);
+        using var window = new WindowHost(new HostSettings { Scenes = GameScenes.Create(), VSyncCount = 0 });
+        var engine = window.Engine;
 
         foreach (var scene in new[] { TestDriveScene.Name, ShowcaseScene.Name })
         {
@@ -47,7 +37,7 @@ public sealed class SceneReloadRenderTests
     {
         engine.Scenes.Load(scene);
         // The load happens in the next frame; the one after it releases what the old scene left.
-        window.Run(3);
+        window.RunFrames(3);
         Assert.Equal(scene, engine.Scenes.Active.Name);
     }
 

@@ -4,17 +4,16 @@ using OffRoad.Platform.Rendering;
 namespace OffRoad.Render.Tests;
 
 /// <summary>The real window on the showcase scene, opened once for all its render tests.</summary>
-public sealed class ShowcaseWindow() : GameWindow("offroad-render-", ShowcaseScene.Name, warmUpFrames: 20, ownStore: false,
-    packagedDataInFolder: true, targetFrameRate: -1)
+public sealed class ShowcaseWindow() : GameWindow("offroad-render-", ShowcaseScene.Name, warmUpFrames: 20, packagedDataInFolder: true)
 {
     /// <summary>Draws two more frames, captures the last and returns its pixels.</summary>
     public Capture Grab(string name)
     {
         var window = Host;
         var path = NextCapturePath(name);
-        window.Run(1);
+        window.Frame();
         ScreenCapture.CaptureScreenshot(path);
-        window.Run(1);
+        window.Frame();
         Console.WriteLine("Render test capture: " + path);
         return Capture.Load(path);
     }

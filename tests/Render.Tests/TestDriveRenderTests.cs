@@ -42,7 +42,7 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
         _ = window.Host;
         PaintJeepRed();
         Jeep.SendMessage(nameof(IRacePedal.RaceDidPressed));
-        window.Host.Run(60);
+        window.Host.RunFrames(60);
         Assert.True(Jeep.GetComponent<VehicleController>()!.CurrentSpeed > 5f);
 
         var camera = Camera.Main!;
@@ -89,7 +89,7 @@ public sealed class TestDriveRenderTests(TestDriveWindow window) : IClassFixture
         foreach (var view in new[] { FollowCameraView.Cockpit, FollowCameraView.Wheel, FollowCameraView.Behind })
         {
             SceneObject.Find(TestDriveScene.CameraButtonName)!.GetComponent<Button>()!.OnClick.Invoke();
-            window.Host.Run(3);
+            window.Host.RunFrames(3);
             Assert.Equal(view, follow.View);
             var shot = window.GrabNext("view-" + view);
             // From every view some of the jeep itself shows.

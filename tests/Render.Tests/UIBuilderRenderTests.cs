@@ -25,7 +25,7 @@ public sealed class UIBuilderRenderTests(ShowcaseWindow window) : IClassFixture<
 
         var shot = window.Grab("builder-panel");
         SceneObject.Destroy(canvas);
-        window.Host.Run(1);
+        window.Host.RunFrames(1);
 
         Assert.True(Near(shot.At(550, 300), Black, 10f), $"card face missing in {shot.Path}");
         Assert.True(Near(shot.At(402, 300), Black, 10f), $"card's left edge missing in {shot.Path}");

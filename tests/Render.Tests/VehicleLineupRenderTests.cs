@@ -3,6 +3,7 @@ using OffRoad.Content;
 using OffRoad.Content.Vehicles;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Gameplay.PersistentKeys;
+using OffRoad.Game.Vehicle;
 using OffRoad.Game.Menus.Shops;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
@@ -17,7 +18,7 @@ public sealed class VehicleLineupRenderTests(TestDriveWindow window) : IClassFix
     private const float Spacing = 8f;
 
     // Paints that stand out from dirt, grass, sky and tyres.
-    private static readonly int[] Paints = [2, 3, 6, 1, 0, 5, 3];
+    private static readonly int[] Paints = [2, 3, 6, 1, 2, 6, 3];
 
     private static float X(int i) => (i - (VehicleCatalog.Count - 1) / 2f) * Spacing;
 
@@ -41,7 +42,7 @@ public sealed class VehicleLineupRenderTests(TestDriveWindow window) : IClassFix
         var camera = Camera.Main!;
         camera.GetComponent<FollowCamera>()!.Enabled = false;
         Look(camera, new Vector3(0f, 8f, 62f), new Vector3(0f, 0f, 30f));
-        window.Host.Run(90);
+        window.Host.RunFrames(90);
         window.GrabNext("lineup");
 
         for (var i = 0; i < vehicles.Length; i++)
@@ -58,6 +59,22 @@ public sealed class VehicleLineupRenderTests(TestDriveWindow window) : IClassFix
             var paint = Capture.Rgb(ColourPalette.Colours[Paints[i]]);
             var seen = shot.Count(c => Vector3.Distance(c, paint) < 45f, 240, 100, 1040, 620);
             Assert.True(seen > 500, $"only {seen} pixels of {vehicles[i].Name}'s paint in {shot.Path}");
+
+            // From the driver's seat the way ahead is open: the ground shows just below the horizon.
+            var seat = vehicles[i].GetComponentInChildren<KestrinCockpitCamera>()!.Transform;
+            camera.Transform.Position = seat.Position;
+            camera.Transform.Rotation = seat.Rotation;
+            var cockpit = window.GrabNext("cockpit-" + i);
+            var ground = cockpit.Count(c => c.Y > c.Z + 10f && c.Y > 70f, 400, 380, 880, 460);
+            Assert.True(ground > 480 * 80 / 4, $"only {ground} ground pixels ahead from {vehicles[i].Name}'s seat in {cockpit.Path}");
+
+            // The wheel view sits beside the front wheel, clear of the body, with the tyre in sight.
+            var low = vehicles[i].GetComponentInChildren<KestrinWheelCamera>()!.Transform;
+            camera.Transform.Position = low.Position;
+            camera.Transform.Rotation = low.Rotation;
+            var side = window.GrabNext("wheel-view-" + i);
+            var tyre = side.Count(c => c.X < 45f && c.Y < 45f && c.Z < 50f);
+            Assert.True(tyre > 2000, $"only {tyre} tyre pixels in {vehicles[i].Name}'s wheel view, {side.Path}");
         }
         foreach (var v in vehicles) SceneObject.Destroy(v);
     }

@@ -4,7 +4,6 @@ using OffRoad.Platform;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
-using OffRoad.Platform.Services;
 
 namespace OffRoad.Render.Tests;
 
@@ -20,7 +19,6 @@ public sealed class WorldRenderTests
     private static void Look(bool hilly)
     {
         var folder = Path.Combine(Path.GetTempPath(), "offroad-world-render-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         WorldLayout layout = null!;
         Camera camera = null!;
         var table = new SceneTable().Add("World View", scene =>
@@ -29,12 +27,9 @@ public sealed class WorldRenderTests
             camera = new SceneObject("Camera").AddComponent<Camera>();
             camera.FarClip = 900f;
         });
-        var services = new AppServices(folder, folder, new HeadlessUrlOpener()) { VSyncCount = 0, TargetFrameRate = 0 };
-        AppServices.Current = services;
-        var engine = new Engine(table);
-        engine.Scenes.Load("World View");
-        using var window = new WindowHost(engine, services);
-        window.Run(2);
+        using var window = new WindowHost(new HostSettings { Scenes = table, DataFolder = folder, PackagedDataPath = folder, VSyncCount = 0 });
+        window.Engine.Scenes.Load("World View");
+        window.RunFrames(2);
         camera.ClearColor = Color.Black;
 
         var name = hilly ? "hilly" : "offroad";
@@ -45,6 +40,11 @@ public sealed class WorldRenderTests
             ("on-road", layout.PointAt(road * 0.3f) + new Vector3(0f, 2.2f, 0f), layout.PointAt(road * 0.3f + 40f) + new Vector3(0f, 1f, 0f)),
             ("over-road", layout.PointAt(road * 0.62f) + new Vector3(0f, 25f, 0f) - Vector3.Transform(Vector3.UnitZ, layout.HeadingAt(road * 0.62f)) * 35f,
                 layout.PointAt(road * 0.62f + 30f)),
+            ("verge", layout.PointAt(road * 0.25f, -14f) + new Vector3(0f, 7f, 0f), layout.PointAt(road * 0.25f + 25f, 12f)),
+            ("ramp", layout.Ramps[0].Position + Vector3.Transform(new Vector3(-6f, 4f, -16f), layout.Ramps[0].Rotation), layout.Ramps[0].Position),
+            ("edge", new Vector3(0f, layout.HeightAt(0f, layout.Max.Y - 60f) + 3f, layout.Max.Y - 60f), new Vector3(0f, layout.HeightAt(0f, layout.Max.Y), layout.Max.Y)),
+            ("patch", Patch(layout, 0) + new Vector3(0f, 4f, 0f), Patch(layout, 18f)),
+            ("lake", Lake(layout, 1.6f, 14f), Lake(layout, 0f, 0f)),
             ("overview", new Vector3(layout.Min.X - 20f, 160f, layout.Min.Y - 20f), Vector3.Zero),
         };
         var i = 0;
@@ -54,7 +54,7 @@ public sealed class WorldRenderTests
             camera.Transform.LookAt(at);
             var path = Path.Combine(folder, $"{++i:00}-{name}-{view}.png");
             ScreenCapture.CaptureScreenshot(path);
-            window.Run(1);
+            window.RunFrames(1);
             Console.WriteLine("World render capture: " + path);
             var shot = Capture.Load(path);
 
@@ -69,5 +69,20 @@ public sealed class WorldRenderTests
             var ground = shot.Count(p => hilly ? p.Y > p.Z + 10f && p.Y > p.X : p.X > p.Z + 25f);
             Assert.True(ground > shot.Width * shot.Height / 5, $"only {ground} {(hilly ? "green" : "earth")} pixels in {path}");
         }
+    }
+
+    /// <summary>A point on the road <paramref name="ahead"/> metres on from 20 m before the first surface patch.</summary>
+    private static Vector3 Patch(WorldLayout layout, float ahead)
+    {
+        layout.NearestOnRoad(layout.Surfaces[0].Centre, 5f, out var at, out _);
+        return layout.PointAt(at - 20f + ahead);
+    }
+
+    /// <summary>A point <paramref name="radii"/> lake radii south of the first lake's centre, <paramref name="up"/> metres over its water.</summary>
+    private static Vector3 Lake(WorldLayout layout, float radii, float up)
+    {
+        var (centre, radius, level) = layout.Lakes[0];
+        var p = centre - new Vector2(0f, radius * radii);
+        return new Vector3(p.X, MathF.Max(level, layout.HeightAt(p.X, p.Y)) + up, p.Y);
     }
 }

@@ -18,10 +18,10 @@ public static class FrameworkObjects
     {
         var ads = new SceneObject("AdInitializer");
         ads.AddComponent<UnitySingleton>();
-        ads.AddComponent<AdInitializer>().IconAdGO = Template.Build(IconOverlay);
+        ads.AddComponent<AdInitializer>().IconAdGO = Template.Once(nameof(IconOverlay), IconOverlay);
 
         var rating = new SceneObject("RatingSystem").AddComponent<RatingSystem>();
-        rating.RatingDialoguePrefab = Template.Build(RatingDialogue);
+        rating.RatingDialoguePrefab = Template.Once(nameof(RatingDialogue), RatingDialogue);
         rating.RatingEvents =
         [
             new RateEvent { RateEventName = PersistentKeys.GameComplete, RateEventLimit = 3 },

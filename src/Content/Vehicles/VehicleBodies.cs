@@ -10,6 +10,8 @@ namespace OffRoad.Content.Vehicles;
 /// </summary>
 internal static class VehicleBodies
 {
+    // Windscreens are boxes round the driver's eye rather than thin panes: from inside, every face of a
+    // box faces away and is not drawn, so the driver looks out through the glass the others see.
     private const float G = VehicleBuilder.Ground;
 
     public static VehicleShape Build(VehicleSpec spec, SceneObject root, VehicleMaterials m) => spec.Kind switch
@@ -42,7 +44,7 @@ internal static class VehicleBodies
             Upright(0.03f, 1.15f, -0.56f, G + 1.4f, -1.4f), Upright(0.03f, 1.15f, 0.56f, G + 1.4f, -1.4f),
             Block(0.36f, 0.06f, 0.6f, 0f, G + 0.62f, 0.975f),
             Block(0.08f, 0.55f, 0.08f, 0f, G + 0.5f, 1.2f));
-        Part(root, "Glass", m.Glass, Block(0.64f, 0.55f, 0.03f, 0f, G + 1.6f, 0.8f));
+        Part(root, "Glass", m.Glass, Block(0.64f, 0.55f, 0.8f, 0f, G + 1.7f, 0.41f));
         Part(root, "Seats", m.Seat,
             Block(0.5f, 0.15f, 0.4f, 0f, G + 0.9f, 0f),
             Block(1.1f, 0.18f, 0.45f, 0f, G + 0.91f, -0.95f),
@@ -53,7 +55,7 @@ internal static class VehicleBodies
             LampY = G + 1.25f, LampX = 0.2f, BrakeY = G + 0.7f, BrakeX = 0.45f, SideY = G + 0.57f,
             Deck = new Vector3(0f, G + 1.0f, -0.95f), DeckSize = new Vector2(1f, 0.4f),
             Boxes = [(new Vector3(1.2f, 1.6f, 2.75f), new Vector3(0f, G + 1.12f, -0.075f))],
-            Eye = new Vector3(0f, G + 1.6f, 0.05f),
+            Eye = new Vector3(0f, G + 1.75f, 0.05f),
         };
     }
 
@@ -100,7 +102,7 @@ internal static class VehicleBodies
             Block(1.6f, 0.8f, 2.7f, 0f, G + 1.55f, -0.55f));
         Part(root, "Glass", m.Glass,
             Block(1.62f, 0.42f, 2.5f, 0f, G + 1.6f, -0.55f),
-            Block(1.5f, 0.45f, 0.03f, 0f, G + 1.6f, 0.815f),
+            Block(1.5f, 0.45f, 1.1f, 0f, G + 1.6f, 0.27f),
             Block(1.4f, 0.4f, 0.03f, 0f, G + 1.6f, -1.915f));
         var fender = Block(0.36f, 0.07f, 1.05f, 0f, 0f, 0f).Item1;
         Part(root, "Trim", m.Trim,
@@ -135,7 +137,7 @@ internal static class VehicleBodies
             Block(1.62f, 0.4f, 0.06f, 0f, G + 1.33f, -2.42f));
         Part(root, "Glass", m.Glass,
             Block(1.6f, 0.4f, 1.5f, 0f, G + 1.55f, 0.55f),
-            Block(1.45f, 0.4f, 0.03f, 0f, G + 1.55f, 1.415f),
+            Block(1.45f, 0.4f, 1.05f, 0f, G + 1.55f, 0.9f),
             Block(1.3f, 0.35f, 0.03f, 0f, G + 1.55f, -0.315f));
         var fender = Block(0.34f, 0.07f, 1.0f, 0f, 0f, 0f).Item1;
         Part(root, "Trim", m.Trim,
@@ -169,7 +171,7 @@ internal static class VehicleBodies
             Block(2.42f, 0.18f, 9.62f, 0f, G + 1.45f, 0f));
         Part(root, "Glass", m.Glass,
             Block(2.42f, 0.85f, 8.4f, 0f, G + 2.35f, -0.4f),
-            Block(2.2f, 1.2f, 0.03f, 0f, G + 2.15f, 4.815f),
+            Block(2.2f, 1.2f, 1.12f, 0f, G + 2.15f, 4.26f),
             Block(0.03f, 1.5f, 0.9f, 1.205f, G + 1.75f, 3.9f));
         Part(root, "Trim", m.Trim,
             Block(2.42f, 0.3f, 0.15f, 0f, G + 0.55f, 4.85f), Block(2.42f, 0.3f, 0.15f, 0f, G + 0.55f, -4.85f),
@@ -194,7 +196,7 @@ internal static class VehicleBodies
             Block(2.2f, 0.35f, 0.9f, 0f, G + 3.12f, 2.7f));
         Part(root, "Glass", m.Glass,
             Block(2.42f, 0.6f, 1.5f, 0f, G + 2.45f, 3.0f),
-            Block(2.2f, 0.75f, 0.03f, 0f, G + 2.45f, 3.915f));
+            Block(2.2f, 0.75f, 0.9f, 0f, G + 2.45f, 3.47f));
         Part(root, "Bed", m.Second,
             Block(2.4f, 0.15f, 5.9f, 0f, G + 1.3f, -1.05f),
             Block(0.08f, 0.75f, 5.9f, -1.16f, G + 1.75f, -1.05f), Block(0.08f, 0.75f, 5.9f, 1.16f, G + 1.75f, -1.05f),

@@ -35,6 +35,8 @@ public static class VehicleBuilder
     private const float StaticLength = 0.2f;
     private const float StaticCompression = 0.1f;
     private const float DampingRatio = 0.55f;
+    // More side grip at the back than at the front: a hard turn runs wide instead of spinning round.
+    private const float RearSideGrip = 1.35f;
 
     public static SceneObject Build(VehicleSpec spec, int index)
     {
@@ -167,8 +169,7 @@ public static class VehicleBuilder
         wheel.Damper = 2f * DampingRatio * MathF.Sqrt(wheel.Spring * share);
         wheel.Mass = 20f * spec.WheelRadius * spec.WheelRadius / 0.16f;
         wheel.ForwardFriction = Scaled(WheelFrictionCurve.DefaultForward, spec.Grip);
-        // A little more side grip at the back keeps a hard turn from spinning the vehicle round.
-        wheel.SidewaysFriction = Scaled(WheelFrictionCurve.DefaultSideways, spec.Grip * (rearAxle ? 1.1f : 1f));
+        wheel.SidewaysFriction = Scaled(WheelFrictionCurve.DefaultSideways, spec.Grip * (rearAxle ? RearSideGrip : 1f));
 
         var effects = new SceneObject[EffectNames.Length];
         for (var i = 0; i < effects.Length; i++) effects[i] = Effect(o, i, spec.WheelRadius);
@@ -204,6 +205,7 @@ public static class VehicleBuilder
             case 3: System(o, new ParticleLook(new Color(0.95f, 0.97f, 1f, 0.9f), 0.3f, 3.5f, 1.0f, 4f, 0.7f)); break;
             case 4: Emitter(o, new ParticleLook(new Color(0.9f, 0.93f, 0.98f, 0.6f), 0.5f, 1.5f, 1.2f, 0.5f, 0.9f), 10f, 25f); break;
             case 5: System(o, new ParticleLook(new Color(0.86f, 0.74f, 0.5f, 0.7f), 0.35f, 3f, 1.1f, 2f, 0.8f)); break;
+            default: o.SetActive(false); break;
         }
         return o;
     }
@@ -341,8 +343,14 @@ public static class VehicleBuilder
         var seat = Child(root, CockpitCameraName, s.Eye);
         seat.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
         seat.AddComponent<KestrinCockpitCamera>().CarExterior = root;
-        var wheelView = Child(root, WheelCameraName, new Vector3(-s.HalfWidth - 0.95f, Ground + spec.WheelRadius + 0.65f, frontAxle - 2.25f));
-        wheelView.Transform.LocalEulerAngles = new Vector3(5f, 10f, 0f);
+        // Low beside the body, a little behind the left wheel, looking past it down the road: the front
+        // wheel, or the rear one where the front sits tucked under the nose (the rickshaw's).
+        bool tucked = spec.FrontTrack < spec.RearTrack / 2f;
+        float axle = tucked ? -frontAxle : frontAxle, track = tucked ? spec.RearTrack : spec.FrontTrack;
+        var at = new Vector3(-s.HalfWidth - 0.95f, Ground + spec.WheelRadius + 0.65f, axle - 2.25f);
+        var wheelView = Child(root, WheelCameraName, at);
+        var yaw = MathF.Atan2(-track / 2f - at.X, axle + 2.5f - at.Z) * 180f / MathF.PI;
+        wheelView.Transform.LocalEulerAngles = new Vector3(5f, yaw, 0f);
         wheelView.AddComponent<KestrinWheelCamera>();
     }
 }

@@ -51,13 +51,13 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Hilly Ground", Color.White, FacetMesh.Palette("Hilly Ground", palette));
         var lakeLevel = HillyHeight(HillyLake.X, HillyLake.Y) + 3.5f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f, HillyFields));
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f, HillyFields, verge: 6));
         var roadLook = new Material("Hilly Road", Color.White,
             RoadStrip.Paint("Hilly Road", Color.FromBytes(192, 168, 122), Color.FromBytes(150, 128, 92), palette[2], seed: 4));
         w.BuildRoad(roadLook);
         w.Lake(HillyLake, 64f, lakeLevel, Water());
 
-        MarkSurfaces(w, [("Mud", 330f, 26f), ("Water", 720f, 18f), ("Sand", 1120f, 30f), ("Snow", 1460f, 34f), ("Mud", 1820f, 22f)]);
+        MarkSurfaces(w, [(SurfaceKind.Mud, 330f, 24f), (SurfaceKind.Water, 720f, 16f), (SurfaceKind.Sand, 1120f, 24f), (SurfaceKind.Water, 1460f, 16f), (SurfaceKind.Mud, 1820f, 20f)]);
 
         // A farm on the east side, windmills on the crests, fences along the pasture stretches.
         Village(w, 560f, 1);
@@ -77,7 +77,7 @@ public static class GameWorlds
         var sky = new WorldSky(Sky(Color.FromBytes(66, 128, 214), Color.FromBytes(214, 230, 242)), Color.FromBytes(200, 218, 234), 0.0032f, 10.5f, 1.1f);
         sky.Apply();
         return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(HillyCameraName),
-            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), sky, groundLook, roadLook);
+            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), w.Ramps, w.Surfaces, w.Lakes, sky, groundLook, roadLook);
     }
 
     public static WorldLayout BuildOffroadTrack(Scene scene)
@@ -90,13 +90,13 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Offroad Ground", Color.White, FacetMesh.Palette("Offroad Ground", palette));
         var pondLevel = OffroadHeight(OffroadPond.X, OffroadPond.Y) + 3f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields));
+        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields, verge: 2));
         var roadLook = new Material("Offroad Road", Color.White,
             RoadStrip.Paint("Offroad Road", Color.FromBytes(176, 116, 74), Color.FromBytes(136, 86, 56), palette[1], seed: 8));
         w.BuildRoad(roadLook);
         w.Lake(OffroadPond, 46f, pondLevel, Water());
 
-        MarkSurfaces(w, [("Mud", 240f, 30f), ("Sand", 620f, 40f), ("Water", 980f, 16f), ("Mud", 1390f, 26f), ("Sand", 1850f, 36f), ("Water", 2300f, 18f)]);
+        MarkSurfaces(w, [(SurfaceKind.Mud, 240f, 24f), (SurfaceKind.Sand, 620f, 24f), (SurfaceKind.Water, 980f, 16f), (SurfaceKind.Mud, 1390f, 24f), (SurfaceKind.Sand, 1850f, 24f), (SurfaceKind.Water, 2300f, 16f)]);
 
         Village(w, 800f, -1);
         Landmark(w, new Vector2(-150f, -180f));
@@ -112,7 +112,7 @@ public static class GameWorlds
         var sky = new WorldSky(Sky(Color.FromBytes(84, 138, 204), Color.FromBytes(238, 216, 184)), Color.FromBytes(228, 206, 178), 0.0036f, 16f, 1.15f);
         sky.Apply();
         return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(OffroadCameraName),
-            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), sky, groundLook, roadLook);
+            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), w.Ramps, w.Surfaces, w.Lakes, sky, groundLook, roadLook);
     }
 
     /// <summary>Rolling green hills, a dip for the lake, rising into the rim.</summary>
@@ -134,34 +134,39 @@ public static class GameWorlds
     }
 
     // Ground palette cells: grass, dark grass, verge, rock, dark rock, shore sand, light grass.
-    private static int Shade(Vector3 centre, Vector3 normal, float road, float waterLevel, Vector2 water, float waterRadius, int[] fields)
+    private static int Shade(Vector3 centre, Vector3 normal, float road, float waterLevel, Vector2 water, float waterRadius, int[] fields, int verge)
     {
         // A worn strip beside the shoulders, then the levelled verge grassed over.
         if (road <= WorldBuilder.RoadWidth / 2f + RoadStrip.ShoulderWidth + 2.5f) return 2;
-        if (road <= WorldBuilder.CutRadius + 2f) return 6;
+        if (road <= WorldBuilder.CutRadius + 2f) return verge;
         var steep = 1f - normal.Y;
         if (steep > 0.3f) return steep > 0.45f ? 4 : 3;
         if (centre.Y < waterLevel + 0.8f && Vector2.Distance(new Vector2(centre.X, centre.Z), water) < waterRadius + 8f) return 5;
-        // Patchwork fields of about 45 m.
-        var cell = (int)MathF.Floor(centre.X / 47f) * 73856093 ^ (int)MathF.Floor(centre.Z / 43f) * 19349663;
+        // Patchwork fields of about 45 m, their edges bent so no seam runs straight across the world.
+        var x = centre.X + 14f * MathF.Sin(centre.Z * 0.031f);
+        var z = centre.Z + 14f * MathF.Sin(centre.X * 0.027f);
+        var cell = (int)MathF.Floor(x / 47f) * 73856093 ^ (int)MathF.Floor(z / 43f) * 19349663;
         return fields[(cell >> 4) & 3];
     }
 
-    private static void MarkSurfaces(WorldBuilder w, (string Kind, float At, float Length)[] patches)
+    /// <summary>Surface patches laid on the road: the trigger pitched to its grade, the look draped over it.</summary>
+    private static void MarkSurfaces(WorldBuilder w, (SurfaceKind Kind, float At, float Length)[] patches)
     {
         foreach (var (kind, at, length) in patches)
         {
-            w.RoadPatch(kind + " Patch", at - length / 2f, at + length / 2f, SurfaceLook(kind));
+            var centre = w.Road.PointAt(at);
+            var rise = w.Road.PointAt(at + length / 2f).Y - w.Road.PointAt(at - length / 2f).Y;
+            var yaw = WorldBuilder.Yaw(w.Road.HeadingAt(at));
+            var size = new Vector2(WorldBuilder.RoadWidth + 1f, length);
+            var patch = SurfacePatch.Build(kind, centre, size, yaw);
+            patch.Transform.Rotation = Rotations.Euler(-MathF.Atan2(rise, length) * Rotations.RadToDeg, yaw, 0f);
+            patch.Transform.SetParent(w.Root.Transform, true);
+            // The patch's own flat look, draped over the road instead so it hugs bends and crests.
+            if (patch.Transform.Find("Look")?.SceneObject.GetComponent<MeshRenderer>() is { } look)
+                look.Mesh = w.DrapedPatch(kind + " Look", at - length / 2f, at + length / 2f, look.Transform);
+            w.Surfaces.Add((kind.ToString(), centre, size, yaw));
         }
     }
-
-    private static Material SurfaceLook(string kind) => kind switch
-    {
-        "Mud" => new Material("Mud", Color.White, Texture.Noise(32, Color.FromBytes(70, 50, 34), Color.FromBytes(112, 82, 56), 5f, seed: 12)),
-        "Water" => new Material("Shallow Water", Color.FromBytes(70, 130, 190, 200)) { EmissionColor = Color.FromBytes(10, 25, 45) },
-        "Sand" => new Material("Sand", Color.White, Texture.Noise(32, Color.FromBytes(214, 188, 132), Color.FromBytes(236, 214, 164), 6f, seed: 13)),
-        _ => new Material("Snow", Color.White, Texture.Noise(32, Color.FromBytes(214, 222, 236), Color.FromBytes(248, 250, 255), 5f, seed: 14)),
-    };
 
     /// <summary>Two houses and a hut set back from the road beside a fenced yard.</summary>
     private static void Village(WorldBuilder w, float distance, int side)
@@ -190,7 +195,7 @@ public static class GameWorlds
         for (var d = 60f; d < w.Road.Length - 60f;) d += w.BendSign(d) ? 150f : 20f;
     }
 
-    private static Material Water() => new("Water", Color.FromBytes(58, 120, 180, 215)) { EmissionColor = Color.FromBytes(12, 30, 50) };
+    private static Material Water() => new("Water", Color.FromBytes(44, 100, 165, 220)) { EmissionColor = Color.FromBytes(8, 22, 40) };
 
     private static Material Sky(Color top, Color horizon)
     {

@@ -18,17 +18,15 @@ public sealed class GroundGrid
     private readonly float[,] heights;
 
     /// <param name="origin">The grid's corner with the smallest x and z.</param>
-    public GroundGrid(Vector2 origin, float size, int cells, Func<float, float, float> height)
+    /// <param name="heights">Rows along z by columns along x, one more of each than cells.</param>
+    public GroundGrid(Vector2 origin, float size, float[,] heights)
     {
+        if (heights.GetLength(0) != heights.GetLength(1) || heights.GetLength(0) < 2) throw new ArgumentException("The ground needs a square grid of heights.", nameof(heights));
         Origin = origin;
         Size = size;
-        Cells = cells;
-        Cell = size / cells;
-        heights = new float[cells + 1, cells + 1];
-        for (var r = 0; r <= cells; r++)
-        {
-            for (var c = 0; c <= cells; c++) heights[r, c] = height(origin.X + c * Cell, origin.Y + r * Cell);
-        }
+        Cells = heights.GetLength(0) - 1;
+        Cell = size / Cells;
+        this.heights = heights;
     }
 
     public Vector2 Origin { get; }

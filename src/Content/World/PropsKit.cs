@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Physics;
 using OffRoad.Platform.Rendering;
@@ -29,6 +30,7 @@ public static class PropsKit
     private static readonly object Gate = new();
     private static readonly Dictionary<PropKind, (Mesh Mesh, Material Material, Vector3 Size, Vector3 Center)> Models = [];
     private static readonly Dictionary<string, Material> Looks = [];
+    private static Mesh? sails;
 
     /// <summary>A copy of <paramref name="kind"/> standing at <paramref name="position"/>, turned about Y and scaled.</summary>
     public static SceneObject Place(PropKind kind, Vector3 position, float yawDegrees = 0f, float scale = 1f, Transform? parent = null) =>
@@ -57,7 +59,36 @@ public static class PropsKit
             box.Size = model.Size;
             box.Center = model.Center;
         }
+        if (kind == PropKind.Windmill)
+        {
+            var sail = new SceneObject("Sails");
+            sail.Transform.SetParent(o.Transform, false);
+            sail.Transform.LocalPosition = new Vector3(0f, 10.4f, -1.5f);
+            var look = sail.AddComponent<MeshRenderer>();
+            look.Mesh = Sails();
+            look.SharedMaterial = model.Material;
+            var spin = sail.AddComponent<TyreSpin>();
+            spin.speed = 25f;
+            spin.z = 1f;
+        }
         return o;
+    }
+
+    /// <summary>The windmill's sails, turning on their own object in front of the cap.</summary>
+    private static Mesh Sails()
+    {
+        lock (Gate)
+        {
+            if (sails is not null) return sails;
+            var m = new FacetMesh(5);
+            for (var i = 0; i < 4; i++)
+            {
+                var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2f * i);
+                m.Add(Mesh.Box(new Vector3(0.7f, 5.2f, 0.08f)), At(0.2f, 2.9f, 0f) * turn, White);
+                m.Add(Mesh.Box(new Vector3(0.1f, 5.4f, 0.1f)), At(-0.2f, 2.9f, 0f) * turn, Metal);
+            }
+            return sails = m.Build("Sails");
+        }
     }
 
     /// <summary>The shared mesh of a kind (the same object for every copy).</summary>
@@ -139,7 +170,7 @@ public static class PropsKit
                 var m = new FacetMesh(3);
                 m.Add(Mesh.Sphere(2.2f, 4, 6), Matrix4x4.CreateScale(1f, 0.8f, 1.1f) * At(0f, 1f, 0f), Stone);
                 m.Add(Mesh.Sphere(1.2f, 3, 5), At(-1.2f, 0.6f, 1f), StoneDark);
-                m.Add(Mesh.Box(new Vector3(2.6f, 0.15f, 2.2f)), At(0.2f, 2.7f, 0f), Moss);
+                m.Add(Mesh.Sphere(0.9f, 3, 5), Matrix4x4.CreateScale(1.2f, 0.6f, 1f) * At(1.3f, 0.3f, -1.1f), Moss);
                 return (m.Build("Boulder"), LookLocked(RocksLook), new Vector3(3.8f, 3.2f, 4.2f), new Vector3(0f, 1f, 0f));
             }
             case PropKind.FencePost:
@@ -200,12 +231,6 @@ public static class PropsKit
                 Cone(m, new Vector3(0f, 2f, 0f), 1.3f, 14f, 8, White, tipRadius: 0.6f);
                 m.Add(Mesh.Box(new Vector3(1.6f, 1.2f, 2f)), At(0f, 10.4f, 0f), Board);
                 m.Add(Mesh.Cylinder(0.25f, 0.6f, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f) * At(0f, 10.4f, -1.2f), Metal);
-                for (var i = 0; i < 4; i++)
-                {
-                    var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2f * i + 0.35f);
-                    m.Add(Mesh.Box(new Vector3(0.7f, 5.2f, 0.08f)), At(0.2f, 2.9f, 0f) * turn * At(0f, 10.4f, -1.5f), White);
-                    m.Add(Mesh.Box(new Vector3(0.1f, 5.4f, 0.1f)), At(-0.2f, 2.9f, 0f) * turn * At(0f, 10.4f, -1.5f), Metal);
-                }
                 return (m.Build("Windmill"), LookLocked(SignsLook), new Vector3(2.8f, 11f, 2.8f), new Vector3(0f, 5.5f, 0f));
             }
             case PropKind.Ramp:

@@ -100,6 +100,43 @@ public sealed class RoadPath
         return distance <= maxDistance;
     }
 
+    /// <summary>
+    /// For each vertex of a square grid, the distance seen from above to the nearest centreline point within
+    /// <paramref name="maxDistance"/> (<see cref="float.MaxValue"/> beyond) and the road's height there.
+    /// Each segment visits only the vertices near it, so a whole world's grid costs little.
+    /// </summary>
+    public void Field(Vector2 origin, float cell, float maxDistance, float[,] distance, float[,] height)
+    {
+        int rows = distance.GetLength(0), cols = distance.GetLength(1);
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < cols; c++) distance[r, c] = float.MaxValue;
+        }
+        for (var i = 0; i < points.Length - 1; i++)
+        {
+            var a = new Vector2(points[i].X, points[i].Z);
+            var b = new Vector2(points[i + 1].X, points[i + 1].Z);
+            var ab = b - a;
+            var span = MathF.Max(ab.LengthSquared(), 1e-6f);
+            int c0 = Math.Max(0, (int)MathF.Floor((MathF.Min(a.X, b.X) - maxDistance - origin.X) / cell));
+            int c1 = Math.Min(cols - 1, (int)MathF.Ceiling((MathF.Max(a.X, b.X) + maxDistance - origin.X) / cell));
+            int r0 = Math.Max(0, (int)MathF.Floor((MathF.Min(a.Y, b.Y) - maxDistance - origin.Y) / cell));
+            int r1 = Math.Min(rows - 1, (int)MathF.Ceiling((MathF.Max(a.Y, b.Y) + maxDistance - origin.Y) / cell));
+            for (var r = r0; r <= r1; r++)
+            {
+                for (var c = c0; c <= c1; c++)
+                {
+                    var p = origin + new Vector2(c * cell, r * cell);
+                    var t = Math.Clamp(Vector2.Dot(p - a, ab) / span, 0f, 1f);
+                    var d = Vector2.Distance(p, a + ab * t);
+                    if (d > maxDistance || d >= distance[r, c]) continue;
+                    distance[r, c] = d;
+                    height[r, c] = points[i].Y + (points[i + 1].Y - points[i].Y) * t;
+                }
+            }
+        }
+    }
+
     /// <summary>Flat unit vector to the right of segment <paramref name="i"/>.</summary>
     public Vector3 Right(int i)
     {

@@ -27,12 +27,14 @@ public static class RoadStrip
         var normals = new Vector3[n * 4];
         var uvs = new Vector2[n * 4];
         var along = 0f;
+        // A whole number of texture repeats round a loop, so no seam shows where it closes.
+        var repeat = road.Length / MathF.Max(1f, MathF.Round(road.Length / width));
         for (var i = 0; i < n; i++)
         {
             if (i > 0) along += Vector3.Distance(points[i - 1], points[i]);
             var right = Miter(road, i);
             var p = points[i];
-            var v = along / width;
+            var v = along / repeat;
             Set(i * 4 + 0, p - right * (half + ShoulderWidth) - new Vector3(0f, ShoulderDrop, 0f), Vector3.Normalize(-right + Vector3.UnitY * 3f), new Vector2(0f, v));
             Set(i * 4 + 1, p - right * half, Vector3.UnitY, new Vector2(ShoulderShare, v));
             Set(i * 4 + 2, p + right * half, Vector3.UnitY, new Vector2(1f - ShoulderShare, v));
@@ -99,7 +101,7 @@ public static class RoadStrip
     private static Vector3 Miter(RoadPath road, int i)
     {
         var last = road.Points.Count - 2;
-        var before = road.Right(Math.Max(0, i - 1) > last ? last : Math.Max(0, i - 1));
+        var before = road.Right(Math.Max(0, i - 1));
         var after = road.Right(Math.Min(i, last));
         if (road.IsLoop && (i == 0 || i == last + 1))
         {

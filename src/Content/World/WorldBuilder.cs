@@ -20,18 +20,27 @@ internal sealed class WorldBuilder
     private const float CutDepth = 0.45f;
     private const float Blend = 22f;
 
-    private readonly Func<float, float, float> natural;
     private readonly List<(Vector2 Centre, float Radius)> keepClear = [];
-    private readonly List<(Vector2 Centre, float Radius, float Level)> lakes = [];
     private readonly Random random;
+    private readonly float[,] roadDistance;
 
     public WorldBuilder(string name, ReadOnlySpan<Vector2> control, Func<float, float, float> natural, float maxGrade, int seed)
     {
-        this.natural = natural;
         random = new Random(seed);
         Root = new SceneObject(name);
         Road = RoadPath.Through(control, loop: true, natural, maxGrade);
-        Ground = new GroundGrid(new Vector2(-GroundHalf), GroundHalf * 2f, GroundCells, Height);
+        var origin = new Vector2(-GroundHalf);
+        var cell = GroundHalf * 2f / GroundCells;
+        roadDistance = new float[GroundCells + 1, GroundCells + 1];
+        var roadHeight = new float[GroundCells + 1, GroundCells + 1];
+        Road.Field(origin, cell, CutRadius + Blend, roadDistance, roadHeight);
+        var heights = new float[GroundCells + 1, GroundCells + 1];
+        for (var r = 0; r <= GroundCells; r++)
+        {
+            for (var c = 0; c <= GroundCells; c++)
+                heights[r, c] = Height(natural(origin.X + c * cell, origin.Y + r * cell), roadDistance[r, c], roadHeight[r, c]);
+        }
+        Ground = new GroundGrid(origin, GroundHalf * 2f, heights);
     }
 
     public SceneObject Root { get; }
@@ -42,37 +51,38 @@ internal sealed class WorldBuilder
     public static float CutRadius => RoadWidth / 2f + RoadStrip.ShoulderWidth + 1.5f * GroundHalf * 2f / GroundCells;
 
     /// <summary>Ground height before scenery: the natural hills, cut and filled to carry the road.</summary>
-    private float Height(float x, float z)
+    private static float Height(float natural, float fromRoad, float roadHeight)
     {
-        var h = natural(x, z);
-        if (!Road.Nearest(x, z, CutRadius + Blend, out var d, out _, out var surface)) return h;
-        var bed = surface - CutDepth;
-        if (d <= CutRadius) return bed;
-        var t = (d - CutRadius) / Blend;
+        if (fromRoad >= CutRadius + Blend) return natural;
+        var bed = roadHeight - CutDepth;
+        if (fromRoad <= CutRadius) return bed;
+        var t = (fromRoad - CutRadius) / Blend;
         t = t * t * (3f - 2f * t);
-        return bed + (h - bed) * t;
+        return bed + (natural - bed) * t;
     }
 
-    public float SurfaceAt(float x, float z)
+    /// <summary>Distance from the road at (x, z), blended between grid vertices; far away beyond the cut and its banks.</summary>
+    private float RoadDistance(float x, float z)
     {
-        var h = Ground.HeightAt(x, z);
-        if (!Road.Nearest(x, z, RoadWidth / 2f, out _, out _, out var surface)) return h;
-        return MathF.Max(h, surface);
+        var fx = Math.Clamp((x - Ground.Origin.X) / Ground.Cell, 0f, GroundCells - 1e-3f);
+        var fz = Math.Clamp((z - Ground.Origin.Y) / Ground.Cell, 0f, GroundCells - 1e-3f);
+        int c = (int)fx, r = (int)fz;
+        float tx = fx - c, tz = fz - r;
+        float d00 = roadDistance[r, c], d01 = roadDistance[r, c + 1], d10 = roadDistance[r + 1, c], d11 = roadDistance[r + 1, c + 1];
+        if (MathF.Max(MathF.Max(d00, d01), MathF.Max(d10, d11)) == float.MaxValue) return float.MaxValue;
+        return (d00 + (d01 - d00) * tx) * (1f - tz) + (d10 + (d11 - d10) * tx) * tz;
     }
 
+    /// <summary>The ground's look and collider; <paramref name="shade"/> picks a face's palette cell from its centre, normal and distance from the road.</summary>
     public SceneObject BuildGround(Material look, int paletteSize, Func<Vector3, Vector3, float, int> shade) =>
-        Ground.Build("Ground", Root.Transform, look, paletteSize, (centre, normal) =>
-        {
-            Road.Nearest(centre.X, centre.Z, CutRadius + Blend, out var d, out _, out _);
-            return shade(centre, normal, d);
-        });
+        Ground.Build("Ground", Root.Transform, look, paletteSize, (centre, normal) => shade(centre, normal, RoadDistance(centre.X, centre.Z)));
 
     public SceneObject BuildRoad(Material look) => RoadStrip.Build("Road", Road, RoadWidth, Root.Transform, look);
 
     /// <summary>A pond: a disc of water at <paramref name="level"/> over ground the natural heights already dip under.</summary>
     public void Lake(Vector2 centre, float radius, float level, Material water)
     {
-        lakes.Add((centre, radius, level));
+        Lakes.Add((centre, radius, level));
         keepClear.Add((centre, radius + 6f));
         var o = new SceneObject("Lake");
         o.Transform.SetParent(Root.Transform, false);
@@ -80,38 +90,46 @@ internal sealed class WorldBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Disc(radius, 28);
         r.SharedMaterial = water;
+        // Rocks and reeds along the shore, where the ground comes out of the water.
+        for (var i = 0; i < 18; i++)
+        {
+            var angle = (float)(random.NextDouble() * MathF.Tau);
+            var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (radius + (float)random.NextDouble() * 6f - 3f);
+            if (Ground.HeightAt(at.X, at.Y) < level - 0.3f || Road.Nearest(at.X, at.Y, RoadWidth / 2f + 10f, out _, out _, out _)) continue;
+            Prop(i % 3 == 0 ? PropKind.Bush : PropKind.Rock, at.X, at.Y, (float)random.NextDouble() * 360f, 0.7f + (float)random.NextDouble() * 0.8f);
+        }
     }
 
-    /// <summary>A painted stretch of the road surface from <paramref name="from"/> to <paramref name="to"/> metres along.</summary>
-    public SceneObject RoadPatch(string name, float from, float to, Material look)
+    /// <summary>
+    /// A patch's look draped over the road from <paramref name="from"/> to <paramref name="to"/> metres along,
+    /// in the space of <paramref name="look"/>, so it follows the road's bends and grade exactly.
+    /// </summary>
+    public Mesh DrapedPatch(string name, float from, float to, Transform look)
     {
-        var half = RoadWidth / 2f + 0.4f;
+        var half = RoadWidth / 2f;
         var rows = Math.Max(2, (int)MathF.Ceiling((to - from) / 2f) + 1);
         var positions = new Vector3[rows * 2];
         var uvs = new Vector2[rows * 2];
         var normals = new Vector3[rows * 2];
         var indices = new ushort[(rows - 1) * 6];
         var lift = new Vector3(0f, 0.04f, 0f);
+        var up = Vector3.Normalize(look.InverseTransformDirection(Vector3.UnitY));
         for (var i = 0; i < rows; i++)
         {
             var d = from + (to - from) * i / (rows - 1);
-            positions[i * 2] = Road.PointAt(d, -half) + lift;
-            positions[i * 2 + 1] = Road.PointAt(d, half) + lift;
+            positions[i * 2] = look.InverseTransformPoint(Road.PointAt(d, -half) + lift);
+            positions[i * 2 + 1] = look.InverseTransformPoint(Road.PointAt(d, half) + lift);
+            // About one texture repeat every four metres.
             uvs[i * 2] = new Vector2(0f, (d - from) / 4f);
             uvs[i * 2 + 1] = new Vector2(half / 2f, (d - from) / 4f);
-            normals[i * 2] = normals[i * 2 + 1] = Vector3.UnitY;
+            normals[i * 2] = normals[i * 2 + 1] = up;
             if (i == rows - 1) continue;
             // Left and right at this row, then the next: wound to face up.
             int a = i * 2, b = a + 1, c = a + 3, f = a + 2, k = i * 6;
             indices[k] = (ushort)a; indices[k + 1] = (ushort)f; indices[k + 2] = (ushort)c;
             indices[k + 3] = (ushort)a; indices[k + 4] = (ushort)c; indices[k + 5] = (ushort)b;
         }
-        var o = new SceneObject(name);
-        o.Transform.SetParent(Root.Transform, false);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = new Mesh(positions, normals, uvs, indices, name);
-        r.SharedMaterial = look;
-        return o;
+        return new Mesh(positions, normals, uvs, indices, name);
     }
 
     /// <summary>Keeps scenery away from a spot (a village, a ramp, a landmark).</summary>
@@ -122,7 +140,7 @@ internal sealed class WorldBuilder
         PropsKit.Place(kind, new Vector3(x, Ground.HeightAt(x, z) - sink, z), yaw, scale, Root.Transform);
 
     /// <summary>Scatters props over open ground: clear of the road, the water, the kept spots and the edges.</summary>
-    public int Scatter(int count, Func<Random, PropKind> pick, float minScale, float maxScale, float roadClearance, float maxSlope = 0.6f)
+    public void Scatter(int count, Func<Random, PropKind> pick, float minScale, float maxScale, float roadClearance, float maxSlope = 0.6f)
     {
         var placed = 0;
         for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
@@ -135,10 +153,9 @@ internal sealed class WorldBuilder
             Prop(kind, x, z, (float)random.NextDouble() * 360f, minScale + (float)random.NextDouble() * (maxScale - minScale));
             placed++;
         }
-        return placed;
     }
 
-    public bool IsOpen(float x, float z, float roadClearance)
+    private bool IsOpen(float x, float z, float roadClearance)
     {
         if (Road.Nearest(x, z, RoadWidth / 2f + roadClearance, out _, out _, out _)) return false;
         var p = new Vector2(x, z);
@@ -181,21 +198,28 @@ internal sealed class WorldBuilder
         if (MathF.Abs(turn) < 25f) return false;
         // On the outside of the bend, where the driver looks.
         var side = turn > 0f ? -1f : 1f;
-        var p = Road.PointAt(distance, side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 1.5f));
+        var p = Road.PointAt(distance, side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 3.4f));
         PropsKit.Place(PropKind.Sign, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.1f }, turn > 0f ? now : now + 180f, 1f, Root.Transform);
         return true;
     }
 
+    public List<(Vector3 Position, Quaternion Rotation)> Ramps { get; } = [];
+
+    public List<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> Surfaces { get; } = [];
+
+    public List<(Vector2 Centre, float Radius, float Level)> Lakes { get; } = [];
+
     /// <summary>A plank ramp on the verge beside the road, running the way the road does.</summary>
     public void VergeRamp(float distance, int side)
     {
-        var lateral = side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 2.8f);
+        var lateral = side * (RoadWidth / 2f + RoadStrip.ShoulderWidth + 4.5f);
         var p = Road.PointAt(distance, lateral);
-        PropsKit.Place(PropKind.Ramp, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.05f }, Yaw(Road.HeadingAt(distance)), 1f, Root.Transform);
+        var ramp = PropsKit.Place(PropKind.Ramp, p with { Y = Ground.HeightAt(p.X, p.Z) - 0.05f }, Yaw(Road.HeadingAt(distance)), 1f, Root.Transform);
+        Ramps.Add((ramp.Transform.Position, ramp.Transform.Rotation));
         KeepClear(new Vector2(p.X, p.Z), 14f);
     }
 
-    /// <summary>Solid walls just outside the playable area, hidden in the rim hills.</summary>
+    /// <summary>Solid walls at the playable area's edge, up in the rim hills, each behind a rail fence that shows where the world ends.</summary>
     public void Edges()
     {
         const float thickness = 4f, height = 400f;
@@ -212,16 +236,47 @@ internal sealed class WorldBuilder
             wall.Transform.SetParent(Root.Transform, false);
             wall.Transform.Position = centre;
             wall.AddComponent<BoxCollider>().Size = size;
+            EdgeFence(wall, centre, size.X > size.Z);
         }
     }
 
-    /// <summary>Evenly spread start points on the road, facing along it.</summary>
+    /// <summary>One merged fence along a wall's inner face, following the hill, so a side costs one draw.</summary>
+    private void EdgeFence(SceneObject wall, Vector3 centre, bool alongX)
+    {
+        var panel = PropsKit.MeshOf(PropKind.FencePanel);
+        var inward = -Vector3.Normalize(centre) * 2.5f;
+        var pieces = new List<(Mesh, Matrix4x4)>();
+        for (var t = -Half; t < Half; t += 4.1f)
+        {
+            var p = (alongX ? new Vector3(t + 2.05f, 0f, centre.Z) : new Vector3(centre.X, 0f, t + 2.05f)) + inward;
+            p.Y = Ground.HeightAt(p.X, p.Z) - 0.1f;
+            var turn = alongX ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI / 2f);
+            // Poses in the wall's space: the wall stands at the centre, height 0.
+            pieces.Add((panel, turn * Matrix4x4.CreateTranslation(p - centre)));
+        }
+        var look = new SceneObject("Fence");
+        look.Transform.SetParent(wall.Transform, false);
+        var r = look.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Combine(pieces.ToArray(), wall.Name + " Fence");
+        r.SharedMaterial = PropsKit.MaterialOf(PropKind.FencePanel);
+    }
+
+    /// <summary>Evenly spread start points on the road, facing along it, moved on past any surface patch.</summary>
     public List<(Vector3 Position, Quaternion Rotation)> FreeSpots(int count)
     {
+        var patches = Surfaces.Select(p =>
+        {
+            Road.Nearest(p.Centre.X, p.Centre.Z, 1f, out _, out var at, out _);
+            return (From: at - p.Size.Y / 2f - 10f, To: at + p.Size.Y / 2f + 10f);
+        }).ToList();
         var spots = new List<(Vector3, Quaternion)>();
         for (var i = 0; i < count; i++)
         {
             var d = Road.Length * (i + 0.5f) / count;
+            foreach (var (from, to) in patches)
+            {
+                if (d > from && d < to) d = to;
+            }
             spots.Add((Road.PointAt(d), Road.HeadingAt(d)));
         }
         return spots;

@@ -15,8 +15,13 @@ public sealed class WorldLayout
     private readonly WorldSky sky;
 
     internal WorldLayout(SceneObject root, RoadPath road, float roadWidth, GroundGrid ground, Transform cameraPos, Vector2 min, Vector2 max,
-        IReadOnlyList<(Vector3 Position, Quaternion Rotation)> freeSpots, WorldSky sky, Material groundMaterial, Material roadMaterial)
+        IReadOnlyList<(Vector3 Position, Quaternion Rotation)> freeSpots, IReadOnlyList<(Vector3 Position, Quaternion Rotation)> ramps,
+        IReadOnlyList<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> surfaces, IReadOnlyList<(Vector2 Centre, float Radius, float Level)> lakes,
+        WorldSky sky, Material groundMaterial, Material roadMaterial)
     {
+        Lakes = lakes;
+        Surfaces = surfaces;
+        Ramps = ramps;
         GroundMaterial = groundMaterial;
         RoadMaterial = roadMaterial;
         Root = root;
@@ -53,6 +58,15 @@ public sealed class WorldLayout
     /// <summary>Free-drive start points spread over the world, on the road, facing along it.</summary>
     public IReadOnlyList<(Vector3 Position, Quaternion Rotation)> FreeSpots { get; }
 
+    /// <summary>Plank ramps on the verges: the middle of each on the ground, facing up the ramp.</summary>
+    public IReadOnlyList<(Vector3 Position, Quaternion Rotation)> Ramps { get; }
+
+    /// <summary>
+    /// The painted stretches of road that change the grip ("Mud", "Water", "Sand", "Snow"): centre on the road,
+    /// size across (x) and along (y), and the road's heading there.
+    /// </summary>
+    public IReadOnlyList<(string Kind, Vector3 Centre, Vector2 Size, float YawDegrees)> Surfaces { get; }
+
     /// <summary>Height of whatever a wheel would stand on at (x, z): the road where it runs, else the ground.</summary>
     public float HeightAt(float x, float z)
     {
@@ -61,6 +75,20 @@ public sealed class WorldLayout
         if (!road.Nearest(x, z, half + RoadStrip.ShoulderWidth, out var d, out _, out var surface)) return h;
         var top = d <= half ? surface : surface - RoadStrip.ShoulderDrop * (d - half) / RoadStrip.ShoulderWidth;
         return MathF.Max(h, top);
+    }
+
+    /// <summary>Deep water: the disc of each lake (x, z) and its surface height.</summary>
+    public IReadOnlyList<(Vector2 Centre, float Radius, float Level)> Lakes { get; }
+
+    /// <summary>The ground, or the water's surface where a lake covers it: under this a vehicle is lost.</summary>
+    public float FloorAt(float x, float z)
+    {
+        var h = HeightAt(x, z);
+        foreach (var (centre, radius, level) in Lakes)
+        {
+            if (Vector2.DistanceSquared(new Vector2(x, z), centre) <= radius * radius) h = MathF.Max(h, level);
+        }
+        return h;
     }
 
     /// <summary>A point on the road <paramref name="distance"/> metres from the start, <paramref name="lateral"/> metres to the right, on the surface.</summary>
@@ -73,12 +101,9 @@ public sealed class WorldLayout
     /// <summary>Facing along the road at <paramref name="distance"/> metres from the start (yaw only).</summary>
     public Quaternion HeadingAt(float distance) => road.HeadingAt(distance);
 
-    /// <summary>Distance along the road of the road point nearest (x, z), searching within <paramref name="maxDistance"/>.</summary>
-    public bool NearestOnRoad(Vector3 position, float maxDistance, out float distance, out float offRoad)
-    {
-        var found = road.Nearest(position.X, position.Z, maxDistance, out offRoad, out distance, out _);
-        return found;
-    }
+    /// <summary>Distance along the road of the centreline point nearest <paramref name="position"/> seen from above, and how far off it that is; false beyond <paramref name="maxDistance"/>.</summary>
+    public bool NearestOnRoad(Vector3 position, float maxDistance, out float distance, out float offRoad) =>
+        road.Nearest(position.X, position.Z, maxDistance, out offRoad, out distance, out _);
 
     /// <summary>True inside the playable area.</summary>
     public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Z >= Min.Y && p.Z <= Max.Y;

@@ -20,21 +20,31 @@ public static class SurfaceEffects
     /// <summary>Forward stiffness and sideways extremum slip on all four wheels; the rest of each curve is kept.</summary>
     public static void ChangeWheelsFriction(VehicleController vehicle, float slip, float stiffness)
     {
-        WheelCollider?[] wheels = [vehicle.FrontLeftWheel, vehicle.FrontRightWheel, vehicle.RearLeftWheel, vehicle.RearRightWheel];
-        foreach (var wheel in wheels)
-        {
-            if (wheel is null) continue;
-            var forward = wheel.ForwardFriction;
-            forward.Stiffness = stiffness;
-            wheel.ForwardFriction = forward;
-        }
-        foreach (var wheel in wheels)
-        {
-            if (wheel is null) continue;
-            var sideways = wheel.SidewaysFriction;
-            sideways.ExtremumSlip = slip;
-            wheel.SidewaysFriction = sideways;
-        }
+        // Wheel by wheel rather than through an array: mud calls this every physics step.
+        SetStiffness(vehicle.FrontLeftWheel, stiffness);
+        SetStiffness(vehicle.FrontRightWheel, stiffness);
+        SetStiffness(vehicle.RearLeftWheel, stiffness);
+        SetStiffness(vehicle.RearRightWheel, stiffness);
+        SetSlip(vehicle.FrontLeftWheel, slip);
+        SetSlip(vehicle.FrontRightWheel, slip);
+        SetSlip(vehicle.RearLeftWheel, slip);
+        SetSlip(vehicle.RearRightWheel, slip);
+    }
+
+    private static void SetStiffness(WheelCollider? wheel, float stiffness)
+    {
+        if (wheel is null) return;
+        var forward = wheel.ForwardFriction;
+        forward.Stiffness = stiffness;
+        wheel.ForwardFriction = forward;
+    }
+
+    private static void SetSlip(WheelCollider? wheel, float slip)
+    {
+        if (wheel is null) return;
+        var sideways = wheel.SidewaysFriction;
+        sideways.ExtremumSlip = slip;
+        wheel.SidewaysFriction = sideways;
     }
 
     /// <summary>Switches children <paramref name="first"/> to <paramref name="last"/> of a wheel's object; missing ones are skipped.</summary>

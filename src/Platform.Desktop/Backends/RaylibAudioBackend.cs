@@ -15,7 +15,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     // Two of these are queued: about 90 ms in all, enough to ride out a slow frame.
     private const int BufferFrames = 2048;
 
-    private static bool deviceMissing;
+    // The run (engine) that found no device; a new run asks again.
+    private static Engine? missingIn;
 
     private readonly AudioStream stream;
     private readonly float[] buffer = new float[BufferFrames * 2];
@@ -28,18 +29,18 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the device and makes it <paramref name="engine"/>'s audio output; null (and silence) when there is none.</summary>
     public static RaylibAudioBackend? Attach(Engine engine)
     {
+        // Asking again in the same run would only repeat the failure (and the audio library's complaints).
+        if (ReferenceEquals(missingIn, engine)) return null;
         var backend = TryOpen();
-        if (backend is not null) AudioSystem.Of(engine).Backend = backend;
+        if (backend is null) missingIn = engine;
+        else AudioSystem.Of(engine).Backend = backend;
         return backend;
     }
 
     private static RaylibAudioBackend? TryOpen()
     {
-        // Asking again would only repeat the failure (and the audio library's own complaints).
-        if (deviceMissing) return null;
         if (NoSoundSystem())
         {
-            deviceMissing = true;
             Log.Warning(NoDeviceWarning);
             return null;
         }
@@ -65,7 +66,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Debug("Audio library could not be loaded: " + e.Message);
         }
 
-        deviceMissing = true;
         Log.Warning(NoDeviceWarning);
         return null;
     }

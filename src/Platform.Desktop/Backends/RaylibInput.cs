@@ -6,10 +6,12 @@ using RlButton = Raylib_cs.GamepadButton;
 
 namespace OffRoad.Platform.Desktop.Backends;
 
-/// <summary>Copies the window's keys, mouse (as the primary touch) and first gamepad into the engine's input.</summary>
+/// <summary>Reads the window's keys, mouse (as the primary touch) and first gamepad once a frame.</summary>
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylibKey = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+    private static readonly RawInput Raw = new();
 
     private static readonly (PadButton Ours, RlButton Raylib)[] Buttons =
     [
@@ -28,14 +30,30 @@ internal static class RaylibInput
         (PadAxis.RightY, RlAxis.RightY), (PadAxis.LeftTrigger, RlAxis.LeftTrigger), (PadAxis.RightTrigger, RlAxis.RightTrigger),
     ];
 
-    public static void Poll(InputState input)
+    /// <summary>This frame's reading; the same object every frame, so reading allocates nothing.</summary>
+    /// <param name="pressesSeen">Left-button presses another source saw since the last frame.</param>
+    public static RawInput Read(int pressesSeen)
     {
-        foreach (var (key, rl) in Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetScroll(Raylib.GetMouseWheelMove());
-        if (!Raylib.IsGamepadAvailable(0)) return;
-        foreach (var (ours, rl) in Buttons) input.SetGamepadButton(ours, Raylib.IsGamepadButtonDown(0, rl));
-        foreach (var (ours, rl) in Axes) input.SetGamepadAxis(ours, Raylib.GetGamepadAxisMovement(0, rl));
+        Raw.Clear();
+        foreach (var (key, rl) in Keys) Raw.KeysDown[(int)key] = Raylib.IsKeyDown(rl);
+        // The window queues every key press, so one that is already up again is still here.
+        for (var rl = (KeyboardKey)Raylib.GetKeyPressed(); rl != KeyboardKey.Null; rl = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (ByRaylibKey.TryGetValue(rl, out var key)) Raw.KeysPressed[(int)key] = true;
+        }
+
+        Raw.Pointer = Raylib.GetMousePosition();
+        Raw.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Both edges are kept for a click that came and went between two frames.
+        Raw.PointerChanged = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) ||
+            // Presses anywhere on the display count only while the pointer is over our window.
+            (pressesSeen > 0 && Raylib.IsCursorOnScreen());
+        Raw.Scroll = Raylib.GetMouseWheelMove();
+        Raw.GamepadConnected = Raylib.IsGamepadAvailable(0);
+        if (!Raw.GamepadConnected) return Raw;
+        foreach (var (ours, rl) in Buttons) Raw.ButtonsDown[(int)ours] = Raylib.IsGamepadButtonDown(0, rl);
+        foreach (var (ours, rl) in Axes) Raw.Axes[(int)ours] = Raylib.GetGamepadAxisMovement(0, rl);
+        return Raw;
     }
 
     private static (Key, KeyboardKey)[] BuildKeys()

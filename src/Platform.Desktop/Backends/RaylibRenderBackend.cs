@@ -56,6 +56,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public int MeshDrawCalls { get; private set; }
 
+    /// <summary>Captures that could not be written, by path.</summary>
+    public List<string> FailedCaptures { get; } = [];
+
     public void Draw(RenderSystem scene)
     {
         var engine = Engine.Current;
@@ -304,11 +307,27 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         // 2D shapes wait in raylib's batch until the frame ends; flush them so they are in the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        if (request.SuperSize > 1) Raylib.ImageResizeNN(ref image, image.Width * request.SuperSize, image.Height * request.SuperSize);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(request.Path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        if (!Raylib.ExportImage(image, request.Path)) Log.Error("Could not write the capture " + request.Path);
-        Raylib.UnloadImage(image);
+        try
+        {
+            if (request.SuperSize > 1) Raylib.ImageResizeNN(ref image, image.Width * request.SuperSize, image.Height * request.SuperSize);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(request.Path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, request.Path)) CaptureFailed(request.Path, "the picture could not be written");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            CaptureFailed(request.Path, e.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void CaptureFailed(string path, string why)
+    {
+        FailedCaptures.Add(path);
+        Log.Error($"Could not write the capture {path}: {why}");
     }
 
     private Raylib_cs.Mesh Gpu(Mesh mesh)

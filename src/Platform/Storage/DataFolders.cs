@@ -15,6 +15,9 @@ public static class DataFolders
     public static string UserData(string? explicitPath = null) =>
         EnsureExists(Resolve(explicitPath, Environment.GetEnvironmentVariable));
 
+    /// <summary>Where <see cref="UserData"/> would be, without making it.</summary>
+    public static string Locate(string? explicitPath = null) => Resolve(explicitPath, Environment.GetEnvironmentVariable);
+
     public static string StoreFile(string dataFolder) => Path.Combine(EnsureExists(dataFolder), StoreFileName);
 
     public static string LogFile(string dataFolder) => Path.Combine(EnsureExists(dataFolder), LogFileName);

@@ -25,8 +25,10 @@ public class VehicleRescueTests
         var layout = w.Layout;
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
         var outward = Vector3.Transform(Vector3.UnitZ, yaw);
-        // Start well inside, on open ground between the road and the rim.
-        var start = outward * (layout.Max.X - 70f);
+        // Start well inside, on a line to the edge that no tree or rock blocks.
+        var right = new Vector3(outward.Z, 0f, -outward.X);
+        var start = Enumerable.Range(0, 30).Select(i => outward * (layout.Max.X - 70f) + right * ((i % 2 == 0 ? 1 : -1) * (i + 1) / 2 * 9f))
+            .First(p => ClearRun(p with { Y = layout.HeightAt(p.X, p.Z) }, outward, right));
         start.Y = layout.HeightAt(start.X, start.Z) + 0.6f;
         w.Car.Transform.SetPositionAndRotation(start, yaw);
         w.Host.RunFrames(10);
@@ -45,6 +47,22 @@ public class VehicleRescueTests
         Assert.True(p.Y > layout.HeightAt(p.X, p.Z) - 1f, $"ended under the ground at {p}");
     }
 
+    /// <summary>Nothing but ground and the edge wall on a car-wide line from <paramref name="from"/> to past the edge.</summary>
+    private static bool ClearRun(Vector3 from, Vector3 outward, Vector3 right)
+    {
+        var physics = PhysicsWorld.For(Engine.Current);
+        foreach (var side in new[] { -1.5f, 0f, 1.5f })
+        {
+            foreach (var up in new[] { 0.7f, 1.5f })
+            {
+                var origin = from + right * side + new Vector3(0f, up, 0f);
+                if (physics.RayCast(origin, outward, 90f, out var hit) && hit.Collider.SceneObject.Tag != "GroundCollider"
+                    && !hit.Collider.SceneObject.Name.StartsWith("Edge", StringComparison.Ordinal)) return false;
+            }
+        }
+        return true;
+    }
+
     private static (WorldFixture World, VehicleRescue Rescue, CanvasGroup Fade) Rescuable(bool levelEndsOnFlip = false)
     {
         var w = WorldFixture.Open(WorldFixture.Hilly);
@@ -59,7 +77,7 @@ public class VehicleRescueTests
         var rescue = w.Car.AddComponent<VehicleRescue>();
         rescue.AreaMin = w.Layout.Min;
         rescue.AreaMax = w.Layout.Max;
-        rescue.GroundHeight = w.Layout.HeightAt;
+        rescue.GroundHeight = w.Layout.FloorAt;
         rescue.LevelEndsOnFlip = levelEndsOnFlip;
         rescue.Fade = group;
         rescue.SetResetPoint(w.Layout.PointAt(200f), w.Layout.HeadingAt(200f));
@@ -67,22 +85,29 @@ public class VehicleRescueTests
         return (w, rescue, group);
     }
 
-    public static TheoryData<string, Vector3> LostPlaces => new()
-    {
-        // how it was lost, where the vehicle is put (relative to the world's north-east corner or the ground)
-        { "past the edge", new Vector3(30f, 0f, 30f) },
-        { "under the ground", new Vector3(-200f, -12f, -200f) },
-    };
-
     [Theory]
-    [MemberData(nameof(LostPlaces))]
-    public void A_vehicle_out_of_the_world_is_faded_out_and_put_back_on_the_reset_point(string how, Vector3 offset)
+    [InlineData("past the edge")]
+    [InlineData("under the ground")]
+    [InlineData("in the lake")]
+    public void A_vehicle_out_of_the_world_is_faded_out_and_put_back_on_the_reset_point(string how)
     {
         var (w, rescue, fade) = Rescuable();
         using var world = w;
-        var corner = new Vector3(w.Layout.Max.X, 0f, w.Layout.Max.Y) + offset;
-        corner.Y = w.Layout.HeightAt(corner.X, corner.Z) + (offset.Y != 0f ? offset.Y : 1f);
-        w.Car.Transform.SetPositionAndRotation(corner, Quaternion.Identity);
+        var layout = w.Layout;
+        var lake = layout.Lakes[0];
+        var place = how switch
+        {
+            "past the edge" => new Vector3(layout.Max.X + 30f, 0f, layout.Max.Y + 30f),
+            "under the ground" => new Vector3(layout.Max.X - 200f, 0f, layout.Max.Y - 200f),
+            _ => new Vector3(lake.Centre.X, 0f, lake.Centre.Y),
+        };
+        place.Y = how switch
+        {
+            "under the ground" => layout.HeightAt(place.X, place.Z) - 12f,
+            "in the lake" => lake.Level + 1f,
+            _ => layout.HeightAt(place.X, place.Z) + 1f,
+        };
+        w.Car.Transform.SetPositionAndRotation(place, Quaternion.Identity);
 
         var darkest = 0f;
         var back = w.Host.RunUntil(() =>
@@ -111,17 +136,19 @@ public class VehicleRescueTests
     {
         var (w, rescue, _) = Rescuable(levelEndsOnFlip);
         using var __ = w;
-        var spot = w.Layout.PointAt(600f) + new Vector3(0f, 2.5f, 0f);
-        w.Car.Transform.SetPositionAndRotation(spot, w.Layout.HeadingAt(600f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        // The flattest stretch of road, so the upturned vehicle stays put.
+        var at = Enumerable.Range(20, 200).Select(i => i * 10f).MinBy(d => MathF.Abs(w.Layout.PointAt(d + 5f).Y - w.Layout.PointAt(d - 5f).Y));
+        var spot = w.Layout.PointAt(at) + new Vector3(0f, 2.5f, 0f);
+        w.Car.Transform.SetPositionAndRotation(spot, w.Layout.HeadingAt(at) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
         w.Host.RunSeconds(VehicleRescue.FlipSeconds - 0.5f);
         Assert.Equal(0, rescue.Rescues);
-        Assert.True(Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y < 0f, "the vehicle did not stay on its roof");
+        Assert.True(Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y < VehicleRescue.FlippedUp, "the vehicle did not stay upturned");
 
         w.Host.RunSeconds(3f);
 
         Assert.Equal(levelEndsOnFlip ? 0 : 1, rescue.Rescues);
         var up = Vector3.Transform(Vector3.UnitY, w.Body.Rotation).Y;
-        if (levelEndsOnFlip) Assert.True(up < 0f);
+        if (levelEndsOnFlip) Assert.True(up < VehicleRescue.FlippedUp && Vector3.Distance(w.Body.Position, spot) < 5f, $"up {up}, at {w.Body.Position}");
         else Assert.True(up > 0.95f && Vector3.Distance(w.Body.Position, w.Layout.PointAt(200f)) < 5f, $"up {up}, at {w.Body.Position}");
     }
 }

@@ -9,13 +9,15 @@ using OffRoad.Platform.Vehicles;
 
 namespace OffRoad.Content.Tests.World;
 
-/// <summary>A headless scene holding one world, with a jeep on the road's start and a camera behind it.</summary>
+/// <summary>A headless scene holding one world, with a vehicle (the jeep unless told) on the road's start and a camera behind it.</summary>
 public sealed class WorldFixture : IDisposable
 {
     public const string Hilly = "Hilly";
     public const string Offroad = "Offroad";
 
-    private WorldFixture(string world)
+    public const int Jeep = 1;
+
+    private WorldFixture(string world, int vehicle)
     {
         var table = new SceneTable().Add("World Test", scene =>
         {
@@ -23,7 +25,7 @@ public sealed class WorldFixture : IDisposable
             var camera = new SceneObject("Camera");
             camera.AddComponent<Camera>();
             var follow = camera.AddComponent<FollowCamera>();
-            Car = SceneObject.Instantiate(VehicleCatalog.Template(1), Layout.PointAt(0f) + new Vector3(0f, 0.4f, 0f), Layout.HeadingAt(0f));
+            Car = SceneObject.Instantiate(VehicleCatalog.Template(vehicle), Layout.PointAt(0f) + new Vector3(0f, 0.4f, 0f), Layout.HeadingAt(0f));
             follow.SetTarget(Car.Transform);
         });
         Host = new HeadlessHost(table);
@@ -36,7 +38,7 @@ public sealed class WorldFixture : IDisposable
     public VehicleController Controller => Car.GetComponent<VehicleController>()!;
     public RigidBody Body => Car.GetComponent<RigidBody>()!;
 
-    public static WorldFixture Open(string world) => new(world);
+    public static WorldFixture Open(string world, int vehicle = Jeep) => new(world, vehicle);
 
     public void Dispose() => Host.Dispose();
 }

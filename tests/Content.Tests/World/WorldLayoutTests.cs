@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Content.World;
+using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Physics;
@@ -93,6 +94,7 @@ public class WorldLayoutTests
             Assert.Equal(w.Layout.HeightAt(p.X, p.Z), p.Y, 2);
             Assert.True(w.Layout.NearestOnRoad(p, 10f, out _, out var off) && off < 0.5f);
             Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, rotation).Y - 1f) < 1e-4f, "a spot is tilted");
+            Assert.All(w.Layout.Surfaces, patch => Assert.True(Vector3.Distance(p, patch.Centre) > patch.Size.Y / 2f + 5f, $"free spot {i} lies in {patch.Kind}"));
             // Nothing solid within a car's length around the spot, a metre above the road.
             for (var a = 0; a < 16; a++)
             {
@@ -105,6 +107,58 @@ public class WorldLayoutTests
         }
         // Spread over the world: spots in every quarter.
         Assert.All(new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) }, q => Assert.Contains(spots, s => MathF.Sign(s.Position.X) == q.Item1 && MathF.Sign(s.Position.Z) == q.Item2));
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void Each_world_has_mud_and_water_and_sand_or_snow_on_its_road_and_ramps_beside_it(string world)
+    {
+        using var w = WorldFixture.Open(world);
+        var kinds = w.Layout.Surfaces.Select(s => s.Kind).ToHashSet();
+        Assert.Contains("Mud", kinds);
+        Assert.Contains("Water", kinds);
+        Assert.True(kinds.Contains("Sand") || kinds.Contains("Snow"));
+        foreach (var (kind, centre, size, yaw) in w.Layout.Surfaces)
+        {
+            Assert.True(w.Layout.NearestOnRoad(centre, 5f, out var along, out var off) && off < 0.5f, $"{kind} patch at {centre} is off the road");
+            Assert.True(size.X >= w.Layout.RoadWidth && size.Y > 10f);
+            var heading = YawOf(w.Layout.HeadingAt(along));
+            Assert.True(MathF.Abs(((yaw - heading) % 360f + 540f) % 360f - 180f) < 5f, $"{kind} patch turned {yaw}, the road {heading}");
+        }
+
+        // Each look lies on its stretch of road: it neither floats nor sinks, nor hangs off the road.
+        var looks = new List<MeshRenderer>();
+        w.Layout.Root.GetComponentsInChildren(looks);
+        foreach (var look in looks.Where(r => r.SceneObject.Name == "Look" && r.Transform.Parent!.SceneObject.Name.EndsWith(" Patch", StringComparison.Ordinal)))
+        {
+            foreach (var local in look.Mesh!.Positions)
+            {
+                var p = look.Transform.TransformPoint(local);
+                Assert.True(MathF.Abs(p.Y - w.Layout.HeightAt(p.X, p.Z) - 0.04f) < 0.1f, $"{look.Transform.Parent!.SceneObject.Name} at {p} is {p.Y - w.Layout.HeightAt(p.X, p.Z):0.00} m off the road");
+                Assert.True(w.Layout.NearestOnRoad(p, 10f, out _, out var off) && off < w.Layout.RoadWidth / 2f + 0.5f, $"a patch hangs {off:0.0} m off the centreline");
+            }
+        }
+
+        // Each is a live patch under the world's root: mud takes grip, water splashes.
+        var mud = new List<MudController>();
+        w.Layout.Root.GetComponentsInChildren(mud);
+        Assert.Equal(w.Layout.Surfaces.Count(s => s.Kind == "Mud"), mud.Count);
+        var water = new List<WaterParticlesController>();
+        w.Layout.Root.GetComponentsInChildren(water);
+        Assert.Equal(w.Layout.Surfaces.Count(s => s.Kind == "Water"), water.Count);
+
+        Assert.True(w.Layout.Ramps.Count >= 3);
+        foreach (var (position, _) in w.Layout.Ramps)
+        {
+            Assert.True(w.Layout.Contains(position));
+            Assert.True(w.Layout.NearestOnRoad(position, 20f, out _, out var off) && off > w.Layout.RoadWidth / 2f + 2f, $"a ramp at {position} stands on the road");
+        }
+    }
+
+    private static float YawOf(Quaternion q)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
     }
 
     [Fact]

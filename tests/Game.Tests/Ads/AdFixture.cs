@@ -92,7 +92,9 @@ internal sealed class AdFixture : IDisposable
     private void FreshRun()
     {
         AppServices.Current = new AppServices(UserFolder, PackagedFolder, new HeadlessUrlOpener());
-        HttpGetClient.Current = new HttpGetClient(TimeSpan.FromMilliseconds(500));
+        // Generous: a loopback answer on a busy machine can take a while. A test of the timeout
+        // itself sets a short one against a server that never answers.
+        HttpGetClient.Current = new HttpGetClient(TimeSpan.FromSeconds(20));
         AdSettings.Current.SetServerAddress(Server.BaseAddress);
     }
 }

@@ -2,6 +2,7 @@ using OffRoad.Game.Framework;
 using OffRoad.Game.Framework.Ads;
 using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Net;
 using OffRoad.Tests.Net;
 using static OffRoad.Game.Tests.Ads.AdFixture;
 
@@ -215,7 +216,10 @@ public sealed class AdvertisementHandlerTests : IDisposable
         switch (route)
         {
             case "serve": ads.Server.Serve(DocumentRoute, online); break;
-            case "slow": ads.Server.Serve(DocumentRoute, online, TimeSpan.FromSeconds(3)); break;
+            case "slow":
+                ads.Server.Serve(DocumentRoute, online, TimeSpan.FromHours(1));
+                HttpGetClient.Current = new HttpGetClient(TimeSpan.FromMilliseconds(500));
+                break;
             case "huge": ads.Server.Serve(DocumentRoute, Document(new string(' ', 1 << 20))); break;
             case "malformed": ads.Server.Serve(DocumentRoute, "<Tarnwheeler_SERVER><oops"); break;
         }

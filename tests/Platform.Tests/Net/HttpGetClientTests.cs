@@ -8,7 +8,8 @@ namespace OffRoad.Platform.Tests.Net;
 public sealed class HttpGetClientTests : IDisposable
 {
     private readonly LoopbackServer server = new();
-    private readonly HttpGetClient client = new(TimeSpan.FromMilliseconds(400)) { MaxTextBytes = 1000 };
+    // Generous, so a busy machine's loopback answer is never taken for a timeout.
+    private readonly HttpGetClient client = new(TimeSpan.FromSeconds(20)) { MaxTextBytes = 1000 };
     private readonly HeadlessHost host = new();
 
     public void Dispose()
@@ -27,7 +28,8 @@ public sealed class HttpGetClientTests : IDisposable
     [Fact]
     public void Text_arrives_without_blocking_the_frame()
     {
-        server.Serve("/doc.xml", "\uFEFF<a>héllo</a>", TimeSpan.FromMilliseconds(100));
+        // Long enough that the request cannot be done by the next line, however busy the machine.
+        server.Serve("/doc.xml", "\uFEFF<a>héllo</a>", TimeSpan.FromSeconds(1));
         var request = client.GetText(server.BaseAddress + "doc.xml");
         Assert.False(request.IsDone);
         Wait(request);
@@ -46,9 +48,11 @@ public sealed class HttpGetClientTests : IDisposable
     [MemberData(nameof(Failures))]
     public void Failures_come_back_as_an_error(string path, string expected)
     {
-        server.Serve("/slow.xml", "late", TimeSpan.FromSeconds(3));
+        // The slow answer never comes in time: only the timeout can end that request.
+        server.Serve("/slow.xml", "late", TimeSpan.FromHours(1));
         server.Serve("/big.xml", new string('x', 1001));
-        var request = Wait(client.GetText(server.BaseAddress + path));
+        using var impatient = new HttpGetClient(TimeSpan.FromMilliseconds(400)) { MaxTextBytes = 1000 };
+        var request = Wait((path == "slow.xml" ? impatient : client).GetText(server.BaseAddress + path));
         Assert.False(request.Succeeded);
         Assert.Contains(expected, request.Error);
         Assert.Equal("", request.Text);

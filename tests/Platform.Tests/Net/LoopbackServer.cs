@@ -41,11 +41,11 @@ internal sealed class LoopbackServer : IDisposable
 
     /// <summary>
     /// Runs frames until <paramref name="done"/> holds, letting real time pass between them since
-    /// the answers come from another thread; false after ten seconds.
+    /// the answers come from another thread; false after a minute, a bound no working answer nears.
     /// </summary>
     public static bool RunUntil(OffRoad.Platform.Hosting.HeadlessHost host, Func<bool> done)
     {
-        var giveUp = DateTime.UtcNow.AddSeconds(10);
+        var giveUp = DateTime.UtcNow.AddMinutes(1);
         while (!done())
         {
             if (DateTime.UtcNow > giveUp) return false;
