@@ -102,12 +102,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (var i = opaque; i < batches.Count; i++) DrawBatch(batches[i]);
 
         var reach = MathF.Min(camera.FarClip, quality.DrawDistance);
-        var stride = quality.ParticleShare > 0f ? Math.Max(1, (int)MathF.Round(1f / quality.ParticleShare)) : 0;
         Rlgl.DisableDepthMask();
         var systems = scene.ActiveParticleSystems;
-        for (var i = 0; i < systems.Count; i++) DrawParticles(view, systems[i].Simulation, systems[i].Look, stride, reach);
+        for (var i = 0; i < systems.Count; i++) DrawParticles(view, systems[i].Simulation, systems[i].Look, quality, reach);
         var emitters = scene.ActiveEmitters;
-        for (var i = 0; i < emitters.Count; i++) DrawParticles(view, emitters[i].Simulation, emitters[i].Look, stride, reach);
+        for (var i = 0; i < emitters.Count; i++) DrawParticles(view, emitters[i].Simulation, emitters[i].Look, quality, reach);
         Rlgl.EnableDepthMask();
         var sprites = scene.ActiveSprites;
         for (var i = 0; i < sprites.Count; i++)
@@ -160,16 +159,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         drawCalls++;
     }
 
-    private void DrawParticles(Camera3D view, ParticleSimulation sim, in ParticleLook look, int stride, float reach)
+    private void DrawParticles(Camera3D view, ParticleSimulation sim, in ParticleLook look, in RenderQuality quality, float reach)
     {
-        if (stride == 0) return;
         var dot = Gpu(particleDot);
         var positions = sim.Positions;
         var ages = sim.Ages;
         var far = reach * reach;
-        for (var i = 0; i < positions.Length; i += stride)
+        for (var i = 0; i < positions.Length; i++)
         {
-            if (Vector3.DistanceSquared(positions[i], view.Position) > far) continue;
+            if (!quality.DrawsParticle(i) || Vector3.DistanceSquared(positions[i], view.Position) > far) continue;
             var fade = 1f - ages[i] / look.Lifetime;
             Raylib.DrawBillboard(view, dot, positions[i], look.Size, ToRl(look.Color with { A = look.Color.A * fade }));
         }

@@ -32,6 +32,9 @@ public readonly record struct RenderQuality(float DrawDistance, bool Antialiasin
     /// <summary>The settings of <paramref name="level"/>, clamped to the known levels.</summary>
     public static RenderQuality ForLevel(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
 
+    /// <summary>Whether the particle at <paramref name="index"/> of a pool is in the drawn share, picked evenly through the pool.</summary>
+    public bool DrawsParticle(int index) => (int)((index + 1) * ParticleShare) != (int)(index * ParticleShare);
+
     /// <summary>The level the player chose, read every frame so a change shows at once.</summary>
     public static RenderQuality Current => ForLevel(AppServices.HasCurrent ? AppServices.Current.QualityLevel : DefaultLevel);
 }

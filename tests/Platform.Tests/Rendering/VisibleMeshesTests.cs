@@ -128,6 +128,23 @@ public class VisibleMeshesTests
         Assert.Equal(RenderQuality.ForLevel(0), RenderQuality.ForLevel(-1));
     }
 
+    [Theory]
+    [InlineData(0, 25)]
+    [InlineData(1, 50)]
+    [InlineData(2, 75)]
+    [InlineData(3, 100)]
+    [InlineData(5, 100)]
+    public void Each_level_draws_its_share_of_particles_spread_through_the_pool(int level, int percent)
+    {
+        var quality = RenderQuality.ForLevel(level);
+        var drawn = Enumerable.Range(0, 256).Where(quality.DrawsParticle).ToArray();
+
+        Assert.Equal(256 * percent / 100, drawn.Length);
+        // Evenly picked: no gap longer than the share implies, so a small puff still shows.
+        var gaps = drawn.Zip(drawn.Skip(1), (a, b) => b - a).Append(drawn[0] + 1);
+        Assert.All(gaps, gap => Assert.True(gap <= (int)Math.Ceiling(100.0 / percent), $"gap {gap} at {percent} %"));
+    }
+
     [Fact]
     public void A_changed_quality_level_applies_to_the_next_frame()
     {
