@@ -7,7 +7,8 @@ namespace OffRoad.Benchmarks;
 
 /// <summary>
 /// One 60 fps frame of sound (735 stereo frames) from 16 looping sources through our mixer, against
-/// the bare loop underneath: the same clips summed with fixed gains and no bookkeeping.
+/// the bare loop doing the same work: each clip resampled to the output rate at its pitch with
+/// linear interpolation, scaled by a left and a right gain, and summed, with no bookkeeping.
 /// </summary>
 [MemoryDiagnoser]
 public class AudioMixBenchmarks
@@ -19,7 +20,8 @@ public class AudioMixBenchmarks
     private HeadlessHost host = null!;
     private AudioSystem mixer = null!;
     private float[][] clips = null!;
-    private int[] cursors = null!;
+    private double[] steps = null!;
+    private double[] cursors = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -28,11 +30,13 @@ public class AudioMixBenchmarks
         new SceneObject("Camera").AddComponent<AudioListener>();
         var group = AudioMixer.CreateGameMixer().Groups[2];
         clips = new float[Sources][];
-        cursors = new int[Sources];
+        steps = new double[Sources];
+        cursors = new double[Sources];
         for (var i = 0; i < Sources; i++)
         {
             var clip = i % 2 == 0 ? SynthesisedClips.EngineLoop() : SynthesisedClips.MusicLoop();
             clips[i] = clip.Data;
+            steps[i] = clip.Frequency / (double)HeadlessAudioBackend.Rate * (1f + i * 0.01f);
             var source = new SceneObject("Source " + i).AddComponent<AudioSource>();
             source.Clip = clip;
             source.Loop = true;
@@ -55,19 +59,26 @@ public class AudioMixBenchmarks
     public void OurMixerOneFrame() => mixer.Render(block);
 
     [Benchmark(Baseline = true)]
-    public void BareSumOneFrame()
+    public void BareResampledMixOneFrame()
     {
         Array.Clear(block);
         for (var s = 0; s < Sources; s++)
         {
             var data = clips[s];
+            var n = data.Length;
             var pos = cursors[s];
+            var step = steps[s];
+            float left = 0.5f, right = s % 3 == 0 ? 0.3f : 0.5f;
             for (var f = 0; f < Frames; f++)
             {
-                var v = data[pos] * 0.5f;
-                block[2 * f] += v;
-                block[2 * f + 1] += v;
-                if (++pos == data.Length) pos = 0;
+                if (pos >= n) pos %= n;
+                var i0 = (int)pos;
+                var i1 = i0 + 1 < n ? i0 + 1 : 0;
+                var a = data[i0];
+                var v = a + (data[i1] - a) * (float)(pos - i0);
+                block[2 * f] += v * left;
+                block[2 * f + 1] += v * right;
+                pos += step;
             }
 
             cursors[s] = pos;

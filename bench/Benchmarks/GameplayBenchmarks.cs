@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using OffRoad.Game.Gameplay;
 using OffRoad.Platform;
 using OffRoad.Platform.Hosting;
@@ -9,9 +10,12 @@ namespace OffRoad.Benchmarks;
 
 /// <summary>
 /// What a running level adds to a frame: the mission timer with its label, against the same frame
-/// with the timer stopped, and its label text formatted afresh every frame as the plain way.
+/// with the timer stopped. Formatting the label text on its own has no like-for-like baseline
+/// here, so it stands in a group of its own, without a ratio.
 /// </summary>
 [MemoryDiagnoser]
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class GameplayBenchmarks
 {
     private HeadlessHost host = null!;
@@ -31,6 +35,7 @@ public class GameplayBenchmarks
     public void Cleanup() => host.Dispose();
 
     [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Frame")]
     public void FrameWithStoppedTimer()
     {
         timer.StopTimer();
@@ -39,6 +44,7 @@ public class GameplayBenchmarks
 
     /// <summary>A frame of a running count-down, kept far from its end so it never times out.</summary>
     [Benchmark]
+    [BenchmarkCategory("Frame")]
     public void FrameWithRunningTimer()
     {
         if (!timer.isRunning || timer.CurrentTime < 1000f) timer.StartTimer(1_000_000f);
@@ -46,5 +52,6 @@ public class GameplayBenchmarks
     }
 
     [Benchmark]
+    [BenchmarkCategory("Format")]
     public string FormatEveryFrame() => Timer.Format(timer.CurrentTime, true);
 }

@@ -6,7 +6,7 @@ using OffRoad.Platform.Vehicles;
 
 namespace OffRoad.Benchmarks;
 
-/// <summary>The benchmark level: hilly terrain, 200 crates and rocks, 50 surface patches and one car driving circles.</summary>
+/// <summary>The benchmark level: hilly terrain, 200 rocks, 50 surface patches and cars driving circles through them.</summary>
 internal static class PhysicsScene
 {
     public const int Statics = 200;
@@ -20,7 +20,18 @@ internal static class PhysicsScene
 
     public static Vector3 TriggerPosition(int i) => new(-30f + (i % 10) * 6f, 1f, -30f + (i / 10) * 12f);
 
-    public static (HeadlessHost host, VehicleController car) Build()
+    // Eight to a row, 8 m apart, over the patches.
+    public static Vector3 CarPosition(int i) => new(-28f + (i % 8) * 8f, 3f, -28f + (i / 8) * 8f);
+
+    public const float Motor = 1f;
+    public const float Steer = 0.6f;
+    public const float TopSpeed = 60f;
+
+    public static readonly Vector3 BodySize = new(1.8f, 0.6f, 4f);
+    public static readonly Vector3 BodyCenter = new(0, 0.9f, 0);
+    public static readonly Vector3[] WheelMounts = [new(-0.8f, 0.5f, 1.3f), new(0.8f, 0.5f, 1.3f), new(-0.8f, 0.5f, -1.3f), new(0.8f, 0.5f, -1.3f)];
+
+    public static (HeadlessHost host, List<VehicleController> cars) Build(int vehicles)
     {
         var host = new HeadlessHost(frameTime: GameClock.FixedStep);
         var heights = new float[Grid, Grid];
@@ -43,11 +54,16 @@ internal static class PhysicsScene
             box.IsTrigger = true;
             patch.AddComponent<PhysicsPatchCounter>();
         }
-        var car = Car(new Vector3(0, 3f, 0));
-        car.MotorInput = 1f;
-        car.SteerInput = 0.6f;
-        car.TopSpeed = 60f;
-        return (host, car);
+        var cars = new List<VehicleController>();
+        for (int i = 0; i < vehicles; i++)
+        {
+            var car = Car(CarPosition(i));
+            car.MotorInput = Motor;
+            car.SteerInput = Steer;
+            car.TopSpeed = TopSpeed;
+            cars.Add(car);
+        }
+        return (host, cars);
     }
 
     private static VehicleController Car(Vector3 position)
@@ -58,14 +74,14 @@ internal static class PhysicsScene
         var shell = new SceneObject("Body") { Tag = "Car Collider" };
         shell.Transform.SetParent(root.Transform, false);
         var box = shell.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.8f, 0.6f, 4f);
-        box.Center = new Vector3(0, 0.9f, 0);
+        box.Size = BodySize;
+        box.Center = BodyCenter;
         var controller = root.AddComponent<VehicleController>();
         controller.UseOnScreenControls = false;
-        controller.FrontLeftWheel = Wheel(root, new Vector3(-0.8f, 0.5f, 1.3f));
-        controller.FrontRightWheel = Wheel(root, new Vector3(0.8f, 0.5f, 1.3f));
-        controller.RearLeftWheel = Wheel(root, new Vector3(-0.8f, 0.5f, -1.3f));
-        controller.RearRightWheel = Wheel(root, new Vector3(0.8f, 0.5f, -1.3f));
+        controller.FrontLeftWheel = Wheel(root, WheelMounts[0]);
+        controller.FrontRightWheel = Wheel(root, WheelMounts[1]);
+        controller.RearLeftWheel = Wheel(root, WheelMounts[2]);
+        controller.RearRightWheel = Wheel(root, WheelMounts[3]);
         return controller;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Jitter2;
 using Jitter2.Collision;
@@ -10,35 +9,55 @@ using OffRoad.Platform;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Physics;
 using OffRoad.Platform.Vehicles;
+using static OffRoad.Benchmarks.BareVehicle;
 
 namespace OffRoad.Benchmarks;
 
 /// <summary>
-/// One physics step of a driving scene through our layer, next to the same scene in bare Jitter2
-/// (the same bodies, four suspension rays and impulses, and the trigger overlap queries, with no scene objects).
+/// One physics step of a driving scene with 1 to 64 vehicles through our layer, next to the same
+/// scene in bare Jitter2: the same bodies added in the same order, the same controller, wheel and
+/// tyre arithmetic driven by the same inputs, and the same trigger overlap queries. Setup prints
+/// how many trigger overlaps each side saw over the same steps.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
 {
+    private const int WarmUpSteps = 200;
+
     private HeadlessHost host = null!;
-    private VehicleController car = null!;
+    private List<VehicleController> cars = null!;
     private IEngineSystem physics = null!;
 
     private World bare = null!;
-    private Jitter2.Dynamics.RigidBody bareCar = null!;
-    private readonly List<(BoxShape shape, JVector position)> bareTriggers = new();
+    private readonly List<BareVehicle> bareCars = new();
+    private readonly List<(BoxShape Shape, JVector Position)> bareTriggers = new();
     private readonly List<IDynamicTreeProxy> hits = new();
-    private static readonly JVector[] WheelMounts = { new(-0.8f, 0.5f, 1.3f), new(0.8f, 0.5f, 1.3f), new(-0.8f, 0.5f, -1.3f), new(0.8f, 0.5f, -1.3f) };
-    private DynamicTree.RayCastFilterPre bareFilter = null!;
+    private long bareOverlaps;
+
+    [Params(1, 4, 16, 64)]
+    public int Vehicles { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        (host, car) = PhysicsScene.Build();
-        host.RunFrames(100);
+        (host, cars) = PhysicsScene.Build(Vehicles);
+        // The first frame registers everything; from then on step both sides alike.
+        host.Frame();
         physics = PhysicsWorld.For(host.Engine);
         SetupBare();
-        for (int i = 0; i < 100; i++) BareStep();
+        for (int i = 0; i < WarmUpSteps; i++)
+        {
+            OurPhysicsStep();
+            BareJitter2Step();
+        }
+
+        long ours = 0;
+        foreach (var patch in SceneObjects<PhysicsPatchCounter>()) ours += patch.Contacts;
+        Console.WriteLine($"// Trigger overlaps over {WarmUpSteps} steps with {Vehicles} vehicles: ours {ours}, bare {bareOverlaps}");
+        // Both sides drive the same cars the same way, so they see (nearly) the same overlaps; when
+        // they do not, the bare side no longer follows the controller or the wheels.
+        if (Math.Abs(ours - bareOverlaps) > 0.02 * Math.Max(ours, bareOverlaps))
+            Console.WriteLine("// WARNING: the two sides no longer do the same work; bring BareVehicle in line with the controller and wheels");
     }
 
     [GlobalCleanup]
@@ -49,19 +68,38 @@ public class PhysicsStepBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void BareJitter2Step() => BareStep();
+    public void BareJitter2Step()
+    {
+        const float dt = GameClock.FixedStep;
+        for (int i = 0; i < bareCars.Count; i++) bareCars[i].Control(dt);
+        for (int i = 0; i < bareCars.Count; i++) bareCars[i].SimulateWheels(dt);
+        bare.Step(dt, false);
+        FindBareTriggerOverlaps();
+    }
 
     [Benchmark]
     public void OurPhysicsStep()
     {
-        // What the engine runs per step: the controller's physics moment, then the world.
-        car.OnPhysicsStep();
+        // What the engine runs per step: the controllers' physics moments, then the world.
+        for (int i = 0; i < cars.Count; i++) cars[i].OnPhysicsStep();
         physics.PhysicsStep(GameClock.FixedStep);
+    }
+
+    private static IEnumerable<T> SceneObjects<T>() where T : class
+    {
+        for (int i = 0; i < PhysicsScene.Triggers; i++)
+            if (SceneObject.Find("Mud" + i)?.GetComponent<T>() is { } found) yield return found;
     }
 
     private void SetupBare()
     {
         bare = new World { Gravity = new JVector(0, -9.81f, 0) };
+        bare.BroadPhaseFilter = null;
+        var wheelSettings = cars[0].FrontLeftWheel!;
+        // Our world makes the bodies first, then attaches the colliders in the order they were added.
+        for (int i = 0; i < cars.Count; i++)
+            bareCars.Add(new BareVehicle(bare, PhysicsScene.CarPosition(i), cars[i].Body!.Mass, cars[i], wheelSettings));
+
         int grid = PhysicsScene.Grid;
         var vertices = new JVector[grid * grid];
         float d = PhysicsScene.Extent / (grid - 1);
@@ -73,7 +111,7 @@ public class PhysicsStepBenchmarks
             for (int c = 0; c < grid - 1; c++)
             {
                 int i0 = r * grid + c;
-                indices.AddRange(new[] { i0, i0 + grid, i0 + 1, i0 + 1, i0 + grid, i0 + grid + 1 });
+                indices.AddRange([i0, i0 + grid, i0 + 1, i0 + 1, i0 + grid, i0 + grid + 1]);
             }
         var terrain = bare.CreateRigidBody();
         terrain.AddShapes(TriangleShape.CreateAllShapes(new TriangleMesh(vertices, indices.ToArray(), true)), MassInertiaUpdateMode.Preserve);
@@ -83,55 +121,43 @@ public class PhysicsStepBenchmarks
         {
             var rock = bare.CreateRigidBody();
             rock.AddShape(new BoxShape(2f, 4f, 2f), MassInertiaUpdateMode.Preserve);
-            var p = PhysicsScene.StaticPosition(i);
-            rock.Position = new JVector(p.X, p.Y, p.Z);
+            rock.Position = J(PhysicsScene.StaticPosition(i));
             rock.MotionType = MotionType.Static;
         }
         for (int i = 0; i < PhysicsScene.Triggers; i++)
-        {
-            var p = PhysicsScene.TriggerPosition(i);
-            bareTriggers.Add((new BoxShape(4f, 2f, 4f), new JVector(p.X, p.Y, p.Z)));
-        }
-        bareCar = bare.CreateRigidBody();
-        bareCar.AddShape(new TransformedShape(new BoxShape(1.8f, 0.6f, 4f), new JVector(0, 0.9f, 0)));
-        bareCar.Position = new JVector(0, 3f, 0);
-        bareCar.SetMassInertia(1500f);
-        bareFilter = proxy => proxy is RigidBodyShape s && s.RigidBody != bareCar;
+            bareTriggers.Add((new BoxShape(4f, 2f, 4f), J(PhysicsScene.TriggerPosition(i))));
+        foreach (var car in bareCars) car.AddShape();
+        // Our first frame ran one step already.
+        BareJitter2Step();
     }
 
-    private void BareStep()
+    private void FindBareTriggerOverlaps()
     {
-        const float dt = GameClock.FixedStep;
-        var orientation = bareCar.Orientation;
-        var up = JVector.Transform(JVector.UnitY, orientation);
-        var forward = JVector.Transform(JVector.UnitZ, orientation);
-        for (int i = 0; i < WheelMounts.Length; i++)
-        {
-            var mount = bareCar.Position + JVector.Transform(WheelMounts[i], orientation);
-            if (!bare.DynamicTree.RayCast(mount, -up, 0.7f, bareFilter, null, out _, out _, out float lambda)) continue;
-            float length = Math.Clamp(lambda - 0.4f, 0f, 0.3f);
-            var r = mount - bareCar.Position;
-            var v = bareCar.Velocity + JVector.Cross(bareCar.AngularVelocity, r);
-            float load = MathF.Max(0f, 35000f * (0.3f - length) - 7000f * JVector.Dot(v, up));
-            var impulse = (up * load + forward * 500f - v * 50f) * dt;
-            bareCar.ApplyImpulse(impulse, mount, true);
-        }
-        bare.Step(dt, false);
-        var center = bareCar.Position;
-        var sphere = SupportPrimitives.CreateSphere(0.4f);
+        var identity = JQuaternion.Identity;
+        float radius = cars[0].FrontLeftWheel!.Radius;
+        var sphere = SupportPrimitives.CreateSphere(radius);
         for (int t = 0; t < bareTriggers.Count; t++)
         {
             var (shape, position) = bareTriggers[t];
-            var identity = JQuaternion.Identity;
             shape.CalculateBoundingBox(identity, position, out var box);
             hits.Clear();
             var sink = new BareSink(hits);
             bare.DynamicTree.Query(ref sink, box);
             for (int h = 0; h < hits.Count; h++)
-                if (hits[h] is RigidBodyShape s && s.RigidBody.MotionType != MotionType.Static)
-                    NarrowPhase.Overlap(shape, s, identity, s.RigidBody.Orientation, position, s.RigidBody.Position);
-            for (int w = 0; w < WheelMounts.Length; w++)
-                NarrowPhase.Overlap(shape, sphere, identity, identity, position, center + WheelMounts[w]);
+                if (hits[h] is RigidBodyShape s && s.RigidBody.MotionType != MotionType.Static &&
+                    NarrowPhase.Overlap(shape, s, identity, s.RigidBody.Orientation, position, s.RigidBody.Position))
+                    bareOverlaps++;
+            for (int c = 0; c < bareCars.Count; c++)
+            {
+                var car = bareCars[c];
+                for (int w = 0; w < car.WheelCount; w++)
+                {
+                    var center = car.WheelCenter(w);
+                    var wheelBox = new JBoundingBox(center - new JVector(radius), center + new JVector(radius));
+                    if (JBoundingBox.Disjoint(box, wheelBox)) continue;
+                    if (NarrowPhase.Overlap(shape, sphere, identity, identity, position, center)) bareOverlaps++;
+                }
+            }
         }
     }
 

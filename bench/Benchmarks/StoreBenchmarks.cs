@@ -6,8 +6,10 @@ using OffRoad.Platform.Storage;
 namespace OffRoad.Benchmarks;
 
 /// <summary>
-/// The store against what it is built on: reads against a plain dictionary, changed writes
-/// against a raw prepared SQLite upsert with the same journal mode and sync setting.
+/// The store against what it is built on: reads against a plain dictionary; a frame with one
+/// changed write against one raw prepared SQLite upsert (one commit each), and a frame with 1,000
+/// changed writes against 1,000 raw upserts in one transaction, with the same journal mode and
+/// sync setting.
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
@@ -15,6 +17,9 @@ namespace OffRoad.Benchmarks;
 public class StoreBenchmarks
 {
     private const string Key = "TotalCoins";
+    private const int ManyWrites = 1000;
+
+    private static readonly string[] ManyKeys = Enumerable.Range(0, ManyWrites).Select(i => "Star" + i).ToArray();
 
     private readonly Dictionary<string, int> dictionary = [];
     private string folder = "";
@@ -24,6 +29,8 @@ public class StoreBenchmarks
     private SqliteParameter rawKey = null!;
     private SqliteParameter rawKind = null!;
     private SqliteParameter rawValue = null!;
+    private SqliteCommand rawBegin = null!;
+    private SqliteCommand rawCommit = null!;
     private int next;
 
     [GlobalSetup]
@@ -63,6 +70,11 @@ public class StoreBenchmarks
         rawKind = rawUpsert.Parameters.Add("$kind", SqliteType.Integer);
         rawValue = rawUpsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
         rawUpsert.Prepare();
+        rawBegin = raw.CreateCommand();
+        rawBegin.CommandText = "BEGIN IMMEDIATE";
+        rawCommit = raw.CreateCommand();
+        rawCommit.CommandText = "COMMIT";
+        store.Flush();
     }
 
     [GlobalCleanup]
@@ -70,6 +82,8 @@ public class StoreBenchmarks
     {
         store.Dispose();
         rawUpsert.Dispose();
+        rawBegin.Dispose();
+        rawCommit.Dispose();
         raw.Dispose();
         Directory.Delete(folder, recursive: true);
     }
@@ -83,7 +97,7 @@ public class StoreBenchmarks
     public int StoreRead() => store.GetInt(Key);
 
     [Benchmark(Baseline = true)]
-    [BenchmarkCategory("Write")]
+    [BenchmarkCategory("OneWriteFrame")]
     public int RawSqliteUpsert()
     {
         rawKey.Value = Key;
@@ -92,7 +106,38 @@ public class StoreBenchmarks
         return rawUpsert.ExecuteNonQuery();
     }
 
+    /// <summary>A changed write and the end of its frame, where it is committed.</summary>
     [Benchmark]
-    [BenchmarkCategory("Write")]
-    public void StoreChangedWrite() => store.SetInt(Key, ++next);
+    [BenchmarkCategory("OneWriteFrame")]
+    public void StoreOneChangedWriteFrame()
+    {
+        store.SetInt(Key, ++next);
+        store.Flush();
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("ThousandWritesFrame")]
+    public void Raw1000UpsertsInOneTransaction()
+    {
+        var value = ++next;
+        rawBegin.ExecuteNonQuery();
+        for (var i = 0; i < ManyWrites; i++)
+        {
+            rawKey.Value = ManyKeys[i];
+            rawKind.Value = 1;
+            rawValue.Value = value;
+            rawUpsert.ExecuteNonQuery();
+        }
+
+        rawCommit.ExecuteNonQuery();
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("ThousandWritesFrame")]
+    public void Store1000ChangedWritesInOneFrame()
+    {
+        var value = ++next;
+        for (var i = 0; i < ManyWrites; i++) store.SetInt(ManyKeys[i], value);
+        store.Flush();
+    }
 }

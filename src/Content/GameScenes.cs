@@ -1,3 +1,4 @@
+using OffRoad.Content.MainMenu;
 using OffRoad.Content.Showcase;
 using OffRoad.Platform;
 

@@ -1,3 +1,4 @@
+using OffRoad.Content.MainMenu;
 using OffRoad.Content.Framework;
 using OffRoad.Game.Framework.Ads;
 using OffRoad.Game.Framework.Rating;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.MainMenu;
 using OffRoad.Content.Showcase;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
@@ -55,7 +56,7 @@ public class LoadingSceneChainTests
     }
 
     [Fact]
-    public void Splash_menu_loader_and_showcase_follow_each_other()
+    public void Splash_menu_level_list_loader_and_level_follow_each_other()
     {
         using var host = new HeadlessHost(GameScenes.Create());
         host.LoadScene(SplashScene.Name);
@@ -67,8 +68,10 @@ public class LoadingSceneChainTests
         Assert.InRange(GameTime.Time - started, shown, shown + 2 * host.FrameTime + 1e-6);
         host.Frame();
 
-        host.Click(Centre(MainMenuScene.ShowcaseButtonName));
-        Assert.Equal(ShowcaseScene.Name, Prefs.GetString("ORVASceneToLoadName"));
+        host.Click(Centre(MainMenuScene.PlayButtonName));
+        host.Click(Centre(GaragePanel.SelectName));
+        host.Click(Centre(TaskPanel.StartName));
+        Assert.Equal("GamePlay", Prefs.GetString("ORVASceneToLoadName"));
         host.Frame();
         Assert.Equal(LoadingScene.Name, Scenes.Active.Name);
 
@@ -85,7 +88,7 @@ public class LoadingSceneChainTests
             return false;
         }, 300));
 
-        Assert.Equal(ShowcaseScene.Name, Scenes.Active.Name);
+        Assert.Equal("GamePlay", Scenes.Active.Name);
         Assert.Equal("0", seen[0]);
         Assert.Equal("90", seen[^1]);
         Assert.Equal(FirstStartAdErrors, host.Log.Messages(LogLevel.Error));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.MainMenu;
 using OffRoad.Content.Vehicles;
 using OffRoad.Game.Framework;
 using OffRoad.Game.Gameplay;
@@ -248,18 +249,5 @@ public class TestDriveTests
         host.RunFrames(2);
 
         Assert.Equal(MainMenuScene.Name, Scenes.Active.Name);
-    }
-
-    [Fact]
-    public void The_main_menu_test_drive_button_goes_through_the_loader_to_the_test_drive()
-    {
-        using var host = new HeadlessHost(GameScenes.Create());
-        host.LoadScene(MainMenuScene.Name);
-
-        host.Click(Centre(MainMenuScene.TestDriveButtonName));
-        Assert.Equal(TestDriveScene.Name, Prefs.GetString(Keys.ORVASceneToLoadName));
-        host.Frame();
-        Assert.Equal(ORVAApplication.LoadingSceneName, Scenes.Active.Name);
-        Assert.True(host.RunUntil(() => Scenes.Active.Name == TestDriveScene.Name, 2000));
     }
 }

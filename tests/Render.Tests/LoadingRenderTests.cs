@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Content;
+using OffRoad.Content.MainMenu;
 using OffRoad.Content.Showcase;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
@@ -41,11 +42,11 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         Assert.True(window.RunUntil(() => Scenes.Active.Name == MainMenuScene.Name));
         window.Host.RunFrames(2);
         var menu = window.GrabNext("menu");
-        var button = TopLeftRect(MainMenuScene.ShowcaseButtonName);
-        Assert.True(Near(menu.At(button.X + 10, button.Y + button.Height / 2), UiKit.Signal, 8f), $"button in {menu.Path}");
+        var button = TopLeftRect(MainMenuScene.PlayButtonName);
+        Assert.True(Near(menu.At(button.X + 10, button.Y + button.Height / 2), MenuParts.Orange, 8f), $"play button in {menu.Path}");
 
-        // The menu's button goes through the loading scene.
-        SceneObject.Find(MainMenuScene.ShowcaseButtonName)!.GetComponent<Button>()!.OnClick.Invoke();
+        // A scene change through the loading scene, as the level list makes one.
+        ORVAApplication.LoadLevel(ShowcaseScene.Name);
         Assert.True(window.RunUntil(() => Scenes.Active.Name == LoadingScene.Name, 5));
         var entered = GameTime.Time;
         Assert.True(window.RunUntil(() => GameTime.Time - entered > 0.8));

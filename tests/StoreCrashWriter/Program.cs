@@ -4,8 +4,9 @@ using OffRoad.Platform.Storage;
 namespace OffRoad.StoreCrashWriter;
 
 /// <summary>
-/// Writes preferences until it is killed, printing "kind TAB key TAB value" once each write has
-/// returned, so a test can kill it anywhere and check that every printed write survived.
+/// Writes preferences frame by frame until it is killed. Each write is printed as
+/// "kind TAB key TAB value" once it has returned, and "frame TAB n" once the frame's writes were
+/// flushed, so a test can kill it anywhere and check that every write of a completed frame survived.
 /// Usage: StoreCrashWriter &lt;store file&gt; &lt;first index&gt;
 /// </summary>
 public static class Program
@@ -22,30 +23,38 @@ public static class Program
 
         using var store = PreferenceStore.Open(args[0]);
         var output = Console.Out;
-        for (var i = first; ; i++)
+        for (int i = first, frame = 0; ; frame++)
         {
-            var key = "Key" + i.ToString(CultureInfo.InvariantCulture);
-            switch (i % 3)
+            // One to four new keys a frame, of every type, and one key rewritten every time.
+            for (var n = frame % 4; n >= 0; n--, i++)
             {
-                case 0:
-                    store.SetInt(key, i * 7);
-                    output.WriteLine($"int\t{key}\t{(i * 7).ToString(CultureInfo.InvariantCulture)}");
-                    break;
-                case 1:
-                    var f = i * 0.37f;
-                    store.SetFloat(key, f);
-                    output.WriteLine($"float\t{key}\t{f.ToString("R", CultureInfo.InvariantCulture)}");
-                    break;
-                default:
-                    var s = $"Wert {i} ✓";
-                    store.SetString(key, s);
-                    output.WriteLine($"string\t{key}\t{s}");
-                    break;
+                var key = "Key" + i.ToString(CultureInfo.InvariantCulture);
+                switch (i % 3)
+                {
+                    case 0:
+                        store.SetInt(key, i * 7);
+                        output.WriteLine($"int\t{key}\t{(i * 7).ToString(CultureInfo.InvariantCulture)}");
+                        break;
+                    case 1:
+                        var f = i * 0.37f;
+                        store.SetFloat(key, f);
+                        output.WriteLine($"float\t{key}\t{f.ToString("R", CultureInfo.InvariantCulture)}");
+                        break;
+                    default:
+                        var s = $"Wert {i} ✓";
+                        store.SetString(key, s);
+                        output.WriteLine($"string\t{key}\t{s}");
+                        break;
+                }
+
+                store.SetInt(CounterKey, i);
+                output.WriteLine($"int\t{CounterKey}\t{i.ToString(CultureInfo.InvariantCulture)}");
             }
 
-            // One key rewritten every time, so updates of an existing row get killed mid-way too.
-            store.SetInt(CounterKey, i);
-            output.WriteLine($"int\t{CounterKey}\t{i.ToString(CultureInfo.InvariantCulture)}");
+            // Every write is reported before the flush that commits it.
+            output.Flush();
+            store.Flush();
+            output.WriteLine($"frame\t{frame.ToString(CultureInfo.InvariantCulture)}");
             output.Flush();
         }
     }

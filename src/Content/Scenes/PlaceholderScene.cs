@@ -1,3 +1,4 @@
+using OffRoad.Content.MainMenu;
 using System.Numerics;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;

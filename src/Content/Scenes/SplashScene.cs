@@ -1,3 +1,4 @@
+using OffRoad.Content.MainMenu;
 using System.Numerics;
 using OffRoad.Content.Framework;
 using OffRoad.Game.Framework;

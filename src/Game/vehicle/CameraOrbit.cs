@@ -43,6 +43,17 @@ public sealed class CameraOrbit : Behaviour
         correctedDistance = distance;
     }
 
+    /// <summary>Takes the camera's present pose as the orbit's angles and distance, so switching the orbit on does not jump.</summary>
+    public void FollowCurrentPose()
+    {
+        var euler = Transform.EulerAngles;
+        xDeg = euler.Y;
+        yDeg = euler.X > 180f ? euler.X - 360f : euler.X;
+        if (target is null) return;
+        var reach = Vector3.Distance(Transform.Position, target.Position + new Vector3(0f, targetHeight, 0f));
+        currentDistance = desiredDistance = correctedDistance = Math.Clamp(reach, minDistance, maxDistance);
+    }
+
     protected override void OnLateUpdate()
     {
         if (target is null || target.SceneObject.IsDestroyed) return;

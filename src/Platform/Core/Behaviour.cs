@@ -10,7 +10,12 @@ namespace OffRoad.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    protected Behaviour() => Messages = MessageTable.For(GetType());
+
     internal bool Started { get; set; }
+
+    /// <summary>This type's methods by name, for named messages and delayed calls.</summary>
+    internal MessageTable Messages { get; }
 
     internal int UpdateSlot = -1;
     internal int PhysicsSlot = -1;

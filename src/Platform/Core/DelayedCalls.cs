@@ -5,7 +5,9 @@ namespace OffRoad.Platform;
 /// <summary>
 /// Calls of a behaviour's own method by name after a delay in game seconds, once or repeating.
 /// They follow the time scale (at 0 they wait), fire after the frame's updates, and go with their
-/// behaviour. Scheduling and firing allocate nothing once the list has grown.
+/// behaviour. The list is kept in due order (equal times in the order they were asked for), so
+/// firing walks only the calls that are due. Scheduling and firing allocate nothing once the list
+/// has grown.
 /// </summary>
 internal sealed class DelayedCalls(Engine engine)
 {
@@ -13,25 +15,27 @@ internal sealed class DelayedCalls(Engine engine)
     // thirty 1/60 s frames sum to 0.49999999.
     private const double Tolerance = 1e-7;
 
+    // Calls before this index have fired; they are dropped in bulk rather than one by one.
     private readonly List<Entry> entries = [];
+    private int head;
 
-    public int Count => entries.Count;
+    public int Count => entries.Count - head;
 
     public void Schedule(Behaviour owner, string method, float delay, float period)
     {
-        var invoker = MessageCache.Find(owner.GetType(), method);
+        var invoker = owner.Messages.Find(method);
         if (invoker is null)
         {
             Log.Warning($"Trying to call method {owner.GetType().Name}.{method}, but it does not exist or takes arguments.");
             return;
         }
 
-        entries.Add(new Entry(owner, method, invoker, engine.Clock.Time + Math.Max(delay, 0f), period));
+        Insert(new Entry(owner, method, invoker, engine.Clock.Time + Math.Max(delay, 0f), period));
     }
 
     public void Cancel(Behaviour owner, string? method)
     {
-        for (var i = entries.Count - 1; i >= 0; i--)
+        for (var i = entries.Count - 1; i >= head; i--)
         {
             var e = entries[i];
             if (e.Owner == owner && (method is null || e.Method == method)) entries.RemoveAt(i);
@@ -40,8 +44,9 @@ internal sealed class DelayedCalls(Engine engine)
 
     public bool IsPending(Behaviour owner, string? method)
     {
-        foreach (var e in entries)
+        for (var i = head; i < entries.Count; i++)
         {
+            var e = entries[i];
             if (e.Owner == owner && (method is null || e.Method == method)) return true;
         }
 
@@ -54,37 +59,47 @@ internal sealed class DelayedCalls(Engine engine)
     public void Fire()
     {
         var now = engine.Clock.Time;
-        var guard = entries.Count * 64 + 64;
-        while (guard-- > 0)
+        var guard = Count * 64 + 64;
+        while (head < entries.Count && entries[head].Due <= now + Tolerance && guard-- > 0)
         {
-            var index = -1;
-            var earliest = double.MaxValue;
-            for (var i = 0; i < entries.Count; i++)
-            {
-                var due = entries[i].Due;
-                if (due <= now + Tolerance && due < earliest)
-                {
-                    earliest = due;
-                    index = i;
-                }
-            }
-
-            if (index < 0) return;
-
-            var entry = entries[index];
-            if (entry.Period < 0f)
-            {
-                entries.RemoveAt(index);
-            }
-            else
+            var entry = entries[head++];
+            if (entry.Period >= 0f)
             {
                 // A zero period fires once a frame.
                 entry.Due = entry.Period > 0f ? entry.Due + entry.Period : now + 1e-6;
-                entries[index] = entry;
+                Insert(entry);
             }
 
             engine.RunGuarded(entry.Owner, entry.Invoker);
         }
+
+        // Drop the fired calls once they are half the list, so this stays linear in the calls fired.
+        if (head > 0 && head * 2 >= entries.Count)
+        {
+            entries.RemoveRange(0, head);
+            head = 0;
+        }
+    }
+
+    private void Insert(Entry entry)
+    {
+        var count = entries.Count;
+        if (count == head || entries[count - 1].Due <= entry.Due)
+        {
+            entries.Add(entry);
+            return;
+        }
+
+        // After every call due at the same time or earlier.
+        int low = head, high = count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (entries[mid].Due <= entry.Due) low = mid + 1;
+            else high = mid;
+        }
+
+        entries.Insert(low, entry);
     }
 
     private struct Entry(Behaviour owner, string method, Action<Behaviour> invoker, double due, float period)

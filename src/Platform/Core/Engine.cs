@@ -6,13 +6,19 @@ namespace OffRoad.Platform;
 
 /// <summary>
 /// Runs the frame: clock, scene loads, input, the behaviours' moments, physics steps, delayed
-/// calls, routines and end-of-frame destruction. One engine is current per process; hosts make it.
+/// calls, routines, end-of-frame destruction and the store's commit. One engine is current per
+/// process; hosts make it.
 /// </summary>
+/// <remarks>
+/// Across objects every moment (created, enabled, started, physics step, update, late update,
+/// disabled, destroyed) goes the same way through a tree: an object's behaviours in the order they
+/// were added, then its children in child order, depth first, so a parent hears before its
+/// children and siblings hear in order; root objects in the order they were made. Behaviours that
+/// become live later join the end of the per-frame lists. A long frame is cut short once, by the
+/// clock (<see cref="GameClock.MaximumFrameTime"/>); nothing else clamps it.
+/// </remarks>
 public sealed class Engine
 {
-    // A long hitch runs at most this many physics steps, then drops the rest rather than spiral.
-    private const int MaxPhysicsStepsPerFrame = 10;
-
     private static Engine? current;
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Physics, bool Late)> Overrides = new();
 
@@ -173,15 +179,9 @@ public sealed class Engine
     private void RunPhysicsSteps()
     {
         physicsAccumulator += Clock.FrameDeltaTime;
-        var steps = 0;
+        // The clock already cut a long frame short, so this runs a bounded number of steps.
         while (physicsAccumulator >= GameClock.FixedStep - 1e-6)
         {
-            if (steps++ == MaxPhysicsStepsPerFrame)
-            {
-                physicsAccumulator = 0;
-                break;
-            }
-
             physicsAccumulator -= GameClock.FixedStep;
             Clock.InPhysicsStep = true;
             try
@@ -230,6 +230,8 @@ public sealed class Engine
         }
 
         destroyQueue.Clear();
+        // Last, so what the destroyed moments wrote goes with the frame.
+        Storage.Prefs.EndOfFrame();
     }
 
     // ---- liveness: which components get their moments ----

@@ -8,7 +8,9 @@ public sealed class GameClock
 {
     public const float FixedStep = 0.02f;
 
-    // A very long frame (a debugger stop, a window drag) must not turn into seconds of game time.
+    // A long frame (a hitch, a debugger stop, a window drag) counts as a third of a second at most,
+    // so it never turns into seconds of game time and physics runs at most 17 steps in it. This is
+    // the one clamp of a long frame: hosts pass the real time, the engine steps what it is given.
     public const float MaximumFrameTime = 1f / 3f;
 
     private float timeScale = 1f;

@@ -145,7 +145,7 @@ public sealed class SceneObject
         {
             if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed)
             {
-                var invoker = MessageCache.Find(behaviour.GetType(), method);
+                var invoker = behaviour.Messages.Find(method);
                 if (invoker is not null) Engine.RunGuarded(behaviour, invoker);
             }
         }
@@ -159,7 +159,7 @@ public sealed class SceneObject
         {
             if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed)
             {
-                var invoker = MessageCache.Find<T>(behaviour.GetType(), method);
+                var invoker = behaviour.Messages.Find<T>(method);
                 if (invoker is not null) Engine.RunGuarded(behaviour, invoker, argument);
             }
         }

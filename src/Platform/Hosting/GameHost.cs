@@ -13,9 +13,6 @@ namespace OffRoad.Platform.Hosting;
 /// </summary>
 public abstract class GameHost : IDisposable
 {
-    // A stall (window drag, breakpoint) counts as this long at most, so physics does not jump.
-    private const float MaxRealFrameTime = 0.1f;
-
     private readonly bool temporaryFolder;
     private readonly List<ILogSink> sinks = [];
     private readonly Stopwatch clock = new();
@@ -169,7 +166,8 @@ public abstract class GameHost : IDisposable
         }
 
         var now = clock.Elapsed.TotalSeconds;
-        var dt = (float)Math.Min(now - lastFrameAt, MaxRealFrameTime);
+        // The engine's clock clamps a long frame; the host passes the real time.
+        var dt = (float)(now - lastFrameAt);
         lastFrameAt = now;
         return dt;
     }

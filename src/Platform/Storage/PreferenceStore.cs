@@ -4,9 +4,11 @@ using OffRoad.Platform.Diagnostics;
 namespace OffRoad.Platform.Storage;
 
 /// <summary>
-/// Ints, floats and strings by key, kept in one SQLite file. Every row is loaded at open, reads
-/// come from memory, and every write that changes a value is committed at once, so a crash or
-/// a kill loses nothing that was written. Keys are never deleted.
+/// Ints, floats and strings by key, kept in one SQLite file. Every row is loaded at open and reads
+/// come from memory. Writes that change a value are kept until <see cref="Flush"/> (the engine calls
+/// it at the end of every frame) and committed together in one transaction, so a crash or a kill
+/// loses at most the writes of the frame under way. The write-ahead log is copied back into the
+/// file on a thread of its own, so that never stalls a frame. Keys are never deleted.
 /// </summary>
 /// <remarks>
 /// A key holds one type at a time; the last write decides it. Reading a key as another type
@@ -29,13 +31,23 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteParameter keyParameter;
     private readonly SqliteParameter kindParameter;
     private readonly SqliteParameter valueParameter;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand rollback;
+    private readonly Dictionary<string, Entry> pending = [];
+    private readonly WalCheckpointer? checkpointer;
+    private bool failing;
     private bool disposed;
 
-    private PreferenceStore(string filePath, SqliteConnection connection, Dictionary<string, Entry> values)
+    private PreferenceStore(string filePath, SqliteConnection connection, Dictionary<string, Entry> values, bool onDisk)
     {
         FilePath = filePath;
         this.connection = connection;
         this.values = values;
+        begin = Command(connection, "BEGIN IMMEDIATE");
+        commit = Command(connection, "COMMIT");
+        rollback = Command(connection, "ROLLBACK");
+        if (onDisk) checkpointer = new WalCheckpointer(filePath);
         upsert = connection.CreateCommand();
         upsert.CommandText = Upsert;
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
@@ -112,11 +124,52 @@ public sealed class PreferenceStore : IDisposable
         Write(key, new Entry(Kind.String, 0, value));
     }
 
+    /// <summary>Changed writes not yet committed.</summary>
+    public int PendingWrites => pending.Count;
+
+    /// <summary>Commits the changed writes made since the last flush, all in one transaction.</summary>
+    public void Flush()
+    {
+        if (disposed || pending.Count == 0) return;
+        try
+        {
+            begin.ExecuteNonQuery();
+            try
+            {
+                foreach (var (key, entry) in pending) Save(key, entry);
+                commit.ExecuteNonQuery();
+            }
+            catch
+            {
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) rollback.ExecuteNonQuery();
+                throw;
+            }
+        }
+        catch (SqliteException e)
+        {
+            // The run keeps the new values and tries again next frame; a full or failing disk
+            // must not stop the game, nor fill the log.
+            if (!failing) Log.Error($"Preference store \"{FilePath}\" could not save {pending.Count} changes: {e.Message}");
+            failing = true;
+            return;
+        }
+
+        if (failing) Log.Warning($"Preference store \"{FilePath}\" saves again");
+        failing = false;
+        pending.Clear();
+        checkpointer?.Committed();
+    }
+
     public void Dispose()
     {
         if (disposed) return;
+        Flush();
         disposed = true;
+        checkpointer?.Dispose();
         upsert.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         connection.Dispose();
     }
 
@@ -127,6 +180,11 @@ public sealed class PreferenceStore : IDisposable
         if (values.TryGetValue(key, out var current) && current == entry) return;
 
         values[key] = entry;
+        pending[key] = entry;
+    }
+
+    private void Save(string key, Entry entry)
+    {
         keyParameter.Value = key;
         kindParameter.Value = (int)entry.Kind;
         valueParameter.Value = entry.Kind switch
@@ -136,15 +194,7 @@ public sealed class PreferenceStore : IDisposable
             Kind.Float => FloatForDisk(BitConverter.Int32BitsToSingle(entry.Number)),
             _ => entry.Text,
         };
-        try
-        {
-            upsert.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            // The run keeps the new value; a full or failing disk must not stop the game.
-            Log.Error($"Preference store \"{FilePath}\" could not save \"{key}\": {e.Message}");
-        }
+        upsert.ExecuteNonQuery();
     }
 
     private static PreferenceStore OpenDatabase(string path, string dataSource)
@@ -168,8 +218,10 @@ public sealed class PreferenceStore : IDisposable
             // the per-commit fsync (a power cut may lose the last commits, never the file).
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
+            // Checkpoints run on the checkpointer's thread, never inside a frame's commit.
+            Execute(connection, "PRAGMA wal_autocheckpoint = 0");
             Execute(connection, CreateTable);
-            return new PreferenceStore(path, connection, rows);
+            return new PreferenceStore(path, connection, rows, dataSource != ":memory:");
         }
         catch
         {
@@ -290,6 +342,13 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private static object FloatForDisk(float value) => float.IsNaN(value) ? DBNull.Value : (double)value;
+
+    private static SqliteCommand Command(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
 
     private static void Execute(SqliteConnection connection, string sql)
     {

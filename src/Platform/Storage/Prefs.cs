@@ -14,6 +14,9 @@ public static class Prefs
         current = store;
     }
 
+    /// <summary>Commits the frame's changed writes; the engine calls it when a frame ends.</summary>
+    internal static void EndOfFrame() => current?.Flush();
+
     public static bool HasKey(string key) => Current.HasKey(key);
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);

@@ -45,8 +45,31 @@ public static class IconArt
         IconGlyph.Star => Polygon(p, StarPoints),
         IconGlyph.Sound => Sound(p),
         IconGlyph.Close => Math.Min(Segment(p, new(-0.5f, -0.5f), new(0.5f, 0.5f)), Segment(p, new(-0.5f, 0.5f), new(0.5f, -0.5f))) - 0.13f,
+        IconGlyph.Play => Polygon(p, [new(-0.45f, 0.6f), new(0.6f, 0f), new(-0.45f, -0.6f)]) - 0.04f,
+        IconGlyph.Tick => Math.Min(Segment(p, new(-0.6f, 0.05f), new(-0.18f, -0.45f)), Segment(p, new(-0.18f, -0.45f), new(0.62f, 0.5f))) - 0.17f,
+        IconGlyph.Mountain => Math.Min(Polygon(p, [new(-0.8f, -0.55f), new(-0.2f, 0.5f), new(0.4f, -0.55f)]),
+            Polygon(p, [new(0f, -0.55f), new(0.4f, 0.15f), new(0.85f, -0.55f)])),
+        IconGlyph.Video => Math.Min(Box(p, new(-0.2f, 0f), new(0.5f, 0.38f)) - 0.06f, Polygon(p, [new(0.3f, 0f), new(0.8f, 0.35f), new(0.8f, -0.35f)])),
+        IconGlyph.Grid => Math.Min(Math.Min(Box(p, new(-0.33f, 0.33f), new(0.24f, 0.24f)), Box(p, new(0.33f, 0.33f), new(0.24f, 0.24f))),
+            Math.Min(Box(p, new(-0.33f, -0.33f), new(0.24f, 0.24f)), Box(p, new(0.33f, -0.33f), new(0.24f, 0.24f)))) - 0.04f,
+        IconGlyph.Wheel => Wheel(p),
+        IconGlyph.Paint => Math.Min(Circle(p, new(0f, -0.25f), 0.48f), Polygon(p, [new(-0.42f, -0.1f), new(0f, 0.78f), new(0.42f, -0.1f)])),
+        IconGlyph.Accessory => Math.Min(Math.Min(Box(p, new(0f, -0.3f), new(0.8f, 0.08f)), Box(p, new(-0.25f, 0.08f), new(0.36f, 0.3f)) - 0.04f),
+            Math.Min(Box(p, new(0.45f, -0.05f), new(0.22f, 0.17f)) - 0.04f, Math.Min(Box(p, new(-0.6f, -0.5f), new(0.07f, 0.15f)), Box(p, new(0.6f, -0.5f), new(0.07f, 0.15f))))),
+        IconGlyph.Diamond => Polygon(p, [new(-0.75f, 0.25f), new(-0.4f, 0.6f), new(0.4f, 0.6f), new(0.75f, 0.25f), new(0f, -0.7f)]),
+        IconGlyph.Muted => Math.Min(Polygon(p, [new(-0.7f, 0.2f), new(-0.4f, 0.2f), new(-0.05f, 0.55f), new(-0.05f, -0.55f), new(-0.4f, -0.2f), new(-0.7f, -0.2f)]),
+            Math.Min(Segment(p, new(0.2f, -0.3f), new(0.75f, 0.3f)), Segment(p, new(0.2f, 0.3f), new(0.75f, -0.3f))) - 0.08f),
         _ => 1f,
     };
+
+    /// <summary>A tyre ring round a hub with four spokes.</summary>
+    private static float Wheel(Vector2 p)
+    {
+        var ring = MathF.Abs(p.Length() - 0.68f) - 0.16f;
+        var spokes = Math.Min(Math.Min(Segment(p, new(-0.55f, 0f), new(0.55f, 0f)), Segment(p, new(0f, -0.55f), new(0f, 0.55f))) - 0.07f,
+            Circle(p, Vector2.Zero, 0.2f));
+        return Math.Min(ring, spokes);
+    }
 
     private static Texture Draw(IconGlyph glyph)
     {

@@ -52,6 +52,24 @@ public class MessageTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_name_made_at_run_time_reaches_the_same_method_without_allocating_again()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("Car");
+        var a = o.AddComponent<Receiver>();
+        var built = new string(nameof(Receiver.Take).AsSpan());
+        Assert.NotSame(nameof(Receiver.Take), built);
+
+        o.SendMessage(built, 1);
+        o.SendMessage(nameof(Receiver.Take), 2);
+        a.Quiet = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) o.SendMessage(built, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["take 1", "take 2"], a.Heard);
+    }
+
     public sealed class Receiver : Behaviour
     {
         public readonly List<string> Heard = [];

@@ -62,6 +62,45 @@ public class TimingTests
     }
 
     [Fact]
+    public void Calls_due_in_one_frame_fire_in_due_order_and_equal_times_in_the_order_asked()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var journal = new List<string>();
+        var a = new SceneObject("A").AddComponent<Recorder>();
+        var b = new SceneObject("B").AddComponent<Recorder>();
+        a.Journal = b.Journal = journal;
+        a.CallLater(nameof(Recorder.Third), 0.06f);
+        b.CallLater(nameof(Recorder.First), 0.02f);
+        a.CallRepeating(nameof(Recorder.Tick), 0.01f, 0.035f);
+        b.CallLater(nameof(Recorder.Second), 0.04f);
+        a.CallLater(nameof(Recorder.Second), 0.04f);
+        // Cancels b's call due later in the same frame, so that one never fires.
+        b.CallLater(nameof(Recorder.CancelOthers), 0.05f);
+        b.CallLater(nameof(Recorder.Third), 0.09f);
+
+        host.Frame();
+
+        Assert.Equal(
+            ["A tick", "B first", "B second", "A second", "A tick", "B cancel", "A third", "A tick"],
+            journal);
+        Assert.True(a.IsCallPending(nameof(Recorder.Tick)));
+        Assert.False(b.IsAnyCallPending());
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(30f)]
+    public void A_long_frame_counts_as_a_third_of_a_second_for_time_and_physics_alike(float frameTime)
+    {
+        using var host = new HeadlessHost(frameTime: frameTime);
+        var steps = new SceneObject("A").AddComponent<StepCounter>();
+        host.Frame();
+        Assert.Equal(GameClock.MaximumFrameTime, GameTime.DeltaTime);
+        Assert.Equal(GameClock.MaximumFrameTime, GameTime.UnscaledDeltaTime);
+        Assert.Equal((int)(GameClock.MaximumFrameTime / GameClock.FixedStep + 1e-3f), steps.Steps);
+    }
+
+    [Fact]
     public void Delayed_calls_go_with_their_behaviour_and_unknown_methods_are_logged()
     {
         using var host = new HeadlessHost();
@@ -185,6 +224,32 @@ public class TimingTests
 
         public void Other()
         {
+        }
+    }
+
+    public sealed class StepCounter : Behaviour
+    {
+        public int Steps;
+
+        protected internal override void OnPhysicsStep() => Steps++;
+    }
+
+    public sealed class Recorder : Behaviour
+    {
+        public List<string> Journal = [];
+
+        public void First() => Journal.Add(Name + " first");
+
+        public void Second() => Journal.Add(Name + " second");
+
+        public void Third() => Journal.Add(Name + " third");
+
+        public void Tick() => Journal.Add(Name + " tick");
+
+        public void CancelOthers()
+        {
+            Journal.Add(Name + " cancel");
+            CancelAllCalls();
         }
     }
 

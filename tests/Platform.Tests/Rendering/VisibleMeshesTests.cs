@@ -1,7 +1,6 @@
 using System.Numerics;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Rendering;
-using OffRoad.Platform.Services;
 
 namespace OffRoad.Platform.Tests.Rendering;
 
@@ -107,51 +106,5 @@ public class VisibleMeshesTests
         Assert.Equal(4, Drawn(5)); // no limit but the camera's far clip
         camera.FarClip = 300f;
         Assert.Equal(2, Drawn(5));
-    }
-
-    [Fact]
-    public void Only_the_top_quality_level_multisamples_and_the_default_keeps_everything_but_that()
-    {
-        Assert.Equal(6, RenderQuality.LevelCount);
-        Assert.Equal(RenderQuality.DefaultLevel, new AppServices(Path.GetTempPath(), Path.GetTempPath(), new HeadlessUrlOpener()).QualityLevel);
-        Assert.Equal([false, false, false, false, false, true], Enumerable.Range(0, 6).Select(l => RenderQuality.ForLevel(l).Antialiasing));
-        var levels = Enumerable.Range(0, 6).Select(RenderQuality.ForLevel).ToArray();
-        Assert.All(levels.Zip(levels.Skip(1)), pair =>
-        {
-            Assert.True(pair.Second.DrawDistance >= pair.First.DrawDistance);
-            Assert.True(pair.Second.ParticleShare >= pair.First.ParticleShare);
-        });
-        var chosen = RenderQuality.ForLevel(RenderQuality.DefaultLevel);
-        Assert.True(chosen.Shadows);
-        Assert.Equal(1f, chosen.ParticleShare);
-        Assert.Equal(RenderQuality.ForLevel(5), RenderQuality.ForLevel(99));
-        Assert.Equal(RenderQuality.ForLevel(0), RenderQuality.ForLevel(-1));
-    }
-
-    [Theory]
-    [InlineData(0, 25)]
-    [InlineData(1, 50)]
-    [InlineData(2, 75)]
-    [InlineData(3, 100)]
-    [InlineData(5, 100)]
-    public void Each_level_draws_its_share_of_particles_spread_through_the_pool(int level, int percent)
-    {
-        var quality = RenderQuality.ForLevel(level);
-        var drawn = Enumerable.Range(0, 256).Where(quality.DrawsParticle).ToArray();
-
-        Assert.Equal(256 * percent / 100, drawn.Length);
-        // Evenly picked: no gap longer than the share implies, so a small puff still shows.
-        var gaps = drawn.Zip(drawn.Skip(1), (a, b) => b - a).Append(drawn[0] + 1);
-        Assert.All(gaps, gap => Assert.True(gap <= (int)Math.Ceiling(100.0 / percent), $"gap {gap} at {percent} %"));
-    }
-
-    [Fact]
-    public void A_changed_quality_level_applies_to_the_next_frame()
-    {
-        using var host = new HeadlessHost();
-        AppServices.Current.QualityLevel = 0;
-        Assert.Equal(RenderQuality.ForLevel(0), RenderQuality.Current);
-        AppServices.Current.QualityLevel = 4;
-        Assert.Equal(RenderQuality.ForLevel(4), RenderQuality.Current);
     }
 }

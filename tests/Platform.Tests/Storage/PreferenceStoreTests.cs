@@ -95,6 +95,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetFloat("EffectsVolume", 0.8f);
         store.SetFloat("Broken", float.NaN);
         store.SetString("StoreBackScene", "MainMenu");
+        host.Frame();
         using var watcher = OpenWatcher(store.FilePath);
         var version = DataVersion(watcher);
 
@@ -102,6 +103,8 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetFloat("EffectsVolume", 0.8f);
         store.SetFloat("Broken", float.NaN);
         store.SetString("StoreBackScene", new string("MainMenu".AsSpan()));
+        Assert.Equal(0, store.PendingWrites);
+        host.Frame();
         Assert.Equal(version, DataVersion(watcher));
 
         (string Name, Action Write)[] changes =
@@ -115,10 +118,36 @@ public sealed class PreferenceStoreTests : IDisposable
         foreach (var (name, write) in changes)
         {
             write();
+            host.Frame();
             var now = DataVersion(watcher);
-            Assert.True(now != version, $"{name} change did not reach the file");
+            Assert.True(now != version, $"{name} change did not reach the file at the end of the frame");
             version = now;
         }
+    }
+
+    [Fact]
+    public void A_frames_changed_writes_reach_the_file_together_when_the_frame_ends()
+    {
+        var store = Store;
+        using var watcher = OpenWatcher(store.FilePath);
+        var version = DataVersion(watcher);
+
+        for (var i = 0; i < 50; i++) store.SetInt("Star" + i, i);
+        store.SetInt("Star0", 7);
+        // Reads see the new values at once; the file sees nothing before the frame ends.
+        Assert.Equal(7, store.GetInt("Star0"));
+        Assert.Equal(50, store.PendingWrites);
+        Assert.Equal(version, DataVersion(watcher));
+
+        host.Frame();
+        Assert.Equal(0, store.PendingWrites);
+        Assert.Equal(50, RowCount(watcher));
+        Assert.Equal(7L, Scalar(watcher, "SELECT value FROM prefs WHERE key = 'Star0'"));
+
+        // Closing the store saves what the frame under way wrote.
+        store.SetString("StoreBackScene", "Garage");
+        host.ReopenStore();
+        Assert.Equal("Garage", host.Store.GetString("StoreBackScene"));
     }
 
     [Fact]
@@ -204,6 +233,15 @@ public sealed class PreferenceStoreTests : IDisposable
         var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
         connection.Open();
         return connection;
+    }
+
+    private static long RowCount(SqliteConnection connection) => (long)Scalar(connection, "SELECT count(*) FROM prefs")!;
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
     }
 
     // Changes whenever another connection commits to the file.

@@ -18,46 +18,65 @@ public sealed class StoreCrashTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void EveryWriteReportedBeforeAKillIsThereAfterwards()
+    public void EveryWriteOfACompletedFrameIsThereAfterAKill()
     {
         var random = new Random(20240611);
         var expected = new Dictionary<string, (string Kind, string Value)>();
-        var lastCounter = -1;
         var firstIndex = 0;
 
         for (var run = 0; run < 6; run++)
         {
-            // Kill after a random number of reported writes, so the kill lands at a different
-            // point of a write each time.
+            // Kill after a random number of reported lines, so the kill lands at a different
+            // point of a frame (and of its commit) each time.
             var killAfter = random.Next(1, 400);
             var lines = RunAndKill(firstIndex, killAfter);
-            Assert.True(lines.Count >= killAfter, $"run {run}: the writer reported only {lines.Count} writes");
-
-            foreach (var line in lines)
-            {
-                var parts = line.Split('\t');
-                expected[parts[1]] = (parts[0], parts[2]);
-                if (parts[1] == CounterKey) lastCounter = int.Parse(parts[2], CultureInfo.InvariantCulture);
-            }
+            Assert.True(lines.Count >= killAfter, $"run {run}: the writer reported only {lines.Count} lines");
+            var lastFrame = lines.FindLastIndex(l => l.StartsWith("frame\t", StringComparison.Ordinal));
+            Assert.True(lastFrame >= 0, $"run {run}: no frame completed");
+            var completed = lines.Take(lastFrame).Where(IsWrite).ToList();
+            // The kill may come after the next frame's commit and before its report, never the other way.
+            var next = lines.Skip(lastFrame + 1).Where(IsWrite).ToList();
 
             using (var store = PreferenceStore.Open(StorePath))
             {
+                var counterAtFrame = Counter(completed, firstIndex - 1);
+                var counter = store.GetInt(CounterKey, -1);
+                Assert.InRange(counter, counterAtFrame, Counter(next, counterAtFrame) + 1);
+                var committed = counter == counterAtFrame ? completed : completed.Concat(next.Where(l => Index(l) <= counter));
+                foreach (var line in committed)
+                {
+                    var parts = line.Split('\t');
+                    expected[parts[1]] = (parts[0], parts[2]);
+                }
+
                 foreach (var (key, (kind, value)) in expected)
                 {
                     if (key == CounterKey) continue;
-                    Assert.True(store.HasKey(key), $"run {run}: {key} was reported written but is missing");
+                    Assert.True(store.HasKey(key), $"run {run}: {key} was written in a completed frame but is missing");
                     Assert.Equal(value, Read(store, kind, key));
                 }
 
-                // The kill may come after a write and before its report, never the other way.
-                var counter = store.GetInt(CounterKey, -1);
-                Assert.InRange(counter, lastCounter, lastCounter + 1);
                 firstIndex = counter + 1;
             }
 
             Assert.Empty(host.Log.Messages(LogLevel.Error));
             Assert.Empty(Directory.GetFiles(host.DataFolder, "*.corrupt-*"));
         }
+    }
+
+    private static bool IsWrite(string line) => !line.StartsWith("frame\t", StringComparison.Ordinal);
+
+    private static int Counter(List<string> writes, int none)
+    {
+        var last = writes.LastOrDefault(l => l.Split('\t')[1] == CounterKey);
+        return last is null ? none : int.Parse(last.Split('\t')[2], CultureInfo.InvariantCulture);
+    }
+
+    // The index a write line belongs to: its key's number, or the counter's value.
+    private static int Index(string line)
+    {
+        var parts = line.Split('\t');
+        return parts[1] == CounterKey ? int.Parse(parts[2], CultureInfo.InvariantCulture) : int.Parse(parts[1]["Key".Length..], CultureInfo.InvariantCulture);
     }
 
     private List<string> RunAndKill(int firstIndex, int killAfter)

@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace OffRoad.Platform;
+
+/// <summary>
+/// The methods of one behaviour type that named messages and delayed calls have asked for, each
+/// compiled once into a delegate. Call sites pass <c>nameof(...)</c>, so a name is nearly always the
+/// same string object as last time: a lookup is a short scan comparing references, with no hashing
+/// and no allocation. Reads take no lock; a new name is added under one.
+/// </summary>
+internal sealed class MessageTable
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+
+    private static readonly ConcurrentDictionary<Type, MessageTable> Tables = new();
+
+    private readonly Type type;
+    private readonly object gate = new();
+    private Entry[] entries = [];
+
+    private MessageTable(Type type) => this.type = type;
+
+    public static MessageTable For(Type type) => Tables.GetOrAdd(type, static t => new MessageTable(t));
+
+    /// <summary>The method <paramref name="name"/> without parameters, or null when the type has none.</summary>
+    // An entry found for an argument type always holds the matching delegate type, so no cast check is needed.
+    public Action<Behaviour>? Find(string name) => Unsafe.As<Action<Behaviour>?>(Lookup(name, null));
+
+    /// <summary>The method <paramref name="name"/> taking a <typeparamref name="T"/> (or nothing), or null.</summary>
+    public Action<Behaviour, T>? Find<T>(string name) => Unsafe.As<Action<Behaviour, T>?>(Lookup(name, typeof(T)));
+
+    private Delegate? Lookup(string name, Type? argument)
+    {
+        var snapshot = entries;
+        for (var i = 0; i < snapshot.Length; i++)
+        {
+            if (ReferenceEquals(snapshot[i].Name, name) && snapshot[i].Argument == argument) return snapshot[i].Invoker;
+        }
+
+        return Add(name, argument);
+    }
+
+    private Delegate? Add(string name, Type? argument)
+    {
+        lock (gate)
+        {
+            foreach (var e in entries)
+            {
+                // The same name in another string object: remember that object too, so it scans fast next time.
+                if (e.Argument == argument && string.Equals(e.Name, name, StringComparison.Ordinal))
+                {
+                    entries = [.. entries, new Entry(name, argument, e.Invoker)];
+                    return e.Invoker;
+                }
+            }
+
+            var invoker = argument is null ? Compile(name) : Compile(name, argument);
+            entries = [.. entries, new Entry(name, argument, invoker)];
+            return invoker;
+        }
+    }
+
+    private MethodInfo? Method(string name, int parameterCount)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name == name && m.GetParameters().Length == parameterCount && !m.IsGenericMethodDefinition) return m;
+            }
+        }
+
+        return null;
+    }
+
+    private Action<Behaviour>? Compile(string name)
+    {
+        var method = Method(name, 0);
+        if (method is null) return null;
+        var target = Expression.Parameter(typeof(Behaviour), "target");
+        var call = Expression.Call(Expression.Convert(target, type), method);
+        return Expression.Lambda<Action<Behaviour>>(call, target).Compile();
+    }
+
+    private Delegate? Compile(string name, Type argumentType)
+    {
+        var target = Expression.Parameter(typeof(Behaviour), "target");
+        var argument = Expression.Parameter(argumentType, "argument");
+        var method = Method(name, 1);
+        Expression call;
+        if (method is not null)
+        {
+            var parameterType = method.GetParameters()[0].ParameterType;
+            Expression value = argument;
+            if (parameterType != argumentType)
+            {
+                if (!parameterType.IsAssignableFrom(argumentType) && !(IsNumeric(parameterType) && IsNumeric(argumentType))) return null;
+                value = Expression.Convert(argument, parameterType);
+            }
+
+            call = Expression.Call(Expression.Convert(target, type), method, value);
+        }
+        else
+        {
+            // A receiver without a parameter still answers; the argument is dropped.
+            method = Method(name, 0);
+            if (method is null) return null;
+            call = Expression.Call(Expression.Convert(target, type), method);
+        }
+
+        var delegateType = typeof(Action<,>).MakeGenericType(typeof(Behaviour), argumentType);
+        return Expression.Lambda(delegateType, call, target, argument).Compile();
+    }
+
+    private static bool IsNumeric(Type t) => t.IsPrimitive && t != typeof(bool) && t != typeof(char);
+
+    private readonly record struct Entry(string Name, Type? Argument, Delegate? Invoker);
+}
