@@ -3,7 +3,7 @@ namespace OffRoad.Platform.Rendering;
 /// <summary>
 /// The meshes a camera sees this frame, grouped by mesh and material so that repeats (trees, rocks,
 /// fence posts) reach the GPU as one instanced draw each. Opaque batches come first, see-through ones
-/// (blob shadows, glass) after them, so those blend over what lies behind. Batches are kept between
+/// (blob shadows, glass, water: a tint or a texture with alpha) after them, so those blend over what lies behind. Batches are kept between
 /// frames, so a warm frame allocates nothing; <see cref="Forget"/> drops them with their scene.
 /// </summary>
 internal sealed class VisibleMeshes
@@ -46,7 +46,7 @@ internal sealed class VisibleMeshes
                 continue;
             }
             if (!byLook.TryGetValue((mesh, material), out var batch)) byLook[(mesh, material)] = batch = new MeshBatch(mesh, material);
-            if (batch.Count == 0) (material.Color.A < 1f ? seeThrough : opaque).Add(batch);
+            if (batch.Count == 0) (material.Color.A < 1f || material.MainTexture is { IsOpaque: false } ? seeThrough : opaque).Add(batch);
             batch.Add(pose);
         }
         batches.AddRange(opaque);

@@ -75,16 +75,33 @@ public class VisibleMeshesTests
         var camera = LookingAlongZ();
         var bark = new Material("Bark");
         var shade = new Material("Shade", new Color(0f, 0f, 0f, 0.5f));
+        var water = new Material("Water", Color.White, Texture.Noise(8, new Color(0f, 0f, 1f, 0.8f), new Color(0f, 0.5f, 1f, 0.8f)));
         var trunk = Mesh.Cylinder(0.3f, 2f, 6);
         Place(new Vector3(0f, 0f, 5f), shade);
+        Place(new Vector3(0f, -1f, 9f), water);
         for (var i = 0; i < 5; i++) Place(new Vector3(i - 2f, 0f, 20f), bark, trunk);
         Place(new Vector3(0f, 0f, 8f), bark);
 
         var batches = Build(camera, RenderQuality.ForLevel(3)).Batches;
 
-        Assert.Equal([("Bark", "Cylinder", 5), ("Bark", "Box", 1), ("Shade", "Box", 1)],
+        Assert.Equal([("Bark", "Cylinder", 5), ("Bark", "Box", 1), ("Shade", "Box", 1), ("Water", "Box", 1)],
             batches.Select(b => (b.Material.Name, b.Mesh.Name, b.Count)));
         Assert.Equal(new Vector3(-2f, 0f, 20f), batches[0].Poses[0].Translation);
+    }
+
+    [Fact]
+    public void A_texture_painted_see_through_moves_its_batch_behind_the_opaque_ones()
+    {
+        using var host = new HeadlessHost();
+        var camera = LookingAlongZ();
+        var picture = Texture.Solid(Color.White);
+        Place(new Vector3(0f, 0f, 5f), new Material("Sign", Color.White, picture));
+        Place(new Vector3(0f, 0f, 8f), new Material("Stone"));
+        Assert.Equal(["Sign", "Stone"], Build(camera, RenderQuality.ForLevel(3)).Batches.Select(b => b.Material.Name));
+
+        picture.SetPixel(0, 0, Color.Clear);
+
+        Assert.Equal(["Stone", "Sign"], Build(camera, RenderQuality.ForLevel(3)).Batches.Select(b => b.Material.Name));
     }
 
     [Fact]
