@@ -31,6 +31,10 @@ public sealed class DailyRewardDialogueHandler : Behaviour
     public SceneObject? RewardCellPrefab;
     public SceneObject? RewardCellsParent;
 
+    // Read when the wait begins; none before the calendar has started.
+    private DateTime? lastClaim;
+    private long shownSeconds = -1;
+
     /// <summary>What the last claim paid, as told to the player.</summary>
     public string LastMessage { get; private set; } = "";
 
@@ -79,7 +83,10 @@ public sealed class DailyRewardDialogueHandler : Behaviour
         var waiting = CurrentDailyRewardToShowIndex == -1;
         if (waiting)
         {
-            SecondsSinceLastLaunch = SecondsElapsed = SecondsSinceClaim();
+            var now = RatingClock.Now();
+            lastClaim = DailyRewardsHandler.LastClaim(now) ?? DateTime.MinValue;
+            SecondsSinceLastLaunch = SecondsElapsed = (now - lastClaim.Value).TotalSeconds;
+            shownSeconds = -1;
             UpdateTime();
         }
 
@@ -95,7 +102,8 @@ public sealed class DailyRewardDialogueHandler : Behaviour
 
     public void UpdateTime()
     {
-        SecondsElapsed = SecondsSinceClaim();
+        if (lastClaim is not { } last) return;
+        SecondsElapsed = (RatingClock.Now() - last).TotalSeconds;
         var remaining = HoursToCheckBeforeNextReward * 3600.0 - SecondsElapsed;
         if (remaining <= 0)
         {
@@ -104,7 +112,11 @@ public sealed class DailyRewardDialogueHandler : Behaviour
             return;
         }
 
-        if (TimeDisplay is not null) TimeDisplay.Value = FormatRemaining(remaining);
+        // The words change once a second, not every frame.
+        var whole = (long)Math.Ceiling(remaining);
+        if (whole == shownSeconds || TimeDisplay is null) return;
+        shownSeconds = whole;
+        TimeDisplay.Value = FormatRemaining(remaining);
     }
 
     /// <summary>Hours, minutes and seconds left, rounded up; the hours are the total, so a wait beyond a day never reads as less.</summary>
@@ -139,13 +151,6 @@ public sealed class DailyRewardDialogueHandler : Behaviour
     {
         GameTime.TimeScale = 1f;
         SceneObject.Destroy(SceneObject);
-    }
-
-    private static double SecondsSinceClaim()
-    {
-        var now = RatingClock.Now();
-        var last = DailyRewardsHandler.LastClaim(now) ?? DateTime.MinValue;
-        return (now - last).TotalSeconds;
     }
 
     private void CentreStrip(int lastClaimed)

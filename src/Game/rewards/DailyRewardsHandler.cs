@@ -63,6 +63,8 @@ public sealed class DailyRewardsHandler : Behaviour
             return;
         }
 
+        // A calendar that could not be read has nothing to show or pay.
+        if (DailyRewardDialoguePrefab.GetComponent<DailyRewardDialogueHandler>() is { Rewards.Length: 0 }) return;
         DailyRewardDialogueInstance = SceneObject.Instantiate(DailyRewardDialoguePrefab);
     }
 

@@ -16,11 +16,14 @@ public class GamePlayRestartTests
         host.RunSeconds(2f);
         Restart(host);
         var templates = Template.Count;
+        // Calls still pending on a scene that is gone hold it until they fall due; let them.
+        host.RunSeconds(12f);
         var first = Memory();
 
         for (var i = 0; i < 10; i++) Restart(host);
 
         Assert.Equal(templates, Template.Count);
+        host.RunSeconds(12f);
         var after = Memory();
         // A little slack for the allocator's own bookkeeping on a heap of tens of megabytes.
         Assert.True(after <= first * 1.05 + 512 * 1024, $"managed memory grew from {first / 1024} KB to {after / 1024} KB over ten restarts");

@@ -63,7 +63,7 @@ public sealed class DailyRewardTests : IDisposable
         menu = null;
     }
 
-    private DailyRewardsHandler OpenMenu()
+    private DailyRewardsHandler OpenMenu(DailyReward[]? calendar = null)
     {
         var cell = Template.Build(() =>
         {
@@ -83,7 +83,7 @@ public sealed class DailyRewardTests : IDisposable
         {
             var o = new SceneObject("Calendar");
             var d = o.AddComponent<DailyRewardDialogueHandler>();
-            d.Rewards = Calendar();
+            d.Rewards = calendar ?? Calendar();
             d.RewardCellPrefab = cell;
             d.RewardCellsParent = Child(o, "Strip");
             d.Claim = Child(o, "Claim");
@@ -303,6 +303,15 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("Product1"));
         Assert.True(host.Log.Contains("You Already Own Winch"));
         Assert.Equal(200, Coins);
+    }
+
+    [Fact]
+    public void A_calendar_that_could_not_be_read_opens_nothing()
+    {
+        OpenMenu([]);
+
+        Assert.Null(Dialogue());
+        Assert.True(host.Log.Contains("Showing Daily Reward"));
     }
 
     [Fact]

@@ -39,6 +39,22 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void The_stored_quality_is_in_force_before_anything_opens_and_an_absent_one_leaves_the_default()
+    {
+        var folder = Path.Combine(root, "saves");
+        int fresh;
+        using (var host = new HeadlessHost(new HostSettings { DataFolder = folder, QualityKey = "QualityLevel" }))
+        {
+            fresh = host.Services.QualityLevel;
+            host.Store.SetInt("QualityLevel", 5);
+        }
+
+        using var next = new HeadlessHost(new HostSettings { DataFolder = folder, QualityKey = "QualityLevel" });
+        Assert.Equal(5, next.Services.QualityLevel);
+        Assert.NotEqual(5, fresh);
+    }
+
+    [Fact]
     public void A_temporary_folder_goes_with_its_host()
     {
         string folder;
