@@ -113,7 +113,7 @@ public sealed class NoticesTests : IDisposable
 
         Assert.Equal([true, false, true, false], raised);
         Assert.Equal((1, 1), (Prefs.GetInt("InformationVersion2"), Prefs.GetInt("InformationVersion3")));
-        Assert.Contains("Getting InformationVersion3", ads.Host.Log.Messages(LogLevel.Error));
+        Assert.Contains("Getting InformationVersion3", ads.Host.Log.Messages(LogLevel.Debug));
     }
 
     [Fact]

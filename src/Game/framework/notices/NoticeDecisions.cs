@@ -70,14 +70,15 @@ public static class NoticeDecisions
 
     private static void DecideInformation()
     {
+        // Both lines say how a normal start went, so they are not logged as errors.
         if (!AdInitializer.ShouldShowInformationDialogue)
         {
-            Log.Error("Dont Show");
+            Log.Debug("Dont Show");
             return;
         }
 
         var key = InformationKey();
-        Log.Error("Getting " + key);
+        Log.Debug("Getting " + key);
         if (Prefs.GetInt(key) != 0)
         {
             AdInitializer.WillShowInformationDialogue = false;
