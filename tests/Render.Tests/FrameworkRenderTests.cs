@@ -146,4 +146,33 @@ public sealed class FrameworkRenderTests(FrameworkWindow window) : IClassFixture
             window.Host.RunFrames(2);
         }
     }
+
+    [DisplayFact]
+    public void Classic_lists_and_a_numbered_level_read_as_a_player_sees_them()
+    {
+        _ = window.Host;
+        Prefs.SetInt("levelTwo", 1);
+        Load(ClassicScenes.ListName);
+        var list = window.GrabNext("classic-list");
+        var open = TopLeftRect(ClassicScenes.LevelButtonName(1));
+        var locked = TopLeftRect(ClassicScenes.LevelButtonName(2));
+        Assert.True(Near(list.At(open.X + 6, open.Y + open.Height / 2), MenuParts.Orange, 12f), $"open level in {list.Path}");
+        Assert.False(Near(list.At(locked.X + 6, locked.Y + locked.Height / 2), MenuParts.Orange, 40f), $"locked level looks open in {list.Path}");
+        Assert.True(CountIn(list, TopLeftRect("Description"), MenuParts.Paper, 40f) > 200, $"mission text in {list.Path}");
+
+        Load(ClassicScenes.ChooserName);
+        var chooser = window.GrabNext("classic-chooser");
+        Assert.True(CountIn(chooser, TopLeftRect(ClassicScenes.ChooseName), Color.White, 40f) > 100, $"drive caption in {chooser.Path}");
+
+        Game.Menus.Levels.PlayerPositionManager.currentLevel = 0;
+        Load(ClassicScenes.PlayName);
+        window.Host.RunFrames(20);
+        var level = window.GrabNext("classic-level");
+        Assert.True(CountIn(level, TopLeftRect("Timer"), MenuParts.Gold, 60f) > 40, $"clock in {level.Path}");
+        SceneObject.Find("Game Manager")!.GetComponent<Game.Gameplay.GameManager>()!.levelComplete();
+        window.Host.RunFrames(2);
+        var complete = window.GrabNext("classic-level-complete");
+        Assert.True(CountIn(complete, TopLeftRect(ClassicScenes.NextName), Color.White, 40f) > 60, $"next caption in {complete.Path}");
+        GameTime.TimeScale = 1f;
+    }
 }

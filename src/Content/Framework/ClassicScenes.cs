@@ -124,9 +124,9 @@ public static class ClassicScenes
         handler.MissionsGO = missions;
         handler.ButtonsGO = buttons;
         handler.LevelMissionTexts = texts;
-        handler.LevelMissionLabel = Text(missions, "Description", "", 22, Paper, Centre, new Vector2(0f, -20f), new Vector2(420f, 60f));
-        handler.LevelMissionLabel.SceneObject.Transform.SetParent(area.Transform, false);
-        handler.LockText = Text(area, "Locked", "LOCKED", 26, Red, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(300f, 36f)).SceneObject;
+        // On the area, not among the mission panels: the list counts those by their parent.
+        handler.LevelMissionLabel = Text(area, "Description", "", 22, Paper, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(420f, 60f));
+        handler.LockText = Text(area, "Locked", "LOCKED", 26, Red, new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(300f, 36f)).SceneObject;
         var chosen = Text(area, "Chosen", "", 18, Muted, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(400f, 26f));
         chosen.SceneObject.AddComponent<RefreshLevelNoOnStart>().LevelPrefix = "Last mission list choice, counted from 0: ";
         Button(area, MissionPlayName, "PLAY MISSION", IconGlyph.Play, new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(280f, 64f), Orange, 24, () =>
