@@ -1,3 +1,4 @@
+using OffRoad.Game.Framework;
 using OffRoad.Platform;
 using OffRoad.Platform.Services;
 

@@ -1,8 +1,0 @@
-namespace OffRoad.Game.Vehicle;
-
-public enum vSyncCountType
-{
-    DontvSync = 0,
-    EqualOfRefreshRate = 1,
-    HalfOfRefreshRate = 2,
-}
