@@ -37,6 +37,7 @@ internal sealed class RenderSystem : IEngineSystem
     internal Color FogColor = new(0.7f, 0.76f, 0.82f);
     internal Material? Skybox;
     internal bool FullScreen;
+    internal bool CursorLocked;
 
     public Camera? MainCamera
     {
