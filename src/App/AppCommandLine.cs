@@ -16,6 +16,7 @@ public static class AppCommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG (with --frames or --bench-frames).", HelpName = "PATH" };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves and logs in PATH (default: OFFROAD_DATA_DIR, then the user data folder).", HelpName = "PATH" };
     private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Draw N frames as fast as possible and print frame-time figures.", HelpName = "N" };
+    private static readonly Option<bool> Dev = new("--dev") { Description = "Developer mode: the screenshot tool on the camera (F picture, I/O frame sequence, P pause, F9 fly)." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
 
     /// <summary>The command, running <paramref name="run"/> with the checked options.</summary>
@@ -23,7 +24,7 @@ public static class AppCommandLine
     {
         var root = new RootCommand("Off-Road Missions: an off-road driving game.")
         {
-            Scene, Headless, Frames, Screenshot, DataDir, BenchFrames, Verbose,
+            Scene, Headless, Frames, Screenshot, DataDir, BenchFrames, Dev, Verbose,
         };
         Frames.Validators.Add(AtLeastOne);
         BenchFrames.Validators.Add(AtLeastOne);
@@ -41,6 +42,7 @@ public static class AppCommandLine
         Screenshot = result.GetValue(Screenshot),
         DataDir = result.GetValue(DataDir),
         BenchFrames = result.GetValue(BenchFrames),
+        Dev = result.GetValue(Dev),
         Verbose = result.GetValue(Verbose),
     };
 

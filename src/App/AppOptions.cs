@@ -9,5 +9,7 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
     public int? BenchFrames { get; init; }
+    /// <summary>Developer tools on (never for players).</summary>
+    public bool Dev { get; init; }
     public bool Verbose { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine.Help;
 using OffRoad.Content;
+using OffRoad.Game.Vehicle;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
@@ -62,6 +63,7 @@ public static class Program
     private static int RunHeadless(HostSettings settings, string start, AppOptions options)
     {
         using var host = new HeadlessHost(settings);
+        if (options.Dev) DeveloperCamera.Install();
         host.Engine.Scenes.Load(start);
         host.Run(options.Frames ?? 600);
         return 0;
@@ -77,6 +79,7 @@ public static class Program
             // Measure as fast as the machine draws.
             VSyncCount = bench ? 0 : 1,
         });
+        if (options.Dev) DeveloperCamera.Install();
         host.Engine.Scenes.Load(start);
         var shot = options.Screenshot;
         var captured = false;

@@ -45,6 +45,7 @@ public sealed class CommandLineTests : IDisposable
         // A folder no one may write to, not even the superuser.
         { "--headless --frames 1 --data-dir /proc/self", "", 2, "The data folder \"/proc/self\" cannot be used: it cannot be written." },
         { "--headless --frames 3", "", 0, "" },
+        { "--headless --frames 3 --dev", "", 0, "" },
     };
 
     [Theory]
