@@ -61,6 +61,13 @@ public static class Lighting
         set => Settings.Skybox = value;
     }
 
+    /// <summary>A cloud layer drawn just inside the sky: "_MainTex" the clouds (clear where open), "_Color" their tint.</summary>
+    public static Material? Clouds
+    {
+        get => Settings.Clouds;
+        set => Settings.Clouds = value;
+    }
+
     /// <summary>Unit vector towards the sun for the current time of day.</summary>
     public static Vector3 SunDirection
     {
