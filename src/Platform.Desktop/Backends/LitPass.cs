@@ -59,5 +59,8 @@ internal sealed unsafe class LitPass : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderBackend.ToRl(look.Color);
     }
 
+    /// <summary>Replaces the tint SetLook took from the material (the sky, lit by the time of day).</summary>
+    public void SetTint(Rendering.Color tint) => material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderBackend.ToRl(tint);
+
     public void Dispose() => Raylib.UnloadShader(Shader);
 }
