@@ -162,7 +162,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var dot = Gpu(particleDot);
-        for (var i = 0; i < drops.Length; i++) Raylib.DrawBillboard(view, dot, drops[i], 0.12f, colour);
+        for (var i = 0; i < drops.Length; i++)
+        {
+            // A flake against the lens would show as a blot.
+            if (Vector3.DistanceSquared(drops[i], view.Position) < 4f) continue;
+            Raylib.DrawBillboard(view, dot, drops[i], 0.12f, colour);
+        }
     }
 
     private void DrawBatch(MeshBatch batch)

@@ -84,16 +84,27 @@ public static class Lighting
         get
         {
             var height = SunDirection.Y;
-            var day = Math.Clamp(height * 2.5f + 0.35f, 0f, 1f);
-            var sun = Math.Clamp(0.3f + 0.6f * Settings.SunIntensity, 0f, 1f);
+            var day = Math.Clamp(height * 3f + 0.55f, 0f, 1f);
+            var sun = Math.Clamp(0.55f + 0.4f * Settings.SunIntensity, 0f, 1f);
             var light = (0.12f + 0.88f * day) * sun;
-            // Orange light while the sun stands low, gone when it is high or well down.
-            var warm = Math.Clamp(1f - MathF.Abs(height - 0.05f) * 5f, 0f, 1f) * 0.6f;
+            // Orange light while the sun stands low, gone when it is high or well down, or behind rain clouds.
+            var warm = Math.Clamp(1f - MathF.Abs(height - 0.05f) * 5f, 0f, 1f) * 0.6f * Math.Clamp(Settings.SunIntensity, 0f, 1f);
             var r = light;
             var g = light * (1f - 0.35f * warm);
             var b = light * (1f - 0.6f * warm);
             var f = Settings.Flash;
             return new Color(r + (1f - r) * f, g + (1f - g) * f, b + (1f - b) * f);
+        }
+    }
+
+    /// <summary>Fog as lit now: the fog colour under the sky's light, so distant hills fade into the sky and not into a glow.</summary>
+    public static Vector3 EffectiveFogColor
+    {
+        get
+        {
+            var f = Settings.FogColor;
+            var t = SkyTint;
+            return new Vector3(f.R * t.R, f.G * t.G, f.B * t.B);
         }
     }
 
