@@ -45,8 +45,8 @@ public sealed class LightningFlashes : Behaviour
     public static float Brightness(float t, float fade)
     {
         if (t < 0f || fade <= 0f) return 0f;
-        var main = MathF.Max(0f, 1f - t / fade);
-        var second = t > fade * 0.4f ? 0.6f * MathF.Max(0f, 1f - (t - fade * 0.4f) / fade) : 0f;
+        var main = MathF.Max(0f, 1f - t / (fade * 0.5f));
+        var second = t > fade * 0.4f ? 0.7f * MathF.Max(0f, 1f - (t - fade * 0.4f) / (fade * 0.6f)) : 0f;
         return Math.Clamp(MathF.Max(main * main, second * second), 0f, 1f);
     }
 
