@@ -12,4 +12,12 @@ public sealed record AppOptions
     /// <summary>Developer tools on (never for players).</summary>
     public bool Dev { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>A level of the gameplay scene to start on (0-based), or none.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The vehicle for <see cref="Level"/> or <see cref="Free"/> (0-based); none keeps the stored one.</summary>
+    public int? Vehicle { get; init; }
+
+    public bool Free { get; init; }
 }

@@ -81,6 +81,13 @@ public sealed class Autopilot : IDisposable
         return new Autopilot(host);
     }
 
+    /// <summary>Takes the wheel of the level already running in <paramref name="host"/> (reached through the menus).</summary>
+    public static Autopilot Join(HeadlessHost host)
+    {
+        host.FrameTime = FrameTime;
+        return new Autopilot(host);
+    }
+
     public DriveEnd End =>
         Game.GameCompleteController!.ActiveSelf ? DriveEnd.Complete
         : Game.GameOverController!.ActiveSelf ? DriveEnd.GameOver
