@@ -3,6 +3,7 @@ using OffRoad.Content;
 using OffRoad.Content.Framework;
 using OffRoad.Content.GamePlay;
 using OffRoad.Game.Gameplay.PersistentKeys;
+using OffRoad.Game.Vehicle;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
@@ -75,7 +76,8 @@ public static class Program
     {
         using var host = new HeadlessHost(settings);
         ChoosePlay(options);
-        DeveloperMode.On = options.Developer;
+        if (options.Dev) DeveloperCamera.Install();
+        DeveloperMode.On = options.Dev;
         host.Engine.Scenes.Load(start);
         host.Run(options.Frames ?? 600);
         return 0;
@@ -92,7 +94,8 @@ public static class Program
             VSyncCount = bench ? 0 : 1,
         });
         ChoosePlay(options);
-        DeveloperMode.On = options.Developer;
+        if (options.Dev) DeveloperCamera.Install();
+        DeveloperMode.On = options.Dev;
         host.Engine.Scenes.Load(start);
         var shot = options.Screenshot;
         var captured = false;
