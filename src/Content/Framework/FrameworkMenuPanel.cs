@@ -31,7 +31,7 @@ public static class FrameworkMenuPanel
     public const string IconAdTestName = "Icon Ad Test Button";
     public const string AdsTestName = "Ads Test Button";
 
-    public static SceneObject Build(SceneObject canvas)
+    public static SceneObject Build(SceneObject canvas, Action closed)
     {
         var root = Fill(canvas, Name);
         Paint(root, Shade);
@@ -50,7 +50,11 @@ public static class FrameworkMenuPanel
         Button(card, RateName, "RATE US", IconGlyph.Star, top, new Vector2(215f, -280f), small, Slate, 22, buttons.RateUsButtonClick);
         Button(card, PrivacyName, "PRIVACY", IconGlyph.Lock, top, new Vector2(-215f, -350f), small, Slate, 22, buttons.PrivacyPolicyButtonPress);
         Button(card, MoreAppsName, "MORE GAMES", IconGlyph.Grid, top, new Vector2(0f, -350f), small, Slate, 20, buttons.MoreAppsButtonClick);
-        Button(card, CloseName, "BACK", IconGlyph.ArrowLeft, top, new Vector2(215f, -350f), small, Red, 22, () => root.SetActive(false));
+        Button(card, CloseName, "BACK", IconGlyph.ArrowLeft, top, new Vector2(215f, -350f), small, Red, 22, () =>
+        {
+            root.SetActive(false);
+            closed();
+        });
 
         var social = new Vector2(150f, 50f);
         Button(card, FacebookName, "FACEBOOK", null, top, new Vector2(-165f, -430f), social, Color.FromBytes(59, 89, 152), 18, buttons.FBButtonClick);

@@ -13,9 +13,14 @@ public static class MenuEntries
 
     public static void AddTo(SceneObject mainPanel, SceneObject canvas)
     {
-        var challenges = FrameworkMenuPanel.Build(canvas);
+        // The menu's own panel goes while the challenges menu is up, so its back key is the menu's alone.
+        var challenges = FrameworkMenuPanel.Build(canvas, () => mainPanel.SetActive(true));
         Button(mainPanel, ChallengesName, "CHALLENGES", IconGlyph.Star, new Vector2(1f, 0f), new Vector2(-170f, 126f), new Vector2(280f, 72f), Orange, 26,
-            () => challenges.SetActive(true));
+            () =>
+            {
+                challenges.SetActive(true);
+                mainPanel.SetActive(false);
+            });
         Button(mainPanel, ClassicName, "CLASSIC", IconGlyph.Grid, new Vector2(1f, 0f), new Vector2(-170f, 50f), new Vector2(280f, 64f), Slate, 24,
             static () => Scenes.Load(ClassicScenes.ListName));
     }

@@ -73,4 +73,16 @@ public sealed class ChallengePathTests
         menu.Host.Frame();
         Assert.Equal(MainMenuScene.Name, Scenes.Active.Name);
     }
+
+    [Fact]
+    public void The_back_key_closes_the_challenges_menu_back_to_the_main_buttons_without_the_exit_dialogue()
+    {
+        using var menu = new Menu();
+        menu.Click(MenuEntries.ChallengesName);
+        Assert.False(Menu.Shows(MainMenuScene.MainPanelName));
+        menu.Host.TapKey(Key.Escape);
+        Assert.False(Menu.Shows(FrameworkMenuPanel.Name));
+        Assert.True(Menu.Shows(MainMenuScene.MainPanelName));
+        Assert.False(Menu.Shows(MainMenuScene.ExitDialogueName));
+    }
 }
