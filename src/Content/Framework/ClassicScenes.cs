@@ -23,7 +23,7 @@ namespace OffRoad.Content.Framework;
 /// <summary>
 /// The classic level lists: "startMenu" with the numbered levels and the mission list, "StartMenu"
 /// with the three-vehicle chooser, and "levels" where a numbered level is driven to its destination.
-/// The numbered levels are the first ten challenges, start to last gate.
+/// The numbered levels are the first ten challenges' roads, start to the second gate at most.
 /// </summary>
 public static class ClassicScenes
 {
@@ -53,6 +53,13 @@ public static class ClassicScenes
     public static string MissionButtonName(int i) => "Mission " + (i + 1);
 
     private static ChallengeLevel Level(int i) => ChallengeLevels.Default[Math.Clamp(i, 0, NumberedLevels - 1)];
+
+    // A numbered level runs from its challenge's start to at most its second gate: one short stretch of road.
+    private static int Legs(ChallengeLevel level) => Math.Min(2, level.Gates.Length);
+
+    private static float Destination(ChallengeLevel level) => level.Gates[Legs(level) - 1];
+
+    private static float Seconds(ChallengeLevel level) => level.LegSeconds * Legs(level);
 
     public static void BuildList(Scene scene)
     {
@@ -109,7 +116,7 @@ public static class ClassicScenes
         for (var i = 0; i < count; i++)
         {
             var level = Level(i);
-            texts[i] = $"Drive the {VehicleCatalog.Spec(level.Vehicle).Name} to the flag in {level.LegSeconds * level.Gates.Length:0} seconds.";
+            texts[i] = $"Drive the {VehicleCatalog.Spec(level.Vehicle).Name} to the flag in {Seconds(level):0} seconds.";
             var panel = Fill(missions, "Mission Panel " + (i + 1));
             Paint(panel, Color.White, catchesPointer: false).Color = Color.FromBytes(60, 70, 90);
             Text(panel, "Name", level.Name.ToUpperInvariant(), 30, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(420f, 44f));
@@ -205,7 +212,7 @@ public static class ClassicScenes
             positions[i] = point;
             if (l.World != level.World) continue;
             var destination = new SceneObject(i == n ? DestinationName : DestinationName + " " + (i + 1));
-            destination.Transform.Position = world.PointAt(l.Gates[^1]);
+            destination.Transform.Position = world.PointAt(Destination(l));
             var look = destination.AddComponent<MeshRenderer>();
             look.Mesh = Mesh.Combine([(Mesh.Box(new Vector3(0.5f, 8f, 0.5f)), Matrix4x4.CreateTranslation(0f, 4f, 0f)),
                 (Mesh.Box(new Vector3(3f, 1.8f, 0.2f)), Matrix4x4.CreateTranslation(1.5f, 7f, 0f))], "Flag");
@@ -260,7 +267,7 @@ public static class ClassicScenes
         Button(canvas, PauseName, "", IconGlyph.Pause, new Vector2(1f, 1f), new Vector2(-60f, -46f), new Vector2(76f, 76f), Slate, 20, game.pauseGame);
         var clock = new SceneObject("Start Clock").AddComponent<LevelClockStarter>();
         clock.Clock = timer;
-        clock.LevelTime = level.LegSeconds * level.Gates.Length * 60f;
+        clock.LevelTime = Seconds(level) * 60f;
         FrameworkUi.Focus();
     }
 }

@@ -16,7 +16,7 @@ public sealed class ClassicPathTests
     private static bool Open(string button) => SceneObject.Find(button)!.GetComponent<Button>()!.Interactable;
 
     /// <summary>Holds the pedal and steers at the destination flag until the level ends.</summary>
-    private static bool DriveToTheFlag(HeadlessHost host)
+    internal static bool DriveToTheFlag(HeadlessHost host)
     {
         var complete = SceneObject.Find("Game Manager")!.GetComponent<Game.Gameplay.GameManager>()!.levelCompleteMenu!;
         var flag = SceneObject.Find(ClassicScenes.DestinationName)!.Transform;
@@ -96,5 +96,18 @@ public sealed class ClassicPathTests
         menu.Click(ClassicScenes.MissionPlayName);
         menu.Host.Frame();
         Assert.Equal("loading", Scenes.Active.Name);
+    }
+
+    public static TheoryData<int> NumberedLevels() => [.. Enumerable.Range(0, ClassicScenes.NumberedLevels)];
+
+    [Theory]
+    [MemberData(nameof(NumberedLevels))]
+    public void Every_numbered_level_can_be_driven_to_its_flag_in_time(int level)
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), 1f / 30f);
+        PlayerPositionManager.currentLevel = level;
+        host.LoadScene(ClassicScenes.PlayName);
+        host.Frame();
+        Assert.True(DriveToTheFlag(host), $"level {level + 1} was not finished");
     }
 }
