@@ -35,7 +35,7 @@ public sealed class Timer : Behaviour
     private static readonly Dictionary<long, string> Texts = [];
 
     // The label text changes once a shown field does, not every frame; keep it until it does.
-    private long shownKey = -1;
+    private long shownKey = long.MinValue;
 
     private float TickPeriod => Interval / 60f;
 
