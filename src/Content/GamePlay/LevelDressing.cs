@@ -19,6 +19,9 @@ public sealed class LevelDressing : Behaviour
     public LevelLook? Look;
     public WorldLayout? World;
 
+    /// <summary>How much of the summer road's ground tint reaches the ground.</summary>
+    public const float SummerTintShare = 0.35f;
+
     private bool dressed;
 
     /// <summary>The environment object for <paramref name="world"/>; <paramref name="look"/> null leaves the pick to chance.</summary>
@@ -88,7 +91,12 @@ public sealed class LevelDressing : Behaviour
             LevelLook.Snow => 2,
             _ => 0,
         });
-        if (Look.Season == LevelLook.Summer) Controller.WeatherSelection(Look.IsWet ? 1 : 0);
+        if (Look.Season == LevelLook.Summer)
+        {
+            Controller.WeatherSelection(Look.IsWet ? 1 : 0);
+            // The road's ground tint is strong on a palette already green; a third of it keeps the hint without the glare.
+            if (World is not null) World.GroundMaterial.Color = Color.Lerp(Color.White, World.GroundMaterial.Color, SummerTintShare);
+        }
         // After the weather, which would otherwise move every wet level to dawn.
         Controller.TimeLine(Look.TimeIndex);
     }
