@@ -54,12 +54,12 @@ public sealed class LevelDressing : Behaviour
         c.SnowWallTexture = WorldLooks.SnowHomes;
         c.SnowTrees = WorldLooks.SnowTrees;
         c.RainyClouds = RainyClouds();
-        c.RainParticles = Fall(o, "Rain", PrecipitationKind.Rain, 1400);
+        c.RainParticles = Fall(o, "Rain", PrecipitationKind.Rain, 800);
         c.SnowParticles = Fall(o, "Snow Fall", PrecipitationKind.Snow, 900);
         // A plain rain level leaves the storm's slot empty, as an editor would.
         if (look is null || look.Weather == LevelLook.Storm)
         {
-            c.ThunderStorm = Fall(o, "Thunder Storm", PrecipitationKind.Rain, 600);
+            c.ThunderStorm = Fall(o, "Thunder Storm", PrecipitationKind.Rain, 300);
             c.ThunderStorm.AddComponent<LightningFlashes>();
         }
         o.AddComponent<SkyboxRotation>().RotationSpeed = 1f;
