@@ -22,7 +22,11 @@ public sealed class LevelDressing : Behaviour
     /// <summary>How much of the summer road's ground tint reaches the ground.</summary>
     public const float SummerTintShare = 0.35f;
 
+    /// <summary>Ambient light of a night level: moonlight, so the road and the vehicle still read without headlights.</summary>
+    public static readonly Color Moonlight = new(0.8f, 0.9f, 1f);
+
     private bool dressed;
+    private Color? dayAmbient;
 
     /// <summary>The environment object for <paramref name="world"/>; <paramref name="look"/> null leaves the pick to chance.</summary>
     public static SceneObject Build(LevelLook? look, WorldLayout world)
@@ -99,9 +103,16 @@ public sealed class LevelDressing : Behaviour
         }
         // After the weather, which would otherwise move every wet level to dawn.
         Controller.TimeLine(Look.TimeIndex);
+        if (Look.Time != "night") return;
+        dayAmbient = Lighting.AmbientColor;
+        Lighting.AmbientColor = Moonlight;
     }
 
-    protected override void OnDestroyed() => WorldLooks.RestoreKit();
+    protected override void OnDestroyed()
+    {
+        WorldLooks.RestoreKit();
+        if (dayAmbient is { } ambient) Lighting.AmbientColor = ambient;
+    }
 
     private static SceneObject Fall(SceneObject parent, string name, PrecipitationKind kind, int count)
     {

@@ -70,6 +70,7 @@ public sealed class LevelLookTests
         // Clouds only come with rain or snow, whatever the level before had.
         Assert.Equal(weather != "clear" || season == "snow", Lighting.Clouds is not null);
         if (weather != "clear") Assert.Equal(0.15f, Lighting.SunIntensity);
+        Assert.Equal(time == "night", Lighting.AmbientColor == LevelDressing.Moonlight);
         Assert.Empty(GamePlayErrors.Of(pilot.Host));
     }
 
