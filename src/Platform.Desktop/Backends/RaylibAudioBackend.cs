@@ -79,8 +79,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!OperatingSystem.IsLinux() || Directory.Exists("/dev/snd")) return false;
         if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return false;
         var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        return string.IsNullOrEmpty(runtime) ||
-               (!File.Exists(Path.Combine(runtime, "pulse", "native")) && !File.Exists(Path.Combine(runtime, "pipewire-0")));
+        if (!string.IsNullOrEmpty(runtime) &&
+            (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return false;
+        }
+
+        // Without a session's runtime folder the sound server links its socket from the user's settings.
+        var pulse = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config", "pulse");
+        return !Directory.Exists(pulse) || !Directory.EnumerateDirectories(pulse, "*-runtime").Any(d => File.Exists(Path.Combine(d, "native")));
     }
 
     public void Pump(float unscaledDeltaTime, AudioSystem mixer)

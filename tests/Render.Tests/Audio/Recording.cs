@@ -1,0 +1,106 @@
+using System.Diagnostics;
+
+namespace OffRoad.Render.Tests.Audio;
+
+/// <summary>
+/// What the sound server plays, recorded from its default output's monitor into a raw file of
+/// stereo float frames while the game runs. Reads back whatever has been written so far.
+/// </summary>
+public sealed class Recording : IDisposable
+{
+    public const int Rate = 44100;
+    private const int FrameBytes = 8;
+
+    private static readonly Lazy<string?> Missing = new(FindServer);
+
+    private readonly Process recorder;
+
+    public Recording()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "offroad-sound-" + Guid.NewGuid().ToString("N") + ".raw");
+        recorder = Process.Start(new ProcessStartInfo("parec",
+            ["-d", "@DEFAULT_MONITOR@", "--raw", "--format=float32le", "--channels=2", $"--rate={Rate}", "--latency-msec=20", Path])
+        {
+            RedirectStandardError = true,
+        })!;
+    }
+
+    /// <summary>Why nothing can be recorded here, or null when it can.</summary>
+    internal static string? NoSoundServer => Missing.Value;
+
+    public string Path { get; }
+
+    /// <summary>Frames recorded so far.</summary>
+    public long Frames => File.Exists(Path) ? new FileInfo(Path).Length / FrameBytes : 0;
+
+    /// <summary>Seconds recorded so far.</summary>
+    public double Seconds => Frames / (double)Rate;
+
+    /// <summary>The mono mix (left plus right, halved) of the recorded frames from <paramref name="start"/>, <paramref name="count"/> of them.</summary>
+    public float[] Read(long start, int count)
+    {
+        using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[count * FrameBytes];
+        file.Position = start * FrameBytes;
+        file.ReadExactly(bytes);
+        var mono = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            mono[i] = 0.5f * (BitConverter.ToSingle(bytes, i * FrameBytes) + BitConverter.ToSingle(bytes, i * FrameBytes + 4));
+        }
+
+        return mono;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frame"/> until <paramref name="settle"/> plus <paramref name="seconds"/> more seconds
+    /// are recorded, and returns the last <paramref name="seconds"/>: the settling covers the device's latency.
+    /// </summary>
+    public float[] Listen(Action frame, double seconds, double settle = 0.5)
+    {
+        var start = Frames + (long)(settle * Rate);
+        var count = (int)(seconds * Rate);
+        var clock = Stopwatch.StartNew();
+        while (Frames < start + count)
+        {
+            // A bound against a recorder that has stopped, far beyond any busy machine.
+            if (clock.Elapsed > TimeSpan.FromSeconds(120) || recorder.HasExited)
+            {
+                throw new TimeoutException($"The recorder wrote {Seconds:0.0} s in all; it stopped: {(recorder.HasExited ? recorder.StandardError.ReadToEnd() : "still running")}");
+            }
+
+            frame();
+        }
+
+        return Read(start, count);
+    }
+
+    public void Dispose()
+    {
+        if (!recorder.HasExited) recorder.Kill();
+        recorder.WaitForExit(5000);
+        recorder.Dispose();
+        File.Delete(Path);
+    }
+
+    private static string? FindServer()
+    {
+        try
+        {
+            using var info = Process.Start(new ProcessStartInfo("pactl", ["info"]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            var text = info.StandardOutput.ReadToEnd();
+            if (!info.WaitForExit(10_000) || info.ExitCode != 0 || !text.Contains("Default Sink:", StringComparison.Ordinal))
+            {
+                return "No sound server answers (pactl info fails): run .ci/run, which starts a virtual sound card";
+            }
+
+            using var probe = Process.Start(new ProcessStartInfo("parec", ["--version"]) { RedirectStandardOutput = true })!;
+            probe.WaitForExit(10_000);
+            return null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return "No sound tools (pactl, parec): install pulseaudio and pulseaudio-utils, or run .ci/run";
+        }
+    }
+}
