@@ -54,6 +54,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 var stream = Raylib.LoadAudioStream((uint)HeadlessAudioBackend.Rate, 32, 2);
                 if (Raylib.IsAudioStreamValid(stream))
                 {
+                    // The library pans a centred stream at equal power, a side at 1/√2: undo it, so a
+                    // full-scale sample of our mix is a full-scale sample on the card.
+                    Raylib.SetAudioStreamVolume(stream, MathF.Sqrt(2f));
                     Raylib.PlayAudioStream(stream);
                     return new RaylibAudioBackend(stream);
                 }

@@ -94,6 +94,9 @@ public sealed class MainMenuAudioTests(MainMenuWindow window) : IClassFixture<Ma
             // Music out of the way, so the click is heard alone.
             Set(music, AudioMixer.SilenceDb);
             var full = ClickPeak();
+            // The click is made to peak at 0.8, and nothing between the effects group and the card changes it.
+            Report("button click, effects 0 dB", "peak 0.80", $"peak {full:0.000}");
+            Assert.InRange(Db(full), Db(0.8f) - 1f, Db(0.8f) + 1f);
             Set(effects, -6f);
             var half = ClickPeak();
             Report("button click, effects -6 dB", $"{HalfDb:0.0} dB", $"{Db(half) - Db(full):0.0} dB");
