@@ -56,6 +56,68 @@ public static class SynthesisedClips
         return Finish("Engine Loop", data);
     }
 
+    /// <summary>
+    /// One second of an engine at idle, made to loop: a firing note of <paramref name="firingHz"/> (whole
+    /// hertz, so the loop holds whole cycles) over its harmonics, each firing a pulse of
+    /// <paramref name="pulse"/> depth. The source's pitch follows the revs from there.
+    /// </summary>
+    public static AudioClip EngineLoop(string name, int firingHz, float brightness, float pulse)
+    {
+        var data = new float[Rate];
+        for (var i = 0; i < data.Length; i++)
+        {
+            var w = 2f * MathF.PI * firingHz * i / Rate;
+            // A beat at half the firing rate gives the uneven thump of a few cylinders.
+            var thump = 1f - pulse * (0.5f + 0.5f * MathF.Cos(w * 0.5f));
+            var tone = MathF.Sin(w) + 0.45f * brightness * MathF.Sin(2f * w) + 0.3f * brightness * MathF.Sin(3f * w) + 0.15f * brightness * brightness * MathF.Sin(5f * w);
+            data[i] = thump * tone;
+        }
+
+        return Finish(name, data);
+    }
+
+    /// <summary>A second of a two-note horn, made to loop; held as long as the key is.</summary>
+    public static AudioClip Horn(int lowHz, int highHz)
+    {
+        var data = new float[Rate];
+        for (var i = 0; i < data.Length; i++)
+        {
+            var t = (float)i / Rate;
+            data[i] = Reedy(lowHz * t) + Reedy(highHz * t);
+        }
+
+        return Finish("Horn", data);
+    }
+
+    /// <summary>A second of tyres squealing, made to loop: a high whine that wavers a whole number of times a second.</summary>
+    public static AudioClip TyreSqueal()
+    {
+        var data = new float[Rate];
+        const float centre = 1100f, swing = 60f, waver = 7f;
+        for (var i = 0; i < data.Length; i++)
+        {
+            var t = (float)i / Rate;
+            // The phase of a tone whose pitch swings: back where it began after the second.
+            var phase = 2f * MathF.PI * centre * t + swing / waver * (1f - MathF.Cos(2f * MathF.PI * waver * t));
+            data[i] = MathF.Sin(phase) + 0.3f * MathF.Sin(2f * phase);
+        }
+
+        return Finish("Tyre Squeal", data);
+    }
+
+    /// <summary>Four seconds of a driving tune (two bars at 150 beats a minute, in a minor key), made to loop; unlike the menu's.</summary>
+    public static AudioClip DriveMusicLoop()
+    {
+        var data = new float[Rate * 16 / 5];
+        // Bass per eighth note and a riff per quarter, as semitones from A 220 Hz.
+        int[] bass = [0, 0, 12, 0, 3, 3, 15, 3, 5, 5, 17, 5, 7, 7, 10, 12];
+        int[] riff = [12, 15, 17, 19, 17, 15, 12, 10];
+        const float eighth = 0.2f;
+        for (var n = 0; n < bass.Length; n++) AddNote(data, n * eighth, eighth * 0.9f, Semitone(bass[n] - 24), 0.55f, triangle: true);
+        for (var n = 0; n < riff.Length; n++) AddNote(data, n * 2 * eighth, eighth * 1.6f, Semitone(riff[n]), 0.3f, triangle: false);
+        return Finish("Drive Music Loop", data);
+    }
+
     /// <summary>Four seconds of a cheerful tune (two bars at 120 beats a minute), made to loop.</summary>
     public static AudioClip MusicLoop()
     {
@@ -84,6 +146,9 @@ public static class SynthesisedClips
 
         return Finish("Hit", data);
     }
+
+    /// <summary>A soft-edged square wave for <paramref name="cycles"/> cycles in.</summary>
+    private static float Reedy(float cycles) => MathF.Tanh(3f * MathF.Sin(2f * MathF.PI * cycles));
 
     private static float Semitone(int steps) => 220f * MathF.Pow(2f, steps / 12f);
 

@@ -1,20 +1,105 @@
 using OffRoad.Platform;
 using OffRoad.Platform.Audio;
+using OffRoad.Platform.Physics;
+using OffRoad.Platform.Vehicles;
 
 namespace OffRoad.Game.Gameplay;
 
-/// <summary>Gives a vehicle a source for its hit sound.</summary>
+/// <summary>
+/// A vehicle's sounds: the hit, an engine whose pitch follows the revs and whose loudness follows
+/// the throttle, tyres that squeal in a slide, and the horn on its key for the driven vehicle.
+/// </summary>
 public sealed class BusSoundController : Behaviour
 {
+    public const Key HornKey = Key.H;
+
+    /// <summary>Engine pitch at idle and at the rev limit.</summary>
+    public const float IdlePitch = 1f;
+    public const float TopPitch = 2.6f;
+
+    // Sideways slip (m/s) at which a grounded tyre starts to squeal, and where it is loudest.
+    private const float SqueakSlip = 1.5f;
+    private const float FullSqueal = 5f;
+
     public AudioClip? hitSourceClip;
+    public AudioClip? engineClip;
+    public AudioClip? hornClip;
+    public AudioClip? squealClip;
+
+    /// <summary>The group the vehicle's sounds go through (the effects volume).</summary>
+    public AudioMixerGroup? output;
 
     private AudioSource? hitSource;
+    private AudioSource? engineSource;
+    private AudioSource? hornSource;
+    private AudioSource? squealSource;
+    private VehicleController? vehicle;
 
     internal AudioSource? HitSource => hitSource;
+
+    public AudioSource? EngineSource => engineSource;
+
+    public AudioSource? HornSource => hornSource;
+
+    public AudioSource? SquealSource => squealSource;
 
     protected override void OnStarted()
     {
         hitSource = SceneObject.AddComponent<AudioSource>();
         hitSource.Clip = hitSourceClip;
+        vehicle = GetComponent<VehicleController>();
+        engineSource = Loop(engineClip, playing: true);
+        hornSource = Loop(hornClip, playing: false);
+        squealSource = Loop(squealClip, playing: false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (vehicle is null) return;
+        if (engineSource is not null)
+        {
+            var revs = Math.Clamp((vehicle.EngineRpm - VehicleController.IdleRpm) / Math.Max(vehicle.EngineRpmLimit - VehicleController.IdleRpm, 1f), 0f, 1f);
+            engineSource.Pitch = IdlePitch + (TopPitch - IdlePitch) * revs;
+            // Louder under load, never silent while it runs.
+            engineSource.Volume = 0.45f + 0.35f * Math.Clamp(Math.Abs(vehicle.MotorInput), 0f, 1f) + 0.2f * revs;
+        }
+
+        if (squealSource is not null)
+        {
+            var slide = Math.Clamp((Slip() - SqueakSlip) / (FullSqueal - SqueakSlip), 0f, 1f);
+            squealSource.Volume = slide;
+            Hold(squealSource, slide > 0f);
+        }
+
+        if (hornSource is not null && vehicle.ReadKeyboardAndGamepad) Hold(hornSource, Input.GetKey(HornKey));
+    }
+
+    /// <summary>The largest sideways slip of a wheel on the ground.</summary>
+    private float Slip() =>
+        Math.Max(Math.Max(Slip(vehicle!.FrontLeftWheel), Slip(vehicle.FrontRightWheel)), Math.Max(Slip(vehicle.RearLeftWheel), Slip(vehicle.RearRightWheel)));
+
+    private static float Slip(WheelCollider? wheel) => wheel is { IsGrounded: true } ? Math.Abs(wheel.SidewaysSlip) : 0f;
+
+    private static void Hold(AudioSource source, bool on)
+    {
+        if (on && !source.IsPlaying) source.Play();
+        else if (!on && source.IsPlaying) source.Stop();
+    }
+
+    private AudioSource? Loop(AudioClip? clip, bool playing)
+    {
+        if (clip is null) return null;
+        var source = SceneObject.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.PlayOnAwake = false;
+        source.OutputAudioMixerGroup = output;
+        // Full within the camera's reach of the vehicle, fading for vehicles further off.
+        source.SpatialBlend = 1f;
+        source.MinDistance = 15f;
+        source.MaxDistance = 200f;
+        source.RolloffMode = AudioRolloffMode.Linear;
+        if (playing) source.Play();
+        return source;
     }
 }
