@@ -50,6 +50,7 @@ public sealed class BusSoundController : Behaviour
         vehicle = GetComponent<VehicleController>();
         engineSource = Loop(engineClip, playing: true);
         hornSource = Loop(hornClip, playing: false);
+        if (hornSource is not null) hornSource.Volume = 0.3f;
         squealSource = Loop(squealClip, playing: false);
     }
 
@@ -60,14 +61,14 @@ public sealed class BusSoundController : Behaviour
         {
             var revs = Math.Clamp((vehicle.EngineRpm - VehicleController.IdleRpm) / Math.Max(vehicle.EngineRpmLimit - VehicleController.IdleRpm, 1f), 0f, 1f);
             engineSource.Pitch = IdlePitch + (TopPitch - IdlePitch) * revs;
-            // Louder under load, never silent while it runs.
-            engineSource.Volume = 0.45f + 0.35f * Math.Clamp(Math.Abs(vehicle.MotorInput), 0f, 1f) + 0.2f * revs;
+            // Louder under load, never silent while it runs; room left for the music, horn and tyres.
+            engineSource.Volume = 0.25f + 0.15f * Math.Clamp(Math.Abs(vehicle.MotorInput), 0f, 1f) + 0.1f * revs;
         }
 
         if (squealSource is not null)
         {
             var slide = Math.Clamp((Slip() - SqueakSlip) / (FullSqueal - SqueakSlip), 0f, 1f);
-            squealSource.Volume = slide;
+            squealSource.Volume = 0.3f * slide;
             Hold(squealSource, slide > 0f);
         }
 
