@@ -1,5 +1,6 @@
 using System.CommandLine.Help;
 using OffRoad.Content;
+using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
@@ -44,6 +45,7 @@ public static class Program
             ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,
             FileLog = true,
             ReadAdSettings = true,
+            QualityKey = PersistentKeys.QualityLevel,
         };
         try
         {

@@ -35,7 +35,9 @@ public sealed class WindowHost : GameHost
     {
         var vSyncCount = Services.VSyncCount;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling is fixed when the window opens: a quality change reaches it at the next start.
+        if (RenderQuality.ForLevel(Services.QualityLevel).Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         if (vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);

@@ -257,6 +257,8 @@ public static class VehicleBuilder
         var look = o.AddComponent<MeshRenderer>();
         look.Mesh = Mesh.Combine([(Mesh.Plane(2f * s.HalfWidth + 0.3f, s.FrontZ - s.RearZ + 0.2f), At(0f, 0f, (s.FrontZ + s.RearZ) / 2f))], "Shadow");
         look.SharedMaterial = m.Shadow;
+        // Quality levels without shadows leave it out.
+        look.IsShadow = true;
         o.AddComponent<GroundShadow>().Vehicle = controller;
     }
 

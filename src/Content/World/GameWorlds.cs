@@ -75,9 +75,7 @@ public static class GameWorlds
         w.Edges();
 
         var sky = new WorldSky(Sky(Color.FromBytes(66, 128, 214), Color.FromBytes(214, 230, 242)), Color.FromBytes(200, 218, 234), 0.0032f, 10.5f, 1.1f);
-        sky.Apply();
-        return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(HillyCameraName),
-            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), w.Ramps, w.Surfaces, w.Lakes, sky, groundLook, roadLook);
+        return w.Finish(HillyCameraName, FreeSpotCount, sky, groundLook, roadLook);
     }
 
     public static WorldLayout BuildOffroadTrack(Scene scene)
@@ -110,9 +108,7 @@ public static class GameWorlds
         w.Edges();
 
         var sky = new WorldSky(Sky(Color.FromBytes(84, 138, 204), Color.FromBytes(238, 216, 184)), Color.FromBytes(228, 206, 178), 0.0036f, 16f, 1.15f);
-        sky.Apply();
-        return new WorldLayout(w.Root, w.Road, WorldBuilder.RoadWidth, w.Ground, w.CameraSpot(OffroadCameraName),
-            new Vector2(-WorldBuilder.Half), new Vector2(WorldBuilder.Half), w.FreeSpots(FreeSpotCount), w.Ramps, w.Surfaces, w.Lakes, sky, groundLook, roadLook);
+        return w.Finish(OffroadCameraName, FreeSpotCount, sky, groundLook, roadLook);
     }
 
     /// <summary>Rolling green hills, a dip for the lake, rising into the rim.</summary>

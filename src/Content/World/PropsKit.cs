@@ -239,8 +239,9 @@ public static class PropsKit
                 var m = new FacetMesh(3);
                 Vector3 a = new(-2f, 0f, -4f), b = new(2f, 0f, -4f), c = new(2f, 1.6f, 4f), d = new(-2f, 1.6f, 4f);
                 Vector3 e = new(2f, 0f, 4f), f = new(-2f, 0f, 4f);
-                m.Triangle(a, d, c, Plank);
-                m.Triangle(a, c, b, Plank);
+                // The running surface in the light straw colour, so a ramp stands out from the earth around it.
+                m.Triangle(a, d, c, Thatch);
+                m.Triangle(a, c, b, Thatch);
                 m.Triangle(b, c, e, PlankDark);
                 m.Triangle(a, f, d, PlankDark);
                 m.Triangle(f, e, c, PlankDark);

@@ -262,7 +262,7 @@ internal sealed class WorldBuilder
     }
 
     /// <summary>Evenly spread start points on the road, facing along it, moved on past any surface patch.</summary>
-    public List<(Vector3 Position, Quaternion Rotation)> FreeSpots(int count)
+    private List<(Vector3 Position, Quaternion Rotation)> FreeSpots(int count)
     {
         var patches = Surfaces.Select(p =>
         {
@@ -282,7 +282,15 @@ internal sealed class WorldBuilder
         return spots;
     }
 
-    public Transform CameraSpot(string name)
+    /// <summary>Puts the world's sky on (the world built last is shown first) and hands the layout over.</summary>
+    public WorldLayout Finish(string cameraName, int freeSpots, WorldSky sky, Material groundLook, Material roadLook)
+    {
+        sky.Apply();
+        return new WorldLayout(Root, Road, RoadWidth, Ground, CameraSpot(cameraName), new Vector2(-Half), new Vector2(Half), FreeSpots(freeSpots),
+            Ramps, Surfaces, Lakes, sky, groundLook, roadLook);
+    }
+
+    private Transform CameraSpot(string name)
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(Root.Transform, false);

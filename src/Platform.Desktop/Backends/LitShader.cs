@@ -23,6 +23,31 @@ internal static class LitShader
         }
         """;
 
+    // The sky lands on the far plane and is drawn after the opaque meshes, so it only shades what they left open.
+    public static readonly string SkyVertex = Vertex.Replace("gl_Position = mvp * vec4(vertexPosition, 1.0);", "gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;");
+
+    // The same for many copies in one call: each copy's world matrix comes in as a vertex attribute
+    // and mvp holds only view and projection. Props may be scaled unevenly, hence the normal matrix.
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragUv = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
     // Our texture coordinates have v = 0 at the bottom of the picture; uploaded rows start at the top.
     public const string Fragment = """
         #version 330

@@ -20,35 +20,41 @@ namespace OffRoad.Platform.Desktop.Backends;
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
+    // Fewer copies than this draw one by one: an instanced call sets up a buffer of matrices first.
+    private const int InstancingFrom = 3;
+
     private readonly Dictionary<Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Texture> liveTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> deadMeshes = [];
+    private readonly List<Texture> deadTextures = [];
     private readonly Mesh skyMesh = Mesh.Sphere(1f, 16, 24);
     private readonly Texture white = Texture.Solid(Color.White);
     private readonly Texture particleDot = Texture.Disc(32, Color.White);
     private readonly TextRenderer text;
-    private Shader shader;
-    private Raylib_cs.Material material;
-    private int locSunDir, locSunColor, locAmbient, locViewPos, locEmission, locFogDensity, locFogColor, locUnlit;
+    private readonly LitPass single;
+    private readonly LitPass instanced;
+    private readonly LitPass skyPass;
+    private Matrix4x4[] transposed = new Matrix4x4[16];
     private byte[] upload = [];
+    private int drawCalls;
 
     public RaylibRenderBackend()
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(shader)) Log.Error("The mesh shader did not compile; meshes draw unlit.");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        single = new LitPass(LitShader.Vertex, instanced: false);
+        instanced = new LitPass(LitShader.InstancedVertex, instanced: true);
+        skyPass = new LitPass(LitShader.SkyVertex, instanced: false);
         text = new TextRenderer();
     }
 
     public bool DrawsWithinFrame => false;
+
+    public int LiveMeshes => meshes.Count;
+
+    public int LiveTextures => textures.Count;
+
+    public int MeshDrawCalls { get; private set; }
 
     /// <summary>Captures that could not be written, by path.</summary>
     public List<string> FailedCaptures { get; } = [];
@@ -59,51 +65,54 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var ui = UIEventSystem.Of(engine);
         ui.Rebuild();
         var camera = scene.MainCamera;
+        drawCalls = 0;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(camera?.ClearColor ?? Color.Black));
-        if (camera is not null) Draw3D(scene, camera);
+        if (camera is not null) Draw3D(scene, camera, RenderQuality.Current, engine.ScreenWidth / (float)Math.Max(1, engine.ScreenHeight));
         DrawUI(ui, engine.ScreenHeight);
         while (scene.TakeCapture() is { } request) Capture(request);
         Raylib.EndDrawing();
+        MeshDrawCalls = drawCalls;
+        // Once the next scene has drawn its first frame, what it does not use belonged to the old one.
+        if (scene.SceneUnloadedSinceSweep) ReleaseUnused(scene, ui.DrawList);
     }
 
-    private void Draw3D(RenderSystem scene, Rendering.Camera camera)
+    private void Draw3D(RenderSystem scene, Rendering.Camera camera, in RenderQuality quality, float aspect)
     {
         var t = camera.Transform;
         var eye = t.Position;
         var view = new Camera3D(eye, eye + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
-        var quality = RenderQuality.Level;
-        var far = camera.FarClip * RenderQuality.DrawDistance(quality);
-        Rlgl.SetClipPlanes(camera.NearClip, far);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
 
-        SetLighting(eye);
-        if (Lighting.Skybox is { } sky) DrawSky(sky, eye, far);
+        single.SetLighting(eye);
+        if (instanced.Valid) instanced.SetLighting(eye);
 
-        var renderers = scene.ActiveMeshRenderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Mesh is null || r.SharedMaterial is null) continue;
-            DrawMesh(r.Mesh, r.SharedMaterial, r.Transform.LocalToWorld);
-        }
+        var volume = new ViewVolume(camera, aspect, quality.DrawDistance);
+        scene.Visible.Build(scene.ActiveMeshRenderers, volume, quality);
+        var batches = scene.Visible.Batches;
+        var opaque = scene.Visible.OpaqueCount;
+        for (var i = 0; i < opaque; i++) DrawBatch(batches[i]);
+        // Behind every opaque thing and under every see-through one.
+        if (Lighting.Skybox is { } sky) DrawSky(sky, eye, camera.FarClip);
+        for (var i = opaque; i < batches.Count; i++) DrawBatch(batches[i]);
 
+        var reach = MathF.Min(camera.FarClip, quality.DrawDistance);
         Rlgl.DisableDepthMask();
         var systems = scene.ActiveParticleSystems;
-        var stride = RenderQuality.ParticleStride(quality);
-        for (var i = 0; i < systems.Count; i++) DrawParticles(view, systems[i].Simulation, systems[i].Look, stride);
+        for (var i = 0; i < systems.Count; i++) DrawParticles(view, systems[i].Simulation, systems[i].Look, quality, reach);
         var emitters = scene.ActiveEmitters;
-        for (var i = 0; i < emitters.Count; i++) DrawParticles(view, emitters[i].Simulation, emitters[i].Look, stride);
+        for (var i = 0; i < emitters.Count; i++) DrawParticles(view, emitters[i].Simulation, emitters[i].Look, quality, reach);
         Rlgl.EnableDepthMask();
         var sprites = scene.ActiveSprites;
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
-            if (s.Sprite is null) continue;
+            if (s.Sprite is null || Vector3.DistanceSquared(s.Transform.Position, eye) > reach * reach) continue;
             Raylib.DrawBillboard(view, Gpu(s.Sprite.Texture), s.Transform.Position, s.Size, ToRl(s.Color));
         }
 
@@ -111,53 +120,89 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetCullFace(1);
     }
 
-    private void SetLighting(Vector3 eye)
-    {
-        var fog = Lighting.Fog ? Lighting.FogDensity : 0f;
-        var fc = Lighting.FogColor;
-        Raylib.SetShaderValue(shader, locSunDir, Lighting.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, Lighting.EffectiveSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, Lighting.EffectiveAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogDensity, fog, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locFogColor, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
-    }
-
     private void DrawSky(Material sky, Vector3 eye, float far)
     {
-        // A big sphere around the eye, seen from inside, behind everything and turned by "_Rotation".
+        // A big sphere around the eye, seen from inside, on the far plane and turned by "_Rotation".
         var radius = far * 0.9f;
         var pose = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateRotationY(sky.GetFloat(Material.RotationProperty) * MathF.PI / 180f)
                    * Matrix4x4.CreateTranslation(eye);
+        var pass = skyPass.Valid ? skyPass : single;
         Rlgl.DisableDepthMask();
         Rlgl.SetCullFace(1);
-        DrawMesh(skyMesh, sky, pose, forceUnlit: true);
+        pass.SetLook(sky, Gpu(sky.MainTexture ?? white), forceUnlit: true);
+        Raylib.DrawMesh(Gpu(skyMesh), pass.Material, Matrix4x4.Transpose(pose));
+        drawCalls++;
         Rlgl.SetCullFace(0);
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(Mesh mesh, Material look, Matrix4x4 pose, bool forceUnlit = false)
+    private void DrawBatch(MeshBatch batch)
     {
-        var unlit = forceUnlit || look.Unlit ? 1 : 0;
-        var e = look.EmissionColor;
-        Raylib.SetShaderValue(shader, locUnlit, unlit, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, locEmission, new Vector4(e.R, e.G, e.B, e.A), ShaderUniformDataType.Vec4);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Gpu(look.MainTexture ?? white);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(look.Color);
-        // raylib matrices are column-major: ours (row vectors) go in transposed.
-        Raylib.DrawMesh(Gpu(mesh), material, Matrix4x4.Transpose(pose));
+        var texture = Gpu(batch.Material.MainTexture ?? white);
+        if (batch.Count < InstancingFrom || !instanced.Valid)
+        {
+            single.SetLook(batch.Material, texture, forceUnlit: false);
+            for (var i = 0; i < batch.Count; i++) DrawOne(batch.Mesh, batch.Poses[i]);
+            return;
+        }
+        instanced.SetLook(batch.Material, texture, forceUnlit: false);
+        if (transposed.Length < batch.Count) transposed = new Matrix4x4[Math.Max(batch.Count, transposed.Length * 2)];
+        for (var i = 0; i < batch.Count; i++) transposed[i] = Matrix4x4.Transpose(batch.Poses[i]);
+        Raylib.DrawMeshInstanced(Gpu(batch.Mesh), instanced.Material, transposed, batch.Count);
+        drawCalls++;
     }
 
-    private void DrawParticles(Camera3D view, ParticleSimulation sim, in ParticleLook look, int stride)
+    private void DrawOne(Mesh mesh, in Matrix4x4 pose)
+    {
+        // raylib matrices are column-major: ours (row vectors) go in transposed.
+        Raylib.DrawMesh(Gpu(mesh), single.Material, Matrix4x4.Transpose(pose));
+        drawCalls++;
+    }
+
+    private void DrawParticles(Camera3D view, ParticleSimulation sim, in ParticleLook look, in RenderQuality quality, float reach)
     {
         var dot = Gpu(particleDot);
         var positions = sim.Positions;
         var ages = sim.Ages;
-        for (var i = 0; i < positions.Length; i += stride)
+        var far = reach * reach;
+        for (var i = 0; i < positions.Length; i++)
         {
+            if (!quality.DrawsParticle(i) || Vector3.DistanceSquared(positions[i], view.Position) > far) continue;
             var fade = 1f - ages[i] / look.Lifetime;
             Raylib.DrawBillboard(view, dot, positions[i], look.Size, ToRl(look.Color with { A = look.Color.A * fade }));
         }
+    }
+
+    /// <summary>Frees every uploaded mesh and texture that nothing enabled refers to any more.</summary>
+    private void ReleaseUnused(RenderSystem scene, IReadOnlyList<Graphic> ui)
+    {
+        liveMeshes.Clear();
+        liveTextures.Clear();
+        liveMeshes.Add(skyMesh);
+        liveTextures.Add(white);
+        liveTextures.Add(particleDot);
+        scene.CollectLive(liveMeshes, liveTextures, ui);
+        foreach (var (mesh, gpu) in meshes)
+        {
+            if (liveMeshes.Contains(mesh)) continue;
+            Raylib.UnloadMesh(gpu);
+            deadMeshes.Add(mesh);
+        }
+        foreach (var (texture, entry) in textures)
+        {
+            if (liveTextures.Contains(texture)) continue;
+            Raylib.UnloadTexture(entry.Gpu);
+            deadTextures.Add(texture);
+        }
+        foreach (var m in deadMeshes) meshes.Remove(m);
+        foreach (var t in deadTextures) textures.Remove(t);
+        if (deadMeshes.Count + deadTextures.Count > 0)
+            Log.Debug($"Released {deadMeshes.Count} meshes and {deadTextures.Count} textures of the last scene");
+        deadMeshes.Clear();
+        deadTextures.Clear();
+        // Nothing else may keep the old scene's meshes alive.
+        liveMeshes.Clear();
+        liveTextures.Clear();
     }
 
     private void DrawUI(UIEventSystem ui, int screenHeight)
@@ -354,6 +399,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         meshes.Clear();
         textures.Clear();
         text.Dispose();
-        Raylib.UnloadShader(shader);
+        single.Dispose();
+        instanced.Dispose();
+        skyPass.Dispose();
     }
 }

@@ -45,6 +45,7 @@ public abstract class GameHost : IDisposable
             {
                 VSyncCount = settings.VSyncCount,
             };
+            if (settings.QualityKey is { } key && store.HasKey(key)) Services.QualityLevel = store.GetInt(key);
             AppServices.Current = Services;
             if (settings.ReadAdSettings) AdSettings.Current = AdSettings.Load(DataFolder, Environment.GetEnvironmentVariable);
             engine = new Engine(settings.Scenes, settings.Seed);

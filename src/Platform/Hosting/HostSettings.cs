@@ -35,4 +35,10 @@ public sealed record HostSettings
 
     /// <summary>Vertical blanks a window waits per frame at the start; 0 draws as fast as it can.</summary>
     public int VSyncCount { get; init; } = 1;
+
+    /// <summary>
+    /// The preference key the game keeps its chosen quality level under; read before the window
+    /// opens, so what is fixed at that moment (multisampling) follows the player's choice.
+    /// </summary>
+    public string? QualityKey { get; init; }
 }

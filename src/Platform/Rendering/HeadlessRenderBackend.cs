@@ -10,6 +10,12 @@ internal sealed class HeadlessRenderBackend : IRenderBackend
 {
     public bool DrawsWithinFrame => true;
 
+    public int LiveMeshes => 0;
+
+    public int LiveTextures => 0;
+
+    public int MeshDrawCalls => 0;
+
     public void Draw(RenderSystem scene)
     {
         while (scene.TakeCapture() is { } request)

@@ -6,6 +6,9 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh;
     public Material? SharedMaterial;
 
+    /// <summary>A shadow laid on the ground (a dark patch under a vehicle): left out at quality levels without shadows.</summary>
+    public bool IsShadow;
+
     protected internal override void OnEnabled() => RenderSystem.Of(Engine.Current).MeshRenderers.Add(this);
 
     protected internal override void OnDisabled() => RenderSystem.Of(Engine.Current).MeshRenderers.Remove(this);

@@ -3,20 +3,38 @@ using OffRoad.Platform.Services;
 namespace OffRoad.Platform.Rendering;
 
 /// <summary>
-/// What each quality level of <see cref="AppServices.QualityLevels"/> draws: how far the camera sees
-/// and how many of the live particles show. The upper levels draw everything.
+/// What one quality level draws. "High", the default, is the richest level that keeps 60 frames a
+/// second on a software-rendered desktop; anti-aliasing costs several times the fill rate, so only
+/// the top level asks the window for it.
 /// </summary>
-public static class RenderQuality
+/// <param name="DrawDistance">Metres from the camera beyond which meshes, sprites and particles are left out.</param>
+/// <param name="Antialiasing">4x multisampling; chosen when the window opens, so a change shows from the next start.</param>
+/// <param name="Shadows">Whether renderers marked <see cref="MeshRenderer.IsShadow"/> draw.</param>
+/// <param name="ParticleShare">The share of live particles drawn, 0 to 1.</param>
+public readonly record struct RenderQuality(float DrawDistance, bool Antialiasing, bool Shadows, float ParticleShare)
 {
-    private static readonly float[] Reach = [0.5f, 0.65f, 0.8f, 1f, 1f, 1f];
-    private static readonly int[] Strides = [4, 3, 2, 1, 1, 1];
+    // One entry per name in AppServices.QualityLevels, lowest first.
+    private static readonly RenderQuality[] Levels =
+    [
+        new(120f, false, false, 0.25f),
+        new(180f, false, false, 0.5f),
+        new(250f, false, true, 0.75f),
+        new(350f, false, true, 1f),
+        new(500f, false, true, 1f),
+        new(float.PositiveInfinity, true, true, 1f),
+    ];
 
-    /// <summary>The running level: the services' choice, "High" before there are services.</summary>
-    public static int Level => AppServices.HasCurrent ? AppServices.Current.QualityLevel : 3;
+    /// <summary>"High", where the application services start.</summary>
+    public const int DefaultLevel = 3;
 
-    /// <summary>Share of a camera's far distance drawn at <paramref name="level"/>.</summary>
-    public static float DrawDistance(int level) => Reach[Math.Clamp(level, 0, Reach.Length - 1)];
+    public static int LevelCount => Levels.Length;
 
-    /// <summary>Every how many particles one is drawn at <paramref name="level"/>.</summary>
-    public static int ParticleStride(int level) => Strides[Math.Clamp(level, 0, Strides.Length - 1)];
+    /// <summary>The settings of <paramref name="level"/>, clamped to the known levels.</summary>
+    public static RenderQuality ForLevel(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
+
+    /// <summary>Whether the particle at <paramref name="index"/> of a pool is in the drawn share, picked evenly through the pool.</summary>
+    public bool DrawsParticle(int index) => (int)((index + 1) * ParticleShare) != (int)(index * ParticleShare);
+
+    /// <summary>The level the player chose, read every frame so a change shows at once.</summary>
+    public static RenderQuality Current => ForLevel(AppServices.HasCurrent ? AppServices.Current.QualityLevel : DefaultLevel);
 }

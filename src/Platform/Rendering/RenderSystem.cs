@@ -1,3 +1,5 @@
+using OffRoad.Platform.UI;
+
 namespace OffRoad.Platform.Rendering;
 
 /// <summary>
@@ -51,9 +53,41 @@ internal sealed class RenderSystem : IEngineSystem
         }
     }
 
+    /// <summary>The meshes the main camera sees, rebuilt by the backend each frame it draws.</summary>
+    internal VisibleMeshes Visible { get; } = new();
+
+    /// <summary>A scene went away since the backend last released what no one uses any more.</summary>
+    internal bool SceneUnloadedSinceSweep { get; private set; }
+
+    /// <summary>Gathers every mesh and texture something enabled may draw: renderers, sprites, the sky and the canvases' images.</summary>
+    internal void CollectLive(HashSet<Mesh> meshes, HashSet<Texture> textures, IReadOnlyList<Graphic> ui)
+    {
+        foreach (var r in MeshRenderers)
+        {
+            if (r.Mesh is { } mesh) meshes.Add(mesh);
+            if (r.SharedMaterial?.MainTexture is { } texture) textures.Add(texture);
+        }
+        foreach (var s in Sprites)
+        {
+            if (s.Sprite is { } sprite) textures.Add(sprite.Texture);
+        }
+        if (Skybox?.MainTexture is { } sky) textures.Add(sky);
+        foreach (var g in ui)
+        {
+            if (g is Image { Sprite: { } picture }) textures.Add(picture.Texture);
+        }
+        SceneUnloadedSinceSweep = false;
+    }
+
     internal void RequestCapture(string path, int superSize) => captures.Enqueue(new CaptureRequest(path, superSize));
 
     public CaptureRequest? TakeCapture() => captures.Count > 0 ? captures.Dequeue() : null;
+
+    void IEngineSystem.SceneUnloaded(Scene scene)
+    {
+        Visible.Forget();
+        SceneUnloadedSinceSweep = true;
+    }
 
     void IEngineSystem.AfterLateUpdate()
     {

@@ -7,6 +7,8 @@ namespace OffRoad.Platform.Rendering;
 public sealed class Texture
 {
     private readonly Color[] pixels;
+    private int opaqueCheckedAt = -1;
+    private bool opaque;
 
     public Texture(int width, int height, string name = "Texture")
     {
@@ -26,6 +28,24 @@ public sealed class Texture
 
     /// <summary>Row 0 is the top of the picture.</summary>
     public ReadOnlySpan<Color> Pixels => pixels;
+
+    /// <summary>No pixel lets anything show through (checked again after a change).</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueCheckedAt == Version) return opaque;
+            opaque = true;
+            foreach (var p in pixels)
+            {
+                if (p.A >= 1f) continue;
+                opaque = false;
+                break;
+            }
+            opaqueCheckedAt = Version;
+            return opaque;
+        }
+    }
 
     public Color GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
