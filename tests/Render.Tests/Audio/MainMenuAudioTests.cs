@@ -13,7 +13,16 @@ public sealed class MainMenuAudioTests(MainMenuWindow window) : IClassFixture<Ma
     // Half the amplitude, in decibels.
     private const float HalfDb = -6.02f;
 
-    private readonly Recording recording = new();
+    private Recording? heard;
+
+    /// <summary>The recording of the game's stream, started once the window (and its sound device) is open.</summary>
+    private Recording recording => heard ??= Open();
+
+    private Recording Open()
+    {
+        _ = window.Host;
+        return new Recording();
+    }
 
     private void Frame() => window.Host.Frame();
 
@@ -122,5 +131,5 @@ public sealed class MainMenuAudioTests(MainMenuWindow window) : IClassFixture<Ma
         return peak;
     }
 
-    public void Dispose() => recording.Dispose();
+    public void Dispose() => heard?.Dispose();
 }

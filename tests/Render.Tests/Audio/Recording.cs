@@ -15,11 +15,12 @@ public sealed class Recording : IDisposable
 
     private readonly Process recorder;
 
+    /// <summary>Starts recording this process's own stream (so other programs playing at the same time are not heard); the sound device must be open.</summary>
     public Recording()
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "offroad-sound-" + Guid.NewGuid().ToString("N") + ".raw");
         recorder = Process.Start(new ProcessStartInfo("parec",
-            ["-d", "@DEFAULT_MONITOR@", "--raw", "--format=float32le", "--channels=2", $"--rate={Rate}", "--latency-msec=20", Path])
+            [$"--monitor-stream={OwnStream()}", "--raw", "--format=float32le", "--channels=2", $"--rate={Rate}", "--latency-msec=20", Path])
         {
             RedirectStandardError = true,
         })!;
@@ -81,6 +82,27 @@ public sealed class Recording : IDisposable
         recorder.WaitForExit(5000);
         recorder.Dispose();
         File.Delete(Path);
+    }
+
+    /// <summary>The sound server's number for the stream this process plays.</summary>
+    private static int OwnStream()
+    {
+        var clock = Stopwatch.StartNew();
+        var pid = $"application.process.id = \"{Environment.ProcessId}\"";
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            using var list = Process.Start(new ProcessStartInfo("pactl", ["list", "sink-inputs"]) { RedirectStandardOutput = true })!;
+            var text = list.StandardOutput.ReadToEnd();
+            list.WaitForExit();
+            foreach (var block in text.Split("Sink Input #")[1..])
+            {
+                if (block.Contains(pid, StringComparison.Ordinal)) return int.Parse(block[..block.IndexOf('\n')], System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new InvalidOperationException("This process plays no stream on the sound server: the game found no sound device.");
     }
 
     private static string? FindServer()

@@ -14,7 +14,16 @@ namespace OffRoad.Render.Tests.Audio;
 /// <summary>The test drive as a player hears it: the jeep's engine with the revs, its horn, the driving music, recorded from the sound card.</summary>
 public sealed class TestDriveAudioTests(TestDriveWindow window) : IClassFixture<TestDriveWindow>, IDisposable
 {
-    private readonly Recording recording = new();
+    private Recording? heard;
+
+    /// <summary>The recording of the game's stream, started once the window (and its sound device) is open.</summary>
+    private Recording recording => heard ??= Open();
+
+    private Recording Open()
+    {
+        _ = window.Host;
+        return new Recording();
+    }
 
     private static SceneObject Jeep => SceneObject.FindWithTag(GameTags.Player)!;
 
@@ -101,5 +110,5 @@ public sealed class TestDriveAudioTests(TestDriveWindow window) : IClassFixture<
         key.WaitForExit(10_000);
     }
 
-    public void Dispose() => recording.Dispose();
+    public void Dispose() => heard?.Dispose();
 }

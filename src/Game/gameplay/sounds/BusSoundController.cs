@@ -48,17 +48,26 @@ public sealed class BusSoundController : Behaviour
         hitSource = SceneObject.AddComponent<AudioSource>();
         hitSource.Clip = hitSourceClip;
         vehicle = GetComponent<VehicleController>();
-        engineSource = Loop(engineClip, playing: true);
-        hornSource = Loop(hornClip, playing: false);
+        engineSource = Loop(engineClip);
+        hornSource = Loop(hornClip);
         if (hornSource is not null) hornSource.Volume = 0.3f;
-        squealSource = Loop(squealClip, playing: false);
+        squealSource = Loop(squealClip);
     }
 
     protected override void OnUpdate()
     {
-        if (vehicle is null) return;
+        // A parked vehicle (a showroom's, its controller off) is silent.
+        if (vehicle is not { Enabled: true })
+        {
+            if (engineSource is not null) Hold(engineSource, false);
+            if (squealSource is not null) Hold(squealSource, false);
+            if (hornSource is not null) Hold(hornSource, false);
+            return;
+        }
+
         if (engineSource is not null)
         {
+            Hold(engineSource, true);
             var revs = Math.Clamp((vehicle.EngineRpm - VehicleController.IdleRpm) / Math.Max(vehicle.EngineRpmLimit - VehicleController.IdleRpm, 1f), 0f, 1f);
             engineSource.Pitch = IdlePitch + (TopPitch - IdlePitch) * revs;
             // Louder under load, never silent while it runs; room left for the music, horn and tyres.
@@ -87,7 +96,7 @@ public sealed class BusSoundController : Behaviour
         else if (!on && source.IsPlaying) source.Stop();
     }
 
-    private AudioSource? Loop(AudioClip? clip, bool playing)
+    private AudioSource? Loop(AudioClip? clip)
     {
         if (clip is null) return null;
         var source = SceneObject.AddComponent<AudioSource>();
@@ -100,7 +109,6 @@ public sealed class BusSoundController : Behaviour
         source.MinDistance = 15f;
         source.MaxDistance = 200f;
         source.RolloffMode = AudioRolloffMode.Linear;
-        if (playing) source.Play();
         return source;
     }
 }
