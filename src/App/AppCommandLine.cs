@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using OffRoad.Content.GamePlay;
+using OffRoad.Content.Vehicles;
 
 namespace OffRoad.App;
 
@@ -17,17 +19,22 @@ public static class AppCommandLine
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves and logs in PATH (default: OFFROAD_DATA_DIR, then the user data folder).", HelpName = "PATH" };
     private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Draw N frames as fast as possible and print frame-time figures.", HelpName = "N" };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
+    private static readonly Option<int?> Level = new("--level") { Description = $"Start level N of the missions (0 to {GamePlayScene.LevelCount - 1}).", HelpName = "N" };
+    private static readonly Option<int?> Vehicle = new("--vehicle") { Description = $"Drive vehicle V there (0 to {VehicleCatalog.Count - 1}; default: the one last chosen).", HelpName = "V" };
+    private static readonly Option<bool> Free = new("--free") { Description = "Start free drive, with no mission." };
 
     /// <summary>The command, running <paramref name="run"/> with the checked options.</summary>
     public static RootCommand Create(Func<AppOptions, int> run)
     {
         var root = new RootCommand("Off-Road Missions: an off-road driving game.")
         {
-            Scene, Headless, Frames, Screenshot, DataDir, BenchFrames, Verbose,
+            Scene, Headless, Frames, Screenshot, DataDir, BenchFrames, Verbose, Level, Vehicle, Free,
         };
         Frames.Validators.Add(AtLeastOne);
         BenchFrames.Validators.Add(AtLeastOne);
         Screenshot.Validators.Add(WritablePath);
+        Level.Validators.Add(option => InRange(option, GamePlayScene.LevelCount));
+        Vehicle.Validators.Add(option => InRange(option, VehicleCatalog.Count));
         root.Validators.Add(Combinations);
         root.SetAction(result => run(Read(result)));
         return root;
@@ -42,6 +49,9 @@ public static class AppCommandLine
         DataDir = result.GetValue(DataDir),
         BenchFrames = result.GetValue(BenchFrames),
         Verbose = result.GetValue(Verbose),
+        Level = result.GetValue(Level),
+        Vehicle = result.GetValue(Vehicle),
+        Free = result.GetValue(Free),
     };
 
     private static void AtLeastOne(OptionResult option)
@@ -49,6 +59,12 @@ public static class AppCommandLine
         // A value that is not a number at all has its own parse error already.
         if (option.Tokens is [{ } token] && int.TryParse(token.Value, out var n) && n < 1)
             option.AddError($"{option.IdentifierToken?.Value} needs a whole number of 1 or more, not {n}.");
+    }
+
+    private static void InRange(OptionResult option, int count)
+    {
+        if (option.Tokens is [{ } token] && int.TryParse(token.Value, out var n) && (n < 0 || n >= count))
+            option.AddError($"{option.IdentifierToken?.Value} needs a number from 0 to {count - 1}, not {n}.");
     }
 
     /// <summary>A picture path that could never be written is refused before anything runs.</summary>
@@ -82,5 +98,11 @@ public static class AppCommandLine
             command.AddError("--frames and --bench-frames both say how many frames to run; give one.");
         else if (Given(Screenshot) && !Given(Frames) && !Given(BenchFrames))
             command.AddError("--screenshot needs --frames N (or --bench-frames N) to know which frame to save.");
+        else if (Given(Level) && Given(Free))
+            command.AddError("--level and --free both say what to play; give one.");
+        else if (Given(Vehicle) && !Given(Level) && !Given(Free))
+            command.AddError("--vehicle needs --level N or --free to know where to drive it.");
+        else if (Given(Scene) && (Given(Level) || Given(Free)))
+            command.AddError("--level and --free start the missions' scene; leave out --scene.");
     }
 }

@@ -10,4 +10,12 @@ public sealed record AppOptions
     public string? DataDir { get; init; }
     public int? BenchFrames { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>A level of the gameplay scene to start on (0-based), or none.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The vehicle for <see cref="Level"/> or <see cref="Free"/> (0-based); none keeps the stored one.</summary>
+    public int? Vehicle { get; init; }
+
+    public bool Free { get; init; }
 }

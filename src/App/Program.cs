@@ -1,5 +1,6 @@
 using System.CommandLine.Help;
 using OffRoad.Content;
+using OffRoad.Content.GamePlay;
 using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Diagnostics;
@@ -31,7 +32,7 @@ public static class Program
     private static int Run(AppOptions options)
     {
         var table = GameScenes.Create();
-        var start = options.Scene ?? table.NameOf(0);
+        var start = options.Level is not null || options.Free ? GamePlayScene.Name : options.Scene ?? table.NameOf(0);
         if (table.IndexOf(start) < 0)
         {
             Console.Error.WriteLine($"No scene called \"{start}\". Scenes: {string.Join(", ", table.Names)}");
@@ -61,9 +62,18 @@ public static class Program
         }
     }
 
+    /// <summary>Stores the level or free drive asked for, as the menus would before starting it.</summary>
+    private static void ChoosePlay(AppOptions options)
+    {
+        if (options.Level is null && !options.Free) return;
+        var vehicle = options.Vehicle ?? Prefs.GetInt(PersistentKeys.SelectedVehicle);
+        GamePlayScene.Prepare(options.Level ?? Prefs.GetInt(PersistentKeys.SelectedTask), vehicle, options.Free);
+    }
+
     private static int RunHeadless(HostSettings settings, string start, AppOptions options)
     {
         using var host = new HeadlessHost(settings);
+        ChoosePlay(options);
         host.Engine.Scenes.Load(start);
         host.Run(options.Frames ?? 600);
         return 0;
@@ -79,6 +89,7 @@ public static class Program
             // Measure as fast as the machine draws.
             VSyncCount = bench ? 0 : 1,
         });
+        ChoosePlay(options);
         host.Engine.Scenes.Load(start);
         var shot = options.Screenshot;
         var captured = false;

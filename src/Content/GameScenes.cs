@@ -1,3 +1,4 @@
+using OffRoad.Content.GamePlay;
 using OffRoad.Content.MainMenu;
 using OffRoad.Content.Showcase;
 using OffRoad.Platform;
@@ -14,7 +15,7 @@ public static class GameScenes
         // Placeholders until their own contents arrive.
         .Add("LevelSelection", PlaceholderScene.For("LevelSelection"))
         .Add("Gameplay", PlaceholderScene.For("Gameplay"))
-        .Add("GamePlay", PlaceholderScene.For("GamePlay"))
+        .Add(GamePlayScene.Name, GamePlayScene.Build)
         .Add("Store", PlaceholderScene.For("Store"))
         .Add("ProductPurchase", PlaceholderScene.For("ProductPurchase"))
         .Add("AdsTestScene", PlaceholderScene.For("AdsTestScene"))

@@ -198,6 +198,7 @@ public static class TestDriveScene
         hud.GearText = gearLetter;
 
         var course = new SceneObject(CourseName).AddComponent<TestDriveCourse>();
+        course.SceneObject.AddComponent<TestDriveBanner>();
         course.CourseTimer = timer;
         course.FirstLegTime = LegSeconds * 60f;
         course.CompleteLabel = Banner(canvas, CompleteName, CompleteText);

@@ -243,17 +243,23 @@ public static class ShowcaseScene
         player.Clip = pulse;
     }
 
-    /// <summary>Every icon glyph, two rows of them, so they can be looked at together.</summary>
+    /// <summary>
+    /// Every icon glyph, so they can be looked at together: three rows under the widgets, the glyphs
+    /// shrinking as more are drawn so the rows stay inside the panel.
+    /// </summary>
     private static void BuildGlyphs(SceneObject panel)
     {
+        const int rows = 3;
+        const float width = 320f, spacing = 6f, largest = 32f;
         var glyphs = Enum.GetValues<IconGlyph>();
-        const int perRow = 8;
+        var perRow = (glyphs.Length + rows - 1) / rows;
+        var side = MathF.Min(largest, MathF.Floor((width - (perRow - 1) * spacing) / perRow));
         for (var first = 0; first < glyphs.Length; first += perRow)
         {
-            var glyphRow = Box(panel, GlyphRowName, Vector2.Zero, Vector2.Zero, new Vector2(320f, 32f));
-            glyphRow.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+            var glyphRow = Box(panel, GlyphRowName, Vector2.Zero, Vector2.Zero, new Vector2(width, side));
+            glyphRow.AddComponent<HorizontalLayoutGroup>().Spacing = spacing;
             foreach (var glyph in glyphs.Skip(first).Take(perRow))
-                Icon(Box(glyphRow, glyph.ToString(), Vector2.Zero, Vector2.Zero, new Vector2(32f, 32f)), glyph, TextColor);
+                Icon(Box(glyphRow, glyph.ToString(), Vector2.Zero, Vector2.Zero, new Vector2(side, side)), glyph, TextColor);
         }
     }
 

@@ -1,3 +1,5 @@
+using OffRoad.Platform.Storage;
+
 namespace OffRoad.App.Tests.CommandLine;
 
 /// <summary>
@@ -45,6 +47,12 @@ public sealed class CommandLineTests : IDisposable
         // A folder no one may write to, not even the superuser.
         { "--headless --frames 1 --data-dir /proc/self", "", 2, "The data folder \"/proc/self\" cannot be used: it cannot be written." },
         { "--headless --frames 3", "", 0, "" },
+        { "--headless --frames 1 --level 20", "", 2, "--level needs a number from 0 to 19, not 20." },
+        { "--headless --frames 1 --level -1", "", 2, "--level needs a number from 0 to 19, not -1." },
+        { "--headless --frames 1 --level 2 --vehicle 7", "", 2, "--vehicle needs a number from 0 to 6, not 7." },
+        { "--headless --frames 1 --level 2 --free", "", 2, "--level and --free both say what to play; give one." },
+        { "--headless --frames 1 --vehicle 2", "", 2, "--vehicle needs --level N or --free to know where to drive it." },
+        { "--headless --frames 1 --scene Showcase --free", "", 2, "--level and --free start the missions' scene; leave out --scene." },
     };
 
     [Theory]
@@ -99,6 +107,28 @@ public sealed class CommandLineTests : IDisposable
         {
             Assert.Equal(warnings, console);
         }
+    }
+
+    [Theory]
+    [InlineData("--level 8 --vehicle 4", 8, 4, 0)]
+    [InlineData("--level 19", 19, 0, 0)]
+    [InlineData("--free --vehicle 6", 0, 6, 1)]
+    public void Level_and_free_drive_start_the_missions_with_the_choices_stored(string choice, int level, int vehicle, int free)
+    {
+        // A first start keeps its own copy of the ad settings and says so at error level; the level's run comes after it.
+        Assert.Equal(0, GameProcess.Run(["--headless", "--frames", "2", "--data-dir", DataDir], new Dictionary<string, string?>()).ExitCode);
+        File.Delete(Path.Combine(DataDir, "offroad.log"));
+        List<string> args = ["--headless", "--frames", "120", "--data-dir", DataDir, "--verbose", .. choice.Split(' ')];
+        var (code, output, errors) = GameProcess.Run(args, new Dictionary<string, string?>());
+
+        Assert.True(code == 0, $"exit {code}; printed:\n{output}{errors}");
+        Assert.Empty(errors);
+        // The level controller of the missions' scene came up.
+        Assert.Contains(Lines(output), l => l.StartsWith("colour selected is", StringComparison.Ordinal));
+        Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(DataDir, "offroad.log")), StringComparison.Ordinal);
+        // Stored as the menus store them, so the level's own buttons (restart, next) carry on from there.
+        using var store = PreferenceStore.Open(Path.Combine(DataDir, "prefs.db"));
+        Assert.Equal((level, vehicle, free), (store.GetInt("SelectedTask"), store.GetInt("SelectedVehicle"), store.GetInt("FreeMode")));
     }
 
     private string Fill(string text) => text.Replace("{file}", AFile).Replace("{dir}", DataDir).Replace("{root}", root);

@@ -1,6 +1,9 @@
+using OffRoad.Content.GamePlay;
 using OffRoad.Content.MainMenu;
+using OffRoad.Content.Tests.GamePlay;
 using OffRoad.Content.Vehicles;
 using OffRoad.Game.Framework;
+using OffRoad.Game.Gameplay;
 using OffRoad.Game.Menus.Shops;
 using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
@@ -16,7 +19,7 @@ public class MenuRoadTests
         Path.Combine(Platform.Services.AppServices.DefaultPackagedDataPath, GaragePrices.Folder, GaragePrices.FileName), VehicleCatalog.Count);
 
     [Fact]
-    public void A_player_buys_paints_shoes_and_dresses_a_locked_vehicle_then_starts_level_0_with_it()
+    public void A_player_buys_paints_shoes_and_dresses_a_locked_vehicle_finishes_level_0_with_it_and_plays_level_1_dressed_the_same()
     {
         var prices = Prices;
         var start = prices.Vehicles[1] + prices.ColourPrices[3] + prices.Wheels[2] + prices.Accessories[2] + 75;
@@ -95,6 +98,34 @@ public class MenuRoadTests
         Assert.Equal(75, Menu.Coins);
         Assert.Equal((1, 3, 2, 2, 0), (Prefs.GetInt(Keys.SelectedVehicle), Prefs.GetInt("1ColorNum"), Prefs.GetInt("1WheelNum"), Prefs.GetInt("1AssetNum"),
             Prefs.GetInt(Keys.FreeMode)));
-        Assert.Empty(menu.Host.Log.Messages(LogLevel.Error));
+        // The level asks for its start advertisement; on a fresh data folder the mediator first says it has no stored settings.
+        Assert.DoesNotContain(menu.Host.Log.Messages(LogLevel.Error), m => !m.StartsWith("No File Found At Persistance Storage", StringComparison.Ordinal));
+
+        // Drive level 0 to its end with the real vehicle, then NEXT.
+        var pilot = Autopilot.Join(menu.Host);
+        Assert.Equal(VehicleCatalog.Spec(1).Name, pilot.Vehicle.Name);
+        Assert.Equal(DriveEnd.Complete, pilot.Drive(LevelRuns.Read(0).TimeLimit));
+        coins += TruckGamePlay.CompletionCoins;
+        Assert.Equal(coins, Menu.Coins);
+        Assert.Equal(1, Prefs.GetInt(Keys.LockFrom));
+        // The panel comes up a moment after the finish, in slow motion.
+        Assert.True(menu.Host.RunUntil(() => Menu.Shows("Level Complete Panel"), 2000));
+        menu.Click(GamePlayHud.NextName, "Level Complete Panel");
+        Assert.True(menu.Host.RunUntil(() => Scenes.Active.Name == "GamePlay" && SceneObject.Find(TruckGamePlay.ObjectName) is { ActiveInHierarchy: true }
+            && SceneObject.Find(TruckGamePlay.ObjectName)!.GetComponent<TruckGamePlay>()!.SelectedRickShaw is not null, 2000));
+        menu.Host.Frame();
+
+        // Level 1, the same vehicle, painted, shod and dressed as bought; the coins as they were.
+        var game = SceneObject.Find(TruckGamePlay.ObjectName)!.GetComponent<TruckGamePlay>()!;
+        Assert.Equal((1, 1), (Prefs.GetInt(Keys.SelectedTask), game.LevelNo));
+        var vehicle = game.SelectedRickShaw!;
+        Assert.Equal(VehicleCatalog.Spec(1).Name, vehicle.Name);
+        Assert.Equal(ColourPalette.Colours[3], vehicle.GetComponent<colourImplementation>()!.galvanized!.Color);
+        var wheels = vehicle.GetComponent<GPVehiclesWheelSelection>()!;
+        Assert.All(new[] { wheels.Wheel_FL!, wheels.Wheel_FR!, wheels.Wheel_RL!, wheels.Wheel_RR! },
+            w => Assert.StartsWith(wheels.Wheels[2]!.Name, w.Name));
+        Assert.Equal([false, false, true, false, false], vehicle.GetComponent<JeepAssetsImplementation>()!.JeepAssets.Select(a => a!.ActiveSelf));
+        Assert.Equal(coins, Menu.Coins);
+        Assert.Empty(GamePlayErrors.Of(menu.Host));
     }
 }

@@ -17,9 +17,13 @@ public sealed class CheckPointController : Behaviour
     public SceneObject? gameplay;
     public Timer? ChTimer;
 
+    private bool reached;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != GameTags.CarCollider) return;
+        // A vehicle whose body is several boxes enters with each; it reaches the marker once.
+        if (other.SceneObject.Tag != GameTags.CarCollider || reached) return;
+        reached = true;
         // Gone from sight at once; the trigger stays until the object goes.
         if (GetComponent<MeshRenderer>() is { } look) look.Enabled = false;
         CallLater(nameof(Reset), ResetDelay);

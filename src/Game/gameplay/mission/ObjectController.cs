@@ -16,9 +16,13 @@ public sealed class ObjectController : Behaviour
     public Timer? ObjectTimer;
     public float NextCPTime;
 
+    private bool reached;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != GameTags.CarCollider) return;
+        // A vehicle whose body is several boxes enters with each; it reaches the marker once.
+        if (other.SceneObject.Tag != GameTags.CarCollider || reached) return;
+        reached = true;
         if (isFinalObj)
         {
             TruckGamePlayHandler?.SendMessage(nameof(TruckGamePlay.JeepGameCompleted));

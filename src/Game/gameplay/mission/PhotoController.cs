@@ -20,9 +20,13 @@ public sealed class PhotoController : Behaviour
 
     protected override void OnStarted() => camera?.SetActive(false);
 
+    private bool reached;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != GameTags.CarCollider) return;
+        // A vehicle whose body is several boxes enters with each; it reaches the marker once.
+        if (other.SceneObject.Tag != GameTags.CarCollider || reached) return;
+        reached = true;
         GameTime.TimeScale = PhotoScale;
         if (PCH is not null) PCH.playertrans = other.SceneObject.Transform;
         camera?.SetActive(true);

@@ -1,0 +1,102 @@
+using OffRoad.Content.GamePlay;
+using OffRoad.Game.Gameplay;
+using OffRoad.Platform;
+using OffRoad.Platform.Diagnostics;
+using OffRoad.Platform.Hosting;
+using OffRoad.Platform.Services;
+
+namespace OffRoad.Content.Tests.GamePlay;
+
+/// <summary>Level files are checked when the scene is built: a bad value is named and its level left out whole.</summary>
+public sealed class LevelFileTests : IDisposable
+{
+    private const float Road = 2000f;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "offroad-levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelFileTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private const string Good = """
+        {
+          "environment": "Hilly",
+          "objective": "Reach the gates.",
+          "help": "Follow the arrow.",
+          "timeLimit": 100,
+          "start": { "distance": 10, "lateral": 0 },
+          "checkpoints": [ { "distance": 60, "lateral": 0, "seconds": 30 }, { "distance": 120, "lateral": 1, "seconds": 30 } ]
+        }
+        """;
+
+    [Fact]
+    public void A_good_file_reads_whole()
+    {
+        File.WriteAllText(Path.Combine(folder, "level-04.json"), Good);
+
+        var level = LevelFileReader.Read(folder, 4, _ => Road, out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(level);
+        Assert.Equal(2, level.Checkpoints.Count);
+        Assert.Equal(1f, level.Checkpoints[1].Lateral);
+        Assert.False(level.IsOffroadTrack);
+    }
+
+    [Theory]
+    // what is changed in the good file, the field the message must name, a piece of the complaint
+    [InlineData("\"Hilly\"", "\"Moon\"", "environment", "must be \"Hilly\" or \"OffroadTrack\"")]
+    [InlineData("\"seconds\": 30 }, {", "\"seconds\": -1 }, {", "checkpoints[0].seconds", "got -1")]
+    [InlineData("\"distance\": 120", "\"distance\": 2500", "checkpoints[1].distance", "between 0 and 2000")]
+    [InlineData("\"lateral\": 1,", "\"lateral\": 99,", "checkpoints[1].lateral", "got 99")]
+    [InlineData("\"timeLimit\": 100", "\"timeLimit\": \"soon\"", "$.timeLimit", "")]
+    [InlineData("\"help\": \"Follow the arrow.\"", "\"help\": \" \"", "help", "must say what to do")]
+    [InlineData("\"timeLimit\": 100", "\"timeLimit\": 100, \"lava\": true", "$.lava", "")]
+    [InlineData("\"start\": { \"distance\": 10, \"lateral\": 0 },", "", "start", "is missing")]
+    [InlineData("\"checkpoints\"", "\"unused\"", "$.unused", "")]
+    public void A_bad_value_is_refused_with_the_file_the_level_and_the_field(string from, string to, string field, string complaint)
+    {
+        File.WriteAllText(Path.Combine(folder, "level-07.json"), Good.Replace(from, to));
+
+        var level = LevelFileReader.Read(folder, 7, _ => Road, out var error);
+
+        Assert.Null(level);
+        Assert.NotNull(error);
+        Assert.StartsWith("Level file \"level-07.json\", level 7, field \"" + field + "\"", error);
+        Assert.Contains(complaint, error);
+    }
+
+    [Fact]
+    public void A_missing_file_and_a_level_without_any_objective_are_refused()
+    {
+        Assert.Null(LevelFileReader.Read(folder, 3, _ => Road, out var missing));
+        Assert.StartsWith("Level file \"level-03.json\", level 3, field \"file\": cannot be read", missing);
+
+        File.WriteAllText(Path.Combine(folder, "level-03.json"), Good.Replace("\"checkpoints\": [ { \"distance\": 60, \"lateral\": 0, \"seconds\": 30 }, { \"distance\": 120, \"lateral\": 1, \"seconds\": 30 } ]", "\"checkpoints\": []"));
+        Assert.Null(LevelFileReader.Read(folder, 3, _ => Road, out var empty));
+        Assert.Contains("field \"checkpoints\": the level has no objective", empty);
+    }
+
+    [Fact]
+    public void The_scene_leaves_a_damaged_level_out_and_builds_the_others()
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        var packaged = Path.Combine(AppServices.DefaultPackagedDataPath, LevelFileReader.FolderName);
+        var copy = Path.Combine(folder, "data");
+        Directory.CreateDirectory(Path.Combine(copy, LevelFileReader.FolderName));
+        foreach (var file in Directory.GetFiles(packaged)) File.Copy(file, Path.Combine(copy, LevelFileReader.FolderName, Path.GetFileName(file)));
+        var damaged = Path.Combine(copy, LevelFileReader.FolderName, LevelFileReader.FileName(6));
+        File.WriteAllText(damaged, File.ReadAllText(damaged).Replace("\"speed\": 7", "\"speed\": 700"));
+        AppServices.Current = new AppServices(host.DataFolder, copy, new HeadlessUrlOpener());
+        GamePlayScene.Prepare(2, 0, false);
+
+        host.LoadScene(GamePlayScene.Name);
+
+        var game = SceneObject.Find(TruckGamePlay.ObjectName)!.GetComponent<TruckGamePlay>()!;
+        Assert.Contains("Level file \"level-06.json\", level 6, field \"traffic[0].speed\": must be between 1 and 40, got 700; the level is left out",
+            host.Log.Messages(LogLevel.Error));
+        Assert.Equal(2, game.LevelNo);
+        Assert.NotNull(game.TLevels[2]);
+        Assert.Equal(GamePlayScene.LevelCount, game.Levels.Length);
+        Assert.Null(SceneObject.Find("Level 06"));
+    }
+}
