@@ -130,6 +130,27 @@ public static class SynthesisedClips
         return Finish("Music Loop", data);
     }
 
+    /// <summary>A rising four-note fanfare with a held last chord, for a level won.</summary>
+    public static AudioClip Fanfare()
+    {
+        var data = new float[Rate * 3 / 2];
+        // C E G, then C an octave up held over its fifth.
+        int[] notes = [3, 7, 10, 15];
+        for (var n = 0; n < 3; n++) AddNote(data, n * 0.14f, 0.16f, Semitone(notes[n]), 0.5f, triangle: false);
+        AddNote(data, 0.42f, 1.05f, Semitone(notes[3]), 0.5f, triangle: false);
+        AddNote(data, 0.42f, 1.05f, Semitone(10), 0.35f, triangle: true);
+        return Finish("Fanfare", data);
+    }
+
+    /// <summary>Two falling low notes, for a level lost.</summary>
+    public static AudioClip FailTone()
+    {
+        var data = new float[Rate * 6 / 5];
+        AddNote(data, 0f, 0.4f, Semitone(-2), 0.6f, triangle: true);
+        AddNote(data, 0.38f, 0.8f, Semitone(-7), 0.6f, triangle: true);
+        return Finish("Fail Tone", data);
+    }
+
     /// <summary>A thump with a crunch, for a vehicle hitting something.</summary>
     public static AudioClip Hit()
     {
