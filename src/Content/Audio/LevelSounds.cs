@@ -22,6 +22,8 @@ public static class LevelSounds
         var o = new SceneObject(Name);
         var source = o.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
+        // Over the engine and the music without reaching full scale.
+        source.Volume = 0.6f;
         source.OutputAudioMixerGroup = MenuAudio.EffectsGroup;
         Watch(o, source, complete, Fanfare);
         foreach (var panel in lost) Watch(o, source, panel, Fail);

@@ -142,12 +142,12 @@ public static class SynthesisedClips
         return Finish("Fanfare", data);
     }
 
-    /// <summary>Two falling low notes, for a level lost.</summary>
+    /// <summary>Two falling notes, G then D, for a level lost; above the engines' low notes.</summary>
     public static AudioClip FailTone()
     {
         var data = new float[Rate * 6 / 5];
-        AddNote(data, 0f, 0.4f, Semitone(-2), 0.6f, triangle: true);
-        AddNote(data, 0.38f, 0.8f, Semitone(-7), 0.6f, triangle: true);
+        AddNote(data, 0f, 0.4f, Semitone(10), 0.6f, triangle: true);
+        AddNote(data, 0.38f, 0.8f, Semitone(5), 0.6f, triangle: true);
         return Finish("Fail Tone", data);
     }
 

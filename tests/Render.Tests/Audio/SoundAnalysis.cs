@@ -87,11 +87,8 @@ public static class SoundAnalysis
     /// <summary>The strongest frequency between <paramref name="low"/> and <paramref name="high"/> Hz, from a windowed FFT of the first power-of-two samples.</summary>
     public static float DominantFrequency(ReadOnlySpan<float> s, int rate, float low, float high)
     {
-        var n = 1;
-        while (n * 2 <= s.Length) n *= 2;
-        var bins = new Complex[n];
-        for (var i = 0; i < n; i++) bins[i] = s[i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (n - 1)));
-        Fft(bins);
+        var bins = Spectrum(s);
+        var n = bins.Length;
         var best = 0;
         var bestPower = -1.0;
         for (var k = Math.Max(1, (int)(low * n / rate)); k <= Math.Min(n / 2 - 1, (int)(high * n / rate)); k++)
@@ -108,6 +105,27 @@ public static class SoundAnalysis
         var c = bins[best + 1].Magnitude;
         var shift = a - 2 * b + c == 0 ? 0 : 0.5 * (a - c) / (a - 2 * b + c);
         return (float)((best + shift) * rate / n);
+    }
+
+    /// <summary>Mean power between <paramref name="low"/> and <paramref name="high"/> Hz, per sample, so recordings of different lengths compare.</summary>
+    public static double BandPower(ReadOnlySpan<float> s, int rate, float low, float high)
+    {
+        var bins = Spectrum(s);
+        var n = bins.Length;
+        double sum = 0;
+        for (var k = Math.Max(1, (int)(low * n / rate)); k <= Math.Min(n / 2 - 1, (int)(high * n / rate)); k++) sum += bins[k].Magnitude * bins[k].Magnitude;
+        return sum / ((double)n * n);
+    }
+
+    /// <summary>The FFT of the first power-of-two samples under a Hann window.</summary>
+    private static Complex[] Spectrum(ReadOnlySpan<float> s)
+    {
+        var n = 1;
+        while (n * 2 <= s.Length) n *= 2;
+        var bins = new Complex[n];
+        for (var i = 0; i < n; i++) bins[i] = s[i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (n - 1)));
+        Fft(bins);
+        return bins;
     }
 
     private static void Fft(Complex[] x)

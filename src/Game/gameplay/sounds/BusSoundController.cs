@@ -71,7 +71,7 @@ public sealed class BusSoundController : Behaviour
             var revs = Math.Clamp((vehicle.EngineRpm - VehicleController.IdleRpm) / Math.Max(vehicle.EngineRpmLimit - VehicleController.IdleRpm, 1f), 0f, 1f);
             engineSource.Pitch = IdlePitch + (TopPitch - IdlePitch) * revs;
             // Louder under load, never silent while it runs; room left for the music, horn and tyres.
-            engineSource.Volume = 0.25f + 0.15f * Math.Clamp(Math.Abs(vehicle.MotorInput), 0f, 1f) + 0.1f * revs;
+            engineSource.Volume = 0.2f + 0.12f * Math.Clamp(Math.Abs(vehicle.MotorInput), 0f, 1f) + 0.08f * revs;
         }
 
         if (squealSource is not null)
