@@ -103,6 +103,7 @@ public static class VehicleBuilder
         sounds.engineClip = VehicleSounds.Engine(spec.Kind);
         sounds.hornClip = VehicleSounds.Horn(spec.Kind);
         sounds.squealClip = VehicleSounds.Squeal;
+        sounds.groundClip = SurfaceSounds.Gravel;
         sounds.output = MenuAudio.EffectsGroup;
 
         var paint = root.AddComponent<colourImplementation>();

@@ -151,6 +151,59 @@ public static class SynthesisedClips
         return Finish("Fail Tone", data);
     }
 
+    /// <summary>A second of stones crunching under the tyres, made to loop: sparse sharp ticks over a low rumble.</summary>
+    public static AudioClip GravelLoop()
+    {
+        var noise = new RandomSource(41);
+        var data = new float[Rate + SeamFade];
+        var low = 0f;
+        var tick = 0f;
+        for (var i = 0; i < data.Length; i++)
+        {
+            low += (noise.Range(-1f, 1f) - low) * 0.08f;
+            // A new stone now and then, each dying away in a couple of milliseconds.
+            if (noise.Range(0f, 1f) < 0.004f) tick = noise.Range(-1f, 1f);
+            tick *= 0.9f;
+            data[i] = low * 0.8f + tick * noise.Range(0.3f, 1f);
+        }
+
+        return Finish("Gravel Loop", CloseLoop(data));
+    }
+
+    /// <summary>A second of tyres churning mud, made to loop: a dull wet noise that swells three times a second.</summary>
+    public static AudioClip MudLoop()
+    {
+        var noise = new RandomSource(43);
+        var data = new float[Rate + SeamFade];
+        var low = 0f;
+        for (var i = 0; i < data.Length; i++)
+        {
+            var t = (float)i / Rate;
+            low += (noise.Range(-1f, 1f) - low) * 0.04f;
+            var squelch = 0.35f + 0.65f * MathF.Pow(0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 3f * t), 3f);
+            data[i] = low * squelch + 0.3f * squelch * MathF.Sin(2f * MathF.PI * (90f + 40f * squelch) * t);
+        }
+
+        return Finish("Mud Loop", CloseLoop(data));
+    }
+
+    /// <summary>A splash as a wheel hits water: a burst of bright noise falling away over most of a second.</summary>
+    public static AudioClip Splash()
+    {
+        var noise = new RandomSource(47);
+        var data = new float[Rate * 4 / 5];
+        var low = 0f;
+        for (var i = 0; i < data.Length; i++)
+        {
+            var t = (float)i / Rate;
+            var n = noise.Range(-1f, 1f);
+            low += (n - low) * 0.3f;
+            data[i] = (n - low) * MathF.Exp(-t * 5f) * Math.Min(t / 0.01f, 1f) + low * 0.5f * MathF.Exp(-t * 9f);
+        }
+
+        return Finish("Splash", data);
+    }
+
     /// <summary>A thump with a crunch, for a vehicle hitting something.</summary>
     public static AudioClip Hit()
     {
@@ -166,6 +219,22 @@ public static class SynthesisedClips
         }
 
         return Finish("Hit", data);
+    }
+
+    // Samples made past a noise loop's end and faded into its start, so the loop closes without a click.
+    private const int SeamFade = Rate / 20;
+
+    private static float[] CloseLoop(float[] data)
+    {
+        var length = data.Length - SeamFade;
+        var loop = data[..length];
+        for (var i = 0; i < SeamFade; i++)
+        {
+            var w = (float)i / SeamFade;
+            loop[i] = loop[i] * w + data[length + i] * (1f - w);
+        }
+
+        return loop;
     }
 
     /// <summary>A soft-edged square wave for <paramref name="cycles"/> cycles in.</summary>

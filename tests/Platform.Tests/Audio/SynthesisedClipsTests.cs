@@ -4,7 +4,7 @@ namespace OffRoad.Platform.Tests.Audio;
 
 public class SynthesisedClipsTests
 {
-    public static TheoryData<string> Loops => ["menu music", "drive music", "old engine", "rickshaw engine", "tractor engine", "horn", "tyre squeal"];
+    public static TheoryData<string> Loops => ["menu music", "drive music", "old engine", "rickshaw engine", "tractor engine", "horn", "tyre squeal", "gravel", "mud"];
 
     private static AudioClip Loop(string name) => name switch
     {
@@ -14,6 +14,8 @@ public class SynthesisedClipsTests
         "rickshaw engine" => SynthesisedClips.EngineLoop("Rickshaw", 62, 1.2f, 0.2f),
         "tractor engine" => SynthesisedClips.EngineLoop("Tractor", 22, 0.7f, 0.6f),
         "horn" => SynthesisedClips.Horn(392, 494),
+        "gravel" => SynthesisedClips.GravelLoop(),
+        "mud" => SynthesisedClips.MudLoop(),
         _ => SynthesisedClips.TyreSqueal(),
     };
 

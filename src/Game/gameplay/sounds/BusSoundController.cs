@@ -21,10 +21,16 @@ public sealed class BusSoundController : Behaviour
     private const float SqueakSlip = 1.5f;
     private const float FullSqueal = 5f;
 
+    // km/h at which the ground under the wheels is heard in full.
+    private const float GravelFullSpeed = 60f;
+
     public AudioClip? hitSourceClip;
     public AudioClip? engineClip;
     public AudioClip? hornClip;
     public AudioClip? squealClip;
+
+    /// <summary>The ordinary ground under rolling wheels (gravel), louder with speed.</summary>
+    public AudioClip? groundClip;
 
     /// <summary>The group the vehicle's sounds go through (the effects volume).</summary>
     public AudioMixerGroup? output;
@@ -33,6 +39,7 @@ public sealed class BusSoundController : Behaviour
     private AudioSource? engineSource;
     private AudioSource? hornSource;
     private AudioSource? squealSource;
+    private AudioSource? groundSource;
     private VehicleController? vehicle;
 
     internal AudioSource? HitSource => hitSource;
@@ -43,6 +50,8 @@ public sealed class BusSoundController : Behaviour
 
     public AudioSource? SquealSource => squealSource;
 
+    public AudioSource? GroundSource => groundSource;
+
     protected override void OnStarted()
     {
         hitSource = SceneObject.AddComponent<AudioSource>();
@@ -52,6 +61,7 @@ public sealed class BusSoundController : Behaviour
         hornSource = Loop(hornClip);
         if (hornSource is not null) hornSource.Volume = 0.3f;
         squealSource = Loop(squealClip);
+        groundSource = Loop(groundClip);
     }
 
     protected override void OnUpdate()
@@ -61,6 +71,7 @@ public sealed class BusSoundController : Behaviour
         {
             if (engineSource is not null) Hold(engineSource, false);
             if (squealSource is not null) Hold(squealSource, false);
+            if (groundSource is not null) Hold(groundSource, false);
             if (hornSource is not null) Hold(hornSource, false);
             return;
         }
@@ -81,12 +92,25 @@ public sealed class BusSoundController : Behaviour
             Hold(squealSource, slide > 0f);
         }
 
+        if (groundSource is not null)
+        {
+            var rolling = Math.Clamp(vehicle.CurrentSpeed / GravelFullSpeed, 0f, 1f) * Grounded();
+            groundSource.Volume = 0.25f * rolling;
+            Hold(groundSource, rolling > 0f);
+        }
+
         if (hornSource is not null && vehicle.ReadKeyboardAndGamepad) Hold(hornSource, Input.GetKey(HornKey));
     }
 
     /// <summary>The largest sideways slip of a wheel on the ground.</summary>
     private float Slip() =>
         Math.Max(Math.Max(Slip(vehicle!.FrontLeftWheel), Slip(vehicle.FrontRightWheel)), Math.Max(Slip(vehicle.RearLeftWheel), Slip(vehicle.RearRightWheel)));
+
+    /// <summary>The share of the wheels on the ground.</summary>
+    private float Grounded() =>
+        (Ground(vehicle!.FrontLeftWheel) + Ground(vehicle.FrontRightWheel) + Ground(vehicle.RearLeftWheel) + Ground(vehicle.RearRightWheel)) / 4f;
+
+    private static float Ground(WheelCollider? wheel) => wheel is { IsGrounded: true } ? 1f : 0f;
 
     private static float Slip(WheelCollider? wheel) => wheel is { IsGrounded: true } ? Math.Abs(wheel.SidewaysSlip) : 0f;
 
