@@ -17,12 +17,10 @@ public sealed class BusSoundController : Behaviour
     public const float IdlePitch = 1f;
     public const float TopPitch = 2.6f;
 
-    // Sideways slip (m/s) at which a grounded tyre starts to squeal, and where it is loudest.
-    private const float SqueakSlip = 1.5f;
-    private const float FullSqueal = 5f;
 
-    // km/h at which the ground under the wheels is heard in full.
+    // km/h at which the ground under the wheels is heard in full, and below which it is not heard (settling, creeping).
     private const float GravelFullSpeed = 60f;
+    private const float StillSpeed = 3f;
 
     public AudioClip? hitSourceClip;
     public AudioClip? engineClip;
@@ -87,14 +85,14 @@ public sealed class BusSoundController : Behaviour
 
         if (squealSource is not null)
         {
-            var slide = Math.Clamp((Slip() - SqueakSlip) / (FullSqueal - SqueakSlip), 0f, 1f);
+            var slide = Slide();
             squealSource.Volume = 0.3f * slide;
             Hold(squealSource, slide > 0f);
         }
 
         if (groundSource is not null)
         {
-            var rolling = Math.Clamp(vehicle.CurrentSpeed / GravelFullSpeed, 0f, 1f) * Grounded();
+            var rolling = vehicle.CurrentSpeed < StillSpeed ? 0f : Math.Clamp(vehicle.CurrentSpeed / GravelFullSpeed, 0f, 1f) * Grounded();
             groundSource.Volume = 0.25f * rolling;
             Hold(groundSource, rolling > 0f);
         }
@@ -102,17 +100,25 @@ public sealed class BusSoundController : Behaviour
         if (hornSource is not null && vehicle.ReadKeyboardAndGamepad) Hold(hornSource, Input.GetKey(HornKey));
     }
 
-    /// <summary>The largest sideways slip of a wheel on the ground.</summary>
-    private float Slip() =>
-        Math.Max(Math.Max(Slip(vehicle!.FrontLeftWheel), Slip(vehicle.FrontRightWheel)), Math.Max(Slip(vehicle.RearLeftWheel), Slip(vehicle.RearRightWheel)));
+    /// <summary>
+    /// How far the most sliding grounded tyre is past its grip: 0 up to the peak of its sideways
+    /// friction, where it starts to squeal, 1 from where the grip has fallen away.
+    /// </summary>
+    private float Slide() =>
+        Math.Max(Math.Max(Slide(vehicle!.FrontLeftWheel), Slide(vehicle.FrontRightWheel)), Math.Max(Slide(vehicle.RearLeftWheel), Slide(vehicle.RearRightWheel)));
+
+    private static float Slide(WheelCollider? wheel)
+    {
+        if (wheel is not { IsGrounded: true }) return 0f;
+        var curve = wheel.SidewaysFriction;
+        return Math.Clamp((Math.Abs(wheel.SidewaysSlip) - curve.ExtremumSlip) / Math.Max(curve.AsymptoteSlip - curve.ExtremumSlip, 1e-3f), 0f, 1f);
+    }
 
     /// <summary>The share of the wheels on the ground.</summary>
     private float Grounded() =>
         (Ground(vehicle!.FrontLeftWheel) + Ground(vehicle.FrontRightWheel) + Ground(vehicle.RearLeftWheel) + Ground(vehicle.RearRightWheel)) / 4f;
 
     private static float Ground(WheelCollider? wheel) => wheel is { IsGrounded: true } ? 1f : 0f;
-
-    private static float Slip(WheelCollider? wheel) => wheel is { IsGrounded: true } ? Math.Abs(wheel.SidewaysSlip) : 0f;
 
     private static void Hold(AudioSource source, bool on)
     {
