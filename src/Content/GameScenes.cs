@@ -1,6 +1,7 @@
 using OffRoad.Content.GamePlay;
 using OffRoad.Content.MainMenu;
 using OffRoad.Content.Showcase;
+using OffRoad.Content.Store;
 using OffRoad.Platform;
 
 namespace OffRoad.Content;
@@ -16,8 +17,8 @@ public static class GameScenes
         .Add("LevelSelection", PlaceholderScene.For("LevelSelection"))
         .Add("Gameplay", PlaceholderScene.For("Gameplay"))
         .Add(GamePlayScene.Name, GamePlayScene.Build)
-        .Add("Store", PlaceholderScene.For("Store"))
-        .Add("ProductPurchase", PlaceholderScene.For("ProductPurchase"))
+        .Add(StoreScene.Name, StoreScene.Build)
+        .Add(ProductPurchaseScene.Name, ProductPurchaseScene.Build)
         .Add("AdsTestScene", PlaceholderScene.For("AdsTestScene"))
         .Add(LoadingSpinnerScene.Name, LoadingSpinnerScene.Build)
         .Add("startMenu", PlaceholderScene.For("startMenu"))

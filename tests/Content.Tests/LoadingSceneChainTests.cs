@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Content.MainMenu;
+using OffRoad.Content.Rewards;
 using OffRoad.Content.Showcase;
 using OffRoad.Game.Framework;
 using OffRoad.Platform;
@@ -68,6 +69,8 @@ public class LoadingSceneChainTests
         Assert.InRange(GameTime.Time - started, shown, shown + 2 * host.FrameTime + 1e-6);
         host.Frame();
 
+        // A first start opens the day's reward over the menu.
+        host.Click(Centre(DailyRewardPanel.ClaimButtonName));
         host.Click(Centre(MainMenuScene.PlayButtonName));
         host.Click(Centre(GaragePanel.SelectName));
         host.Click(Centre(TaskPanel.StartName));

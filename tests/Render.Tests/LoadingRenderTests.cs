@@ -27,6 +27,8 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
     public void Splash_then_menu_then_loading_screen_with_bar_and_tip_then_the_showcase()
     {
         _ = window.Host;
+        // The first start's reward calendar would cover the menu; it has its own render test.
+        Game.Framework.Ads.AdInitializer.DailyRewardCheck = true;
 
         // Splash, halfway through the title animation.
         Assert.True(window.RunUntil(() => Scenes.Active.Name == SplashScene.Name && GameTime.Time > 0.6));

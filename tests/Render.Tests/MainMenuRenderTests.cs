@@ -33,6 +33,8 @@ public sealed class MainMenuRenderTests(MainMenuWindow window) : IClassFixture<M
     public void Each_screen_shows_its_panel_and_the_garage_shows_the_vehicle_lit_with_its_lock_and_price()
     {
         _ = window.Host;
+        // A first start opens the reward calendar over the menu; it has its own render test.
+        SceneObject.Find(Content.Rewards.DailyRewardPanel.DialogueName)?.GetComponent<Game.Rewards.DailyRewardDialogueHandler>()?.CloseButtonPressed();
         Prefs.SetInt(Keys.TotalCoins, 1200);
         Settle();
 

@@ -150,6 +150,7 @@ public static class GamePlayScene
         session.Offroad = offroad;
         session.FirstLegSeconds = free ? 0f : firstLeg;
         controller.AddComponent<GamePlaySceneBackHandler>().ExitDialogue = ExitDialogue();
+        Rewards.TutorialOverlay.AddTo(ui.Canvas, vehicle, cameraObject, free || levelNo != 0 ? null : game.TLevels[0]);
         controller.SetActive(true);
     }
 

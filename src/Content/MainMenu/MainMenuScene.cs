@@ -88,6 +88,7 @@ public static class MainMenuScene
         controller.jeepCam = glide.SceneObject;
         controller.GameSounds = sounds;
 
+        Rewards.RewardsMenu.AddTo(main, Name);
         var back = main.AddComponent<MainMenuBackHandler>();
         back.ExitDialogue = Template.Once(ExitDialogueName, ExitDialogue);
 

@@ -15,6 +15,8 @@ public sealed class Menu : IDisposable
     public Menu(int coins = -1, Action? beforeLoad = null)
     {
         Host = new HeadlessHost(GameScenes.Create());
+        // These tests start past the first start's reward calendar, which has tests of its own.
+        Game.Framework.Ads.AdInitializer.DailyRewardCheck = true;
         if (coins >= 0) Prefs.SetInt(Keys.TotalCoins, coins);
         beforeLoad?.Invoke();
         Host.LoadScene(MainMenuScene.Name);

@@ -1,4 +1,5 @@
 using OffRoad.Game.Framework.Rating;
+using OffRoad.Game.Framework.Store;
 using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Platform;
 using OffRoad.Platform.Ads;
@@ -598,4 +599,48 @@ public sealed class AdInitializer : Behaviour
     public static string GetbundleIdentifier() => ORVASettings.getANDROID_PACKAGE();
 
     public static string GetproductName() => ORVASettings.getNAME();
+
+    // ---- grants of the real-money store ----
+
+    public static void PurchaseCoinsOne() => Balance.Add(PersistentKeys.TotalCoins, 20000);
+
+    public static void PurchaseCoinsTwo() => Balance.Add(PersistentKeys.TotalCoins, 60000);
+
+    public static void PurchaseCoinsThree() => Balance.Add(PersistentKeys.TotalCoins, 100000);
+
+    public static void PurchaseCoinsFour() => Balance.Add(PersistentKeys.TotalCoins, 150000);
+
+    public static void PurchaseCoinsFive() => Balance.Add(PersistentKeys.TotalCoins, 5000000);
+
+    public static void PurchaseDiamondsOne() => Balance.Add(PersistentKeys.TotalDiamonds, 5);
+
+    public static void PurchaseDiamondsTwo() => Balance.Add(PersistentKeys.TotalDiamonds, 10);
+
+    public static void PurchaseDiamondsThree() => Balance.Add(PersistentKeys.TotalDiamonds, 20);
+
+    public static void PurchaseDiamondsFour() => Balance.Add(PersistentKeys.TotalDiamonds, 40);
+
+    public static void PurchaseDiamondsFive() => Balance.Add(PersistentKeys.TotalDiamonds, 100);
+
+    public static void UnlockAllItems()
+    {
+        if (Prefs.GetInt(PersistentKeys.UnlockAll) != 1) Prefs.SetInt(PersistentKeys.UnlockAll, 1);
+    }
+
+    /// <summary>Opens every level; a paid unlock never closes levels already open.</summary>
+    public static void UnlockAllLevels()
+    {
+        var total = Prefs.GetInt(PersistentKeys.TotalLevels);
+        if (total > Prefs.GetInt(PersistentKeys.UnlockedLevelsCount)) Prefs.SetInt(PersistentKeys.UnlockedLevelsCount, total);
+    }
+
+    public static void DisableAllAds()
+    {
+        if (AdsRemoved) return;
+        Prefs.SetInt(PersistentKeys.RemoveAds, 1);
+        HideBannerView();
+        bannerView?.DestroyBanner();
+        bannerView = null;
+        interstitial = null;
+    }
 }
