@@ -20,7 +20,8 @@ public sealed class SurfaceSound : Behaviour
     public AudioClip? Clip;
     public bool Loop;
 
-    private readonly HashSet<Collider> wheels = [];
+    // Room for every wheel from the start, so a wheel coming in allocates nothing.
+    private readonly HashSet<Collider> wheels = new(8);
     private AudioSource? source;
     private VehicleController? vehicle;
 
