@@ -38,14 +38,27 @@ public sealed class MainMenuAudioTests(MainMenuWindow window) : IClassFixture<Ma
         _ = window.Host;
         if (SceneObject.Find(SettingsPanel.PanelName) is { ActiveInHierarchy: true }) return;
         Press(MainMenuScene.SettingsButtonName);
-        window.Host.RunFrames(5);
+        LetClicksPass();
+    }
+
+    /// <summary>No click still to be handed out, and the last one through the device: what follows is heard alone.</summary>
+    private void LetClicksPass() => recording.Since(recording.Frames, Frame, () => !Clicking());
+
+    private bool Clicking()
+    {
+        foreach (var s in AudioSystem.Of(window.Engine).ActiveSources)
+        {
+            if ((s.Clip == MenuAudio.Click && s.IsPlaying) || s.PlayingOneShots > 0) return true;
+        }
+
+        return false;
     }
 
     /// <summary>Moves a volume slider and lets the click it makes pass, so it is not heard with what comes next.</summary>
     private void Set(Slider slider, float db)
     {
         slider.Value = db;
-        recording.Listen(Frame, 0.2);
+        LetClicksPass();
     }
 
     private static void Report(string what, string expected, string measured) =>
@@ -83,10 +96,12 @@ public sealed class MainMenuAudioTests(MainMenuWindow window) : IClassFixture<Ma
         }
 
         Press(SettingsPanel.SoundName);
-        var off = recording.Listen(Frame, 1.0, settle: 0.6);
+        LetClicksPass();
+        var off = recording.Listen(Frame, 1.0);
         Report("sound toggle off", "silence", $"peak {Peak(off):0.00000}");
         Assert.True(Peak(off) <= Quiet, $"with the sound off the card still plays, peak {Peak(off)}");
         Press(SettingsPanel.SoundName);
+        LetClicksPass();
         var on = SoundingRms(ListenToMusic());
         Report("sound toggle back on", "level as before", $"{Db(on) - Db(fullRms):0.0} dB");
         Assert.InRange(Db(on) - Db(fullRms), -1.5f, 1.5f);
@@ -120,8 +135,9 @@ public sealed class MainMenuAudioTests(MainMenuWindow window) : IClassFixture<Ma
 
     private float ClickPeak()
     {
+        var mark = recording.Frames;
         SceneObject.Find(MainMenuScene.GameSoundsName)!.GetComponent<SoundController>()!.ButtonClick();
-        var heard = recording.Listen(Frame, 1.0, settle: 0);
+        var heard = recording.Since(mark, Frame, () => !Clicking());
         var peak = Peak(heard);
         var length = AudibleSeconds(heard, Recording.Rate);
         Report("button click", "short transient, peak below 1", $"peak {peak:0.000}, audible {length * 1000:0} ms");

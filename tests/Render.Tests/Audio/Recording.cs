@@ -76,6 +76,25 @@ public sealed class Recording : IDisposable
         return Read(start, count);
     }
 
+    /// <summary>
+    /// Runs <paramref name="frame"/> until <paramref name="rendered"/> holds (the game has handed the sound
+    /// out) and then <paramref name="settle"/> more seconds are recorded, covering the device's latency;
+    /// returns everything recorded from <paramref name="mark"/> on. Waiting on what was rendered, not on
+    /// recorded time alone, keeps a stalled game from being heard as silence.
+    /// </summary>
+    public float[] Since(long mark, Action frame, Func<bool> rendered, double settle = 0.5)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!rendered())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(120)) throw new TimeoutException("The game never finished the sound.");
+            frame();
+        }
+
+        Listen(frame, 0.01, settle);
+        return Read(mark, (int)(Frames - mark));
+    }
+
     public void Dispose()
     {
         if (!recorder.HasExited) recorder.Kill();
