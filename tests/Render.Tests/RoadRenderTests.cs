@@ -215,6 +215,8 @@ public sealed class RoadRenderTests(RoadWindow window) : IClassFixture<RoadWindo
         var startAt = new Vector2(start2.Center.X, Engine.Current.ScreenHeight - start2.Center.Y);
         XPointer.MoveTo(xWindow, startAt);
         Assert.True(Until(() => Vector2.Distance(window.Engine.Input.PointerPosition, startAt) < 1.5f), "the pointer never reached START");
+        window.Host.FrameTimes.Clear();
+        window.Host.RecordFrameTimes = true;
         XPointer.LeftClick();
         var clock = Stopwatch.StartNew();
         var framesAtClick = window.Host.FramesRun;
@@ -225,15 +227,18 @@ public sealed class RoadRenderTests(RoadWindow window) : IClassFixture<RoadWindo
         if (Scenes.Active.Name == LoadingScene.Name)
         {
             clock.Stop();
+            window.Host.RecordFrameTimes = false;
             window.GrabNext("loader");
+            window.Host.RecordFrameTimes = true;
             clock.Start();
         }
 
         Assert.True(Until(() => Scenes.Active.Name == GamePlayScene.Name), "the loader never opened the level");
         clock.Stop();
+        window.Host.RecordFrameTimes = false;
         var frames = window.Host.FramesRun - framesAtClick;
         Console.WriteLine($"Road figure: START to the level's first frame {clock.Elapsed.TotalMilliseconds:F0} ms in the real window, over {frames} frames " +
-            $"({frames * window.Host.FrameTime:F2} s of the game clock, the loader's fades)");
+            $"({frames * window.Host.FrameTime:F2} s of the game clock, the loader's fades); its longest frame {window.Host.FrameTimes.Max() * 1000:F0} ms");
         window.GrabNext("level-first-frame");
 
         var game = SceneObject.Find(TruckGamePlay.ObjectName)!.GetComponent<TruckGamePlay>()!;
