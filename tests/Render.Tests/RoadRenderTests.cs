@@ -10,6 +10,7 @@ using OffRoad.Game.Menus.Garage;
 using OffRoad.Game.Menus.Shops;
 using OffRoad.Game.Rewards;
 using OffRoad.Platform;
+using OffRoad.Platform.Ads;
 using OffRoad.Platform.Storage;
 using OffRoad.Platform.UI;
 using Keys = OffRoad.Game.Gameplay.PersistentKeys.PersistentKeys;
@@ -107,6 +108,19 @@ public sealed class RoadRenderTests(RoadWindow window) : IClassFixture<RoadWindo
         return shot;
     }
 
+    /// <summary>The menu keeps its advertising strip along the top: what a player reads or presses there stays clear of it.</summary>
+    private static void ClearOfBanner(string screen, params string[] names)
+    {
+        var presenter = AdNetworks.Current.Presenter;
+        Assert.NotNull(presenter.BannerNetwork);
+        var strip = presenter.SceneObject.Transform.Find("Banner")!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var name in names)
+        {
+            var r = Find(name).GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(r.X < strip.XMax && strip.X < r.XMax && r.Y < strip.YMax && strip.Y < r.YMax, $"{name} lies under the banner on the {screen}");
+        }
+    }
+
     private static string Label(string under) => Find("Label", under).GetComponent<Text>()!.Value;
 
     [RealClickFact]
@@ -142,6 +156,7 @@ public sealed class RoadRenderTests(RoadWindow window) : IClassFixture<RoadWindo
         var garage = SceneObject.Find(GaragePanel.PanelName)!.GetComponent<BusSelection>()!;
         Assert.Equal(start.ToString(), garage.TotalCoins!.Value);
         Shot("garage");
+        ClearOfBanner("garage", GaragePanel.BackName, GaragePanel.CoinsName, GaragePanel.VehicleNameLabel);
 
         Click(GaragePanel.NextName, () => garage.vehicleIndex == 1 && Shows(GaragePanel.PadlockName));
         Assert.Equal(prices.Vehicles[1].ToString(), Label(GaragePanel.SelectName));
@@ -201,6 +216,7 @@ public sealed class RoadRenderTests(RoadWindow window) : IClassFixture<RoadWindo
         Click(GaragePanel.SelectName, () => Shows(TaskPanel.PanelName));
         Assert.Equal(1, Prefs.GetInt(Keys.SelectedVehicle));
         Shot("level-list");
+        ClearOfBanner("level list", TaskPanel.BackName);
 
         // Level 1 may already be the highlighted one, so the tile's own press is what shows the click was taken.
         var tilePressed = false;
