@@ -149,6 +149,7 @@ public sealed class RoadRenderTests(RoadWindow window) : IClassFixture<RoadWindo
         Prefs.SetInt(Keys.TotalCoins, start);
         Assert.True(Until(() => Find("Value", MainMenuScene.CoinsName).GetComponent<Text>()!.Value == start.ToString()), "the menu never showed the balance");
         Shot("main-menu");
+        ClearOfBanner("main menu", MainMenuScene.CoinsName, MainMenuScene.DiamondsName, RewardsMenu.StoreButtonName);
 
         Click(MainMenuScene.PlayButtonName, () => Shows(GaragePanel.PanelName));
         Assert.False(Shows(MainMenuScene.MainPanelName));
