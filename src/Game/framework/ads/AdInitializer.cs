@@ -1,3 +1,4 @@
+using OffRoad.Game.Framework.Notices;
 using OffRoad.Game.Framework.Rating;
 using OffRoad.Game.Framework.Store;
 using OffRoad.Game.Gameplay.PersistentKeys;
@@ -53,7 +54,7 @@ public sealed class AdInitializer : Behaviour
 
     public static bool ShouldShowUpdateDialogue { get => Run.ShouldShowUpdateDialogue; set => Run.ShouldShowUpdateDialogue = value; }
 
-    public static float UpdateDialogueVersion { get => Run.UpdateDialogueVersion; set => Run.UpdateDialogueVersion = value; }
+    public static string UpdateDialogueVersion { get => Run.UpdateDialogueVersion; set => Run.UpdateDialogueVersion = value; }
 
     public static string UpdateDialogueText { get => Run.UpdateDialogueText; set => Run.UpdateDialogueText = value; }
 
@@ -133,6 +134,7 @@ public sealed class AdInitializer : Behaviour
             return;
         }
 
+        NoticeDecisions.Decide();
         Log.Debug("Will Initialize ads now");
         intance.CopyIdentifiers();
         Log.Debug("All Ad Ids Are Initialized");
