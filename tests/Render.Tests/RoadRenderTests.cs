@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using OffRoad.Content;
+using OffRoad.Content.Framework;
 using OffRoad.Content.GamePlay;
 using OffRoad.Content.MainMenu;
 using OffRoad.Content.Rewards;
@@ -136,6 +137,16 @@ public sealed class RoadRenderTests(RoadWindow window) : IClassFixture<RoadWindo
         // A first start: the calendar opens over the menu with day 1 to claim.
         Assert.True(Until(() => Scenes.Active.Name == MainMenuScene.Name && Shows(DailyRewardPanel.DialogueName)), "no reward calendar on a first start");
         Assert.Equal(0, Coins);
+        // The first start's notices come over the calendar; the player answers each.
+        foreach (var (notice, answer) in new[] { (NoticeDialogues.PrivacyName, NoticeDialogues.DoneButtonName), (NoticeDialogues.InformationName, NoticeDialogues.DoneButtonName),
+                     (NoticeDialogues.UpdateName, NoticeDialogues.NotNowButtonName) })
+        {
+            if (!Shows(notice)) continue;
+            Shot(notice.ToLowerInvariant().Replace(' ', '-'));
+            Click(answer, () => !Shows(notice), notice);
+        }
+
+        Assert.Equal(1, Prefs.GetInt(Keys.PrivacyPolicy));
         var day1 = SceneObject.Find(DailyRewardPanel.DialogueName)!.GetComponent<DailyRewardDialogueHandler>()!.Rewards[0];
         Assert.Equal(RewardType.Coins, day1.Reward);
         Shot("daily-calendar");
