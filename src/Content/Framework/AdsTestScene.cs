@@ -29,7 +29,7 @@ public static class AdsTestScene
         ("SELECTION", AdInitializer.ShowSelectionScreenEntredAd),
         ("MENU EXIT", AdInitializer.ShowMainMenuExitDialogueAdd),
         ("LEVEL EXIT", AdInitializer.ShowGameplayExitDialogueAdd),
-        ("ICON AD", AdInitializer.ShowIconAd),
+        ("ICON AD", () => AdInitializer.ShowIconAd()),
         ("BANNER ON", AdInitializer.ShowBannerView),
         ("BANNER OFF", AdInitializer.HideBannerView),
         ("REWARDED VIDEO", AdInitializer.ShowUnityAdIncentivized),

@@ -550,12 +550,13 @@ public sealed class AdInitializer : Behaviour
 
     // ---- icon ads ----
 
-    public static void ShowIconAdWithEventType(AdvertisementEventType type)
+    /// <param name="keepAcrossLoads">For a press that changes scene: the icon ad is made in the scene being left, so it must outlive it.</param>
+    public static void ShowIconAdWithEventType(AdvertisementEventType type, bool keepAcrossLoads = false)
     {
-        if (AdvertisementHandler.GetInstance().TestExistanceIconAdAtAdEvent(type)) ShowIconAd();
+        if (AdvertisementHandler.GetInstance().TestExistanceIconAdAtAdEvent(type)) ShowIconAd(keepAcrossLoads);
     }
 
-    public static void ShowIconAd()
+    public static void ShowIconAd(bool keepAcrossLoads = false)
     {
         if (intance is not { IsDestroyed: false, IconAdGO: { } template })
         {
@@ -563,7 +564,8 @@ public sealed class AdInitializer : Behaviour
             return;
         }
 
-        SceneObject.Instantiate(template);
+        var shown = SceneObject.Instantiate(template);
+        if (keepAcrossLoads) SceneObject.KeepAcrossLoads(shown);
         Log.Debug("Showing Icon Ads");
     }
 

@@ -34,7 +34,8 @@ public sealed class MainMenuButtons : Behaviour
         ORVAApplication.LoadLevel(GameplayScreensHandler.LevelSelectionSceneName);
         AdInitializer.ShowAdWithEventType(AdvertisementEventType.PlayButtonPress);
         RatingSystem.EventDidOccur(PersistentKeys.StartButtonPress);
-        AdInitializer.ShowIconAdWithEventType(AdvertisementEventType.PlayButtonPress);
+        // The scene changes next frame: an icon ad made in this one would go with it unseen.
+        AdInitializer.ShowIconAdWithEventType(AdvertisementEventType.PlayButtonPress, keepAcrossLoads: true);
     }
 
     public void ShowGameCompleteAd()
