@@ -27,13 +27,13 @@ public sealed class QuickClickRenderTests
         UIFixture.Button(UIFixture.Canvas(), 100, 100, 200, 50, () => clicks++);
         host.RunFrames(3);
         // Other test assemblies may open windows of the same name on this display: find ours and raise it.
-        XTest("search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", WindowHost.Title,
+        XPointer.Run("search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", WindowHost.Title,
             "windowraise", "%1", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "150", "120");
         host.RunFrames(3);
 
         // Down and up in one go while the game waits: both reach the window before its next frame.
-        if (what == "click") XTest("mousedown", "1", "mouseup", "1");
-        else XTest("keydown", "Escape", "keyup", "Escape");
+        if (what == "click") XPointer.Run("mousedown", "1", "mouseup", "1");
+        else XPointer.Run("keydown", "Escape", "keyup", "Escape");
         var waited = Stopwatch.StartNew();
         void Frame()
         {
@@ -43,18 +43,8 @@ public sealed class QuickClickRenderTests
 
         while (clicks + escapes == 0 && waited.Elapsed < GiveUp) Frame();
         for (var i = 0; i < 5; i++) Frame();
-        XTest("mousemove", "640", "360");
+        XPointer.Run("mousemove", "640", "360");
 
         Assert.Equal(what == "click" ? (1, 0) : (0, 1), (clicks, escapes));
-    }
-
-    /// <summary>Sends input through the X server's test extension, as a real mouse would arrive.</summary>
-    private static void XTest(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var tool = Process.Start(start)!;
-        Assert.True(tool.WaitForExit(GiveUp), "xdotool did not finish");
-        Assert.True(tool.ExitCode == 0, "xdotool failed: " + tool.StandardError.ReadToEnd());
     }
 }

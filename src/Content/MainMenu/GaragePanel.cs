@@ -53,21 +53,21 @@ public static class GaragePanel
         garage.cam = glide;
         garage.MainMenu = mainPanel;
 
-        // Top bar: back, the vehicle's name and place, the balance.
-        Area(panel, "Top Bar", new Vector2(0f, 1f), Vector2.One, Card).GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, 200f);
-        Button(panel, BackName, "BACK", IconGlyph.ArrowLeft, TopLeft, new Vector2(110f, -50f), new Vector2(180f, 64f), Slate, 26, garage.Close);
-        Text(panel, "Title", "GARAGE", 26, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(400f, 30f));
+        // Top bar: back, the vehicle's name and place, the balance, all below the menu's advertising strip.
+        Area(panel, "Top Bar", new Vector2(0f, 1f), Vector2.One, Card).GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, 360f);
+        Button(panel, BackName, "BACK", IconGlyph.ArrowLeft, TopLeft, new Vector2(110f, -100f), new Vector2(180f, 64f), Slate, 26, garage.Close);
+        Text(panel, "Title", "GARAGE", 26, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(400f, 30f));
         var name = panel.AddComponent<GarageVehicleName>();
         name.Garage = garage;
-        name.Label = Text(panel, VehicleNameLabel, "", 48, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(700f, 56f));
-        name.Position = Text(panel, "Vehicle Position", "", 22, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(300f, 30f));
-        garage.TotalCoins = Balance(panel, CoinsName, IconGlyph.Coin, Gold, TopRight, new Vector2(-115f, -50f));
+        name.Label = Text(panel, VehicleNameLabel, "", 48, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(700f, 56f));
+        name.Position = Text(panel, "Vehicle Position", "", 22, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -158f), new Vector2(160f, 30f));
+        garage.TotalCoins = Balance(panel, CoinsName, IconGlyph.Coin, Gold, TopRight, new Vector2(-115f, -100f));
 
         garage.PrevVehicleBtn = Button(panel, PrevName, "", IconGlyph.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(60f, 20f), new Vector2(84f, 120f), Slate, 0, garage.PrevVehicle).SceneObject;
         garage.NextVehicleBtn = Button(panel, NextName, "", IconGlyph.ArrowRight, new Vector2(1f, 0.5f), new Vector2(-60f, 20f), new Vector2(84f, 120f), Slate, 0, garage.NextVehicle).SceneObject;
 
         // The padlock sits over the vehicle while it is locked.
-        var padlock = Spot(panel, PadlockName, new Vector2(0.5f, 0.5f), new Vector2(170f, 150f), new Vector2(220f, 170f));
+        var padlock = Spot(panel, PadlockName, new Vector2(0.5f, 0.5f), new Vector2(170f, 100f), new Vector2(220f, 170f));
         Panel(padlock, Card, catchesPointer: false);
         Picture(padlock, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(100f, 100f), Gold, IconGlyph.Lock);
         Text(padlock, "Label", "LOCKED", 34, Gold, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 44f));

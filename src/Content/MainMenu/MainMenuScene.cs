@@ -141,9 +141,10 @@ public static class MainMenuScene
             Color.FromBytes(120, 80, 20), 24, controller.WatchVideoAd);
         Picture(video.SceneObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(34f, 34f), Gold, IconGlyph.Coin);
 
+        // Balances below the advertising strip the menu keeps along the top.
         var balances = panel.AddComponent<CoinsDiamondsDisplayCount>();
-        balances.CoinsCountDisplay = Balance(panel, CoinsName, IconGlyph.Coin, Gold, new Vector2(1f, 1f), new Vector2(-315f, -46f));
-        balances.DiamondsCountDisplay = Balance(panel, DiamondsName, IconGlyph.Diamond, Ice, new Vector2(1f, 1f), new Vector2(-110f, -46f));
+        balances.CoinsCountDisplay = Balance(panel, CoinsName, IconGlyph.Coin, Gold, new Vector2(1f, 1f), new Vector2(-315f, -96f));
+        balances.DiamondsCountDisplay = Balance(panel, DiamondsName, IconGlyph.Diamond, Ice, new Vector2(1f, 1f), new Vector2(-110f, -96f));
         controller.TotalCoins = balances.CoinsCountDisplay;
         Text(column, "Hint", "Arrows and Enter, or a gamepad, work too", 18, Muted, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(460f, 26f));
         return panel;

@@ -30,8 +30,8 @@ public static class TaskPanel
         var tasks = panel.AddComponent<TaskSelection>();
         tasks.BusSelection = garagePanel;
         tasks.GameSounds = sounds;
-        Text(panel, "Title", "CHOOSE A LEVEL", 48, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 60f));
-        Button(panel, BackName, "BACK", IconGlyph.ArrowLeft, new Vector2(0f, 1f), new Vector2(110f, -50f), new Vector2(180f, 64f), Slate, 26, tasks.Close);
+        Text(panel, "Title", "CHOOSE A LEVEL", 48, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(800f, 60f));
+        Button(panel, BackName, "BACK", IconGlyph.ArrowLeft, new Vector2(0f, 1f), new Vector2(110f, -100f), new Vector2(180f, 64f), Slate, 26, tasks.Close);
 
         tasks.FirstPanel = Fill(panel, "First Page");
         tasks.SecondPanel = Fill(panel, "Second Page");

@@ -24,11 +24,11 @@ public static class RewardsMenu
         var gift = CardGiftPanel.AddTo();
         var size = new Vector2(190f, 54f);
         var corner = Vector2.One;
-        Button(panel, StoreButtonName, "STORE", IconGlyph.Coin, corner, new Vector2(-315f, -112f), size, Orange, 22, () => Open(Keys.StoreBackScene, menuScene, StoreScene.Name));
-        Button(panel, ProductsButtonName, "PRODUCTS", IconGlyph.Accessory, corner, new Vector2(-110f, -112f), size, Slate, 22,
+        Button(panel, StoreButtonName, "STORE", IconGlyph.Coin, corner, new Vector2(-315f, -158f), size, Orange, 22, () => Open(Keys.StoreBackScene, menuScene, StoreScene.Name));
+        Button(panel, ProductsButtonName, "PRODUCTS", IconGlyph.Accessory, corner, new Vector2(-110f, -158f), size, Slate, 22,
             () => Open(Keys.ProductBackScene, menuScene, ProductPurchaseScene.Name));
-        Button(panel, GiftButtonName, "GIFT", IconGlyph.Star, corner, new Vector2(-315f, -174f), size, Slate, 22, gift.Open);
-        Button(panel, DailyButtonName, "DAILY", IconGlyph.Diamond, corner, new Vector2(-110f, -174f), size, Slate, 22, daily.ShowDailyRewardScreen);
+        Button(panel, GiftButtonName, "GIFT", IconGlyph.Star, corner, new Vector2(-315f, -218f), size, Slate, 22, gift.Open);
+        Button(panel, DailyButtonName, "DAILY", IconGlyph.Diamond, corner, new Vector2(-110f, -218f), size, Slate, 22, daily.ShowDailyRewardScreen);
     }
 
     /// <summary>The store screens return to the screen that opened them.</summary>
