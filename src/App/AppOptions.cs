@@ -9,6 +9,8 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
     public int? BenchFrames { get; init; }
+    /// <summary>Developer tools on (never for players).</summary>
+    public bool Dev { get; init; }
     public bool Verbose { get; init; }
 
     /// <summary>A level of the gameplay scene to start on (0-based), or none.</summary>

@@ -2,6 +2,7 @@ using System.CommandLine.Help;
 using OffRoad.Content;
 using OffRoad.Content.GamePlay;
 using OffRoad.Game.Gameplay.PersistentKeys;
+using OffRoad.Game.Vehicle;
 using OffRoad.Platform.Desktop;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
@@ -74,6 +75,7 @@ public static class Program
     {
         using var host = new HeadlessHost(settings);
         ChoosePlay(options);
+        if (options.Dev) DeveloperCamera.Install();
         host.Engine.Scenes.Load(start);
         host.Run(options.Frames ?? 600);
         return 0;
@@ -90,6 +92,7 @@ public static class Program
             VSyncCount = bench ? 0 : 1,
         });
         ChoosePlay(options);
+        if (options.Dev) DeveloperCamera.Install();
         host.Engine.Scenes.Load(start);
         var shot = options.Screenshot;
         var captured = false;

@@ -26,6 +26,7 @@ public sealed class WindowHost : GameHost
     private readonly Stopwatch frameClock = new();
     private bool windowOpen;
     private bool fullScreen;
+    private bool cursorLocked;
     private int appliedFps = int.MinValue;
     private int appliedVSync = -1;
 
@@ -143,6 +144,12 @@ public sealed class WindowHost : GameHost
         // F11 is the desktop's own full-screen switch, beside the game's settings.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) scene.FullScreen = !scene.FullScreen;
         if (scene.FullScreen != fullScreen) SetFullScreen(scene.FullScreen);
+        if (scene.CursorLocked != cursorLocked)
+        {
+            cursorLocked = scene.CursorLocked;
+            if (cursorLocked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+        }
     }
 
     private void SetFullScreen(bool on)

@@ -24,23 +24,26 @@ public sealed class MouseLook2 : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!CameraInput.IsDragging) return;
+        if (CameraInput.IsDragging) Look(Transform, axes, sensitivityX, sensitivityY, minimumY, maximumY, ref rotationY);
+    }
+
+    /// <summary>Turns <paramref name="t"/> by this frame's pointer motion; <paramref name="rotationY"/> is the pitch kept between frames.</summary>
+    internal static void Look(Transform t, RotationAxes axes, float sensitivityX, float sensitivityY, float minimumY, float maximumY, ref float rotationY)
+    {
         switch (axes)
         {
             case RotationAxes.MouseXAndY:
-                var yaw = Transform.LocalEulerAngles.Y + CameraInput.PointerX * sensitivityX;
-                AddPitch();
-                Transform.LocalEulerAngles = new Vector3(-rotationY, yaw, 0f);
+                var yaw = t.LocalEulerAngles.Y + CameraInput.PointerX * sensitivityX;
+                rotationY = Math.Clamp(rotationY + CameraInput.PointerY * sensitivityY, minimumY, maximumY);
+                t.LocalEulerAngles = new Vector3(-rotationY, yaw, 0f);
                 break;
             case RotationAxes.MouseX:
-                Transform.Rotate(new Vector3(0f, CameraInput.PointerX * sensitivityX, 0f));
+                t.Rotate(new Vector3(0f, CameraInput.PointerX * sensitivityX, 0f));
                 break;
             case RotationAxes.MouseY:
-                AddPitch();
-                Transform.LocalEulerAngles = new Vector3(-rotationY, Transform.LocalEulerAngles.Y, 0f);
+                rotationY = Math.Clamp(rotationY + CameraInput.PointerY * sensitivityY, minimumY, maximumY);
+                t.LocalEulerAngles = new Vector3(-rotationY, t.LocalEulerAngles.Y, 0f);
                 break;
         }
     }
-
-    private void AddPitch() => rotationY = Math.Clamp(rotationY + CameraInput.PointerY * sensitivityY, minimumY, maximumY);
 }

@@ -40,13 +40,12 @@ internal sealed unsafe class LitPass : IDisposable
     public void SetLighting(Vector3 eye)
     {
         var fog = Lighting.Fog ? Lighting.FogDensity : 0f;
-        var fc = Lighting.FogColor;
         Raylib.SetShaderValue(Shader, locSunDir, Lighting.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locSunColor, Lighting.EffectiveSun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locAmbient, Lighting.EffectiveAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locViewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogDensity, fog, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, locFogColor, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFogColor, Lighting.EffectiveFogColor, ShaderUniformDataType.Vec3);
     }
 
     public void SetLook(Material look, Texture2D texture, bool forceUnlit)
@@ -58,6 +57,9 @@ internal sealed unsafe class LitPass : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderBackend.ToRl(look.Color);
     }
+
+    /// <summary>Replaces the tint SetLook took from the material (the sky, lit by the time of day).</summary>
+    public void SetTint(Rendering.Color tint) => material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderBackend.ToRl(tint);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

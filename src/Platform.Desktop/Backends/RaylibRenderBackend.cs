@@ -69,6 +69,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(camera?.ClearColor ?? Color.Black));
         if (camera is not null) Draw3D(scene, camera, RenderQuality.Current, engine.ScreenWidth / (float)Math.Max(1, engine.ScreenHeight));
+        // Lightning whitens the whole view for a moment, under the interface.
+        if (camera is not null && Lighting.Flash > 0f) Raylib.DrawRectangle(0, 0, engine.ScreenWidth, engine.ScreenHeight, ToRl(new Color(0.9f, 0.93f, 1f, Lighting.Flash * 0.45f)));
         DrawUI(ui, engine.ScreenHeight);
         while (scene.TakeCapture() is { } request) Capture(request);
         Raylib.EndDrawing();
@@ -107,6 +109,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (var i = 0; i < systems.Count; i++) DrawParticles(view, systems[i].Simulation, systems[i].Look, quality, reach);
         var emitters = scene.ActiveEmitters;
         for (var i = 0; i < emitters.Count; i++) DrawParticles(view, emitters[i].Simulation, emitters[i].Look, quality, reach);
+        var falls = scene.Precipitation;
+        for (var i = 0; i < falls.Count; i++) DrawPrecipitation(view, falls[i]);
         Rlgl.EnableDepthMask();
         var sprites = scene.ActiveSprites;
         for (var i = 0; i < sprites.Count; i++)
@@ -122,18 +126,48 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void DrawSky(Material sky, Vector3 eye, float far)
     {
-        // A big sphere around the eye, seen from inside, on the far plane and turned by "_Rotation".
-        var radius = far * 0.9f;
-        var pose = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateRotationY(sky.GetFloat(Material.RotationProperty) * MathF.PI / 180f)
-                   * Matrix4x4.CreateTranslation(eye);
-        var pass = skyPass.Valid ? skyPass : single;
+        // A big sphere around the eye, seen from inside, on the far plane and turned by "_Rotation";
+        // the clouds a little inside it, drifting a bit faster.
+        var tint = Lighting.SkyTint;
+        var rotation = sky.GetFloat(Material.RotationProperty);
         Rlgl.DisableDepthMask();
         Rlgl.SetCullFace(1);
-        pass.SetLook(sky, Gpu(sky.MainTexture ?? white), forceUnlit: true);
-        Raylib.DrawMesh(Gpu(skyMesh), pass.Material, Matrix4x4.Transpose(pose));
-        drawCalls++;
+        DrawDome(sky, eye, far * 0.9f, rotation, tint);
+        if (Lighting.Clouds is { } clouds) DrawDome(clouds, eye, far * 0.85f, rotation * 1.5f, tint);
         Rlgl.SetCullFace(0);
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawDome(Material look, Vector3 eye, float radius, float degrees, Color light)
+    {
+        var pose = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateRotationY(degrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(eye);
+        var pass = skyPass.Valid ? skyPass : single;
+        pass.SetLook(look, Gpu(look.MainTexture ?? white), forceUnlit: true);
+        var c = look.Color;
+        pass.SetTint(new Color(c.R * light.R, c.G * light.G, c.B * light.B, c.A));
+        Raylib.DrawMesh(Gpu(skyMesh), pass.Material, Matrix4x4.Transpose(pose));
+        drawCalls++;
+    }
+
+    private void DrawPrecipitation(Camera3D view, Precipitation fall)
+    {
+        var drops = fall.Drops;
+        var colour = ToRl(fall.Color with { A = fall.Color.A * (0.5f + 0.5f * Lighting.SkyTint.G) });
+        if (fall.Kind == PrecipitationKind.Rain)
+        {
+            // Streaks as long as a drop falls in a thirtieth of a second.
+            var streak = fall.Velocity / 30f;
+            for (var i = 0; i < drops.Length; i++) Raylib.DrawLine3D(drops[i], drops[i] + streak, colour);
+            return;
+        }
+
+        var dot = Gpu(particleDot);
+        for (var i = 0; i < drops.Length; i++)
+        {
+            // A flake against the lens would show as a blot.
+            if (Vector3.DistanceSquared(drops[i], view.Position) < 4f) continue;
+            Raylib.DrawBillboard(view, dot, drops[i], 0.12f, colour);
+        }
     }
 
     private void DrawBatch(MeshBatch batch)

@@ -9,4 +9,11 @@ public static class Display
         get => RenderSystem.Of(Engine.Current).FullScreen;
         set => RenderSystem.Of(Engine.Current).FullScreen = value;
     }
+
+    /// <summary>The pointer is hidden and held in the window, so mouse motion only turns the view.</summary>
+    public static bool CursorLocked
+    {
+        get => RenderSystem.Of(Engine.Current).CursorLocked;
+        set => RenderSystem.Of(Engine.Current).CursorLocked = value;
+    }
 }

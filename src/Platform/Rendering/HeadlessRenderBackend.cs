@@ -22,8 +22,15 @@ internal sealed class HeadlessRenderBackend : IRenderBackend
         {
             var engine = Engine.Current;
             var clear = Camera.Main?.ClearColor ?? Color.Black;
-            PngWriter.WriteSolid(request.Path, engine.ScreenWidth * request.SuperSize, engine.ScreenHeight * request.SuperSize, clear);
-            Log.Debug("Saved blank capture " + request.Path + " (no display)");
+            try
+            {
+                PngWriter.WriteSolid(request.Path, engine.ScreenWidth * request.SuperSize, engine.ScreenHeight * request.SuperSize, clear);
+                Log.Debug("Saved blank capture " + request.Path + " (no display)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"Could not write the capture {request.Path}: {e.Message}");
+            }
         }
     }
 }

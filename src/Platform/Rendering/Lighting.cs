@@ -61,6 +61,53 @@ public static class Lighting
         set => Settings.Skybox = value;
     }
 
+    /// <summary>A cloud layer drawn just inside the sky: "_MainTex" the clouds (clear where open), "_Color" their tint.</summary>
+    public static Material? Clouds
+    {
+        get => Settings.Clouds;
+        set => Settings.Clouds = value;
+    }
+
+    /// <summary>A lightning flash lighting the whole view, 0 (none) to 1; it fades by itself.</summary>
+    public static float Flash
+    {
+        get => Settings.Flash;
+        set => Settings.Flash = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// How the sky looks lit: dark at night, grey under a weak (clouded) sun, warm near sunrise and
+    /// sunset, white in a lightning flash. The sky material's own "_Color" is multiplied by it.
+    /// </summary>
+    public static Color SkyTint
+    {
+        get
+        {
+            var height = SunDirection.Y;
+            var day = Math.Clamp(height * 3f + 0.55f, 0f, 1f);
+            var sun = Math.Clamp(0.55f + 0.4f * Settings.SunIntensity, 0f, 1f);
+            var light = (0.12f + 0.88f * day) * sun;
+            // Orange light while the sun stands low, gone when it is high or well down, or behind rain clouds.
+            var warm = Math.Clamp(1f - MathF.Abs(height - 0.05f) * 5f, 0f, 1f) * 0.6f * Math.Clamp(Settings.SunIntensity, 0f, 1f);
+            var r = light;
+            var g = light * (1f - 0.35f * warm);
+            var b = light * (1f - 0.6f * warm);
+            var f = Settings.Flash;
+            return new Color(r + (1f - r) * f, g + (1f - g) * f, b + (1f - b) * f);
+        }
+    }
+
+    /// <summary>Fog as lit now: the fog colour under the sky's light, so distant hills fade into the sky and not into a glow.</summary>
+    public static Vector3 EffectiveFogColor
+    {
+        get
+        {
+            var f = Settings.FogColor;
+            var t = SkyTint;
+            return new Vector3(f.R * t.R, f.G * t.G, f.B * t.B);
+        }
+    }
+
     /// <summary>Unit vector towards the sun for the current time of day.</summary>
     public static Vector3 SunDirection
     {
@@ -89,7 +136,7 @@ public static class Lighting
         {
             var day = 0.35f + 0.65f * Math.Clamp(SunDirection.Y * 2f + 0.3f, 0f, 1f);
             var c = Settings.AmbientColor;
-            return new Vector3(c.R, c.G, c.B) * day;
+            return new Vector3(c.R, c.G, c.B) * day + new Vector3(Settings.Flash * 0.8f);
         }
     }
 }

@@ -38,7 +38,11 @@ internal sealed class RenderSystem : IEngineSystem
     internal float FogDensity = 0.01f;
     internal Color FogColor = new(0.7f, 0.76f, 0.82f);
     internal Material? Skybox;
+    internal Material? Clouds;
+    internal float Flash;
+    internal readonly List<Precipitation> Precipitation = [];
     internal bool FullScreen;
+    internal bool CursorLocked;
 
     public Camera? MainCamera
     {

@@ -47,6 +47,7 @@ public sealed class CommandLineTests : IDisposable
         // A folder no one may write to, not even the superuser.
         { "--headless --frames 1 --data-dir /proc/self", "", 2, "The data folder \"/proc/self\" cannot be used: it cannot be written." },
         { "--headless --frames 3", "", 0, "" },
+        { "--headless --frames 3 --dev", "", 0, "" },
         { "--headless --frames 1 --level 20", "", 2, "--level needs a number from 0 to 19, not 20." },
         { "--headless --frames 1 --level -1", "", 2, "--level needs a number from 0 to 19, not -1." },
         { "--headless --frames 1 --level 2 --vehicle 7", "", 2, "--vehicle needs a number from 0 to 6, not 7." },

@@ -1,0 +1,7 @@
+namespace OffRoad.Platform.Rendering;
+
+public enum PrecipitationKind
+{
+    Rain,
+    Snow,
+}
