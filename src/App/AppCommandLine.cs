@@ -18,7 +18,7 @@ public static class AppCommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG (with --frames or --bench-frames).", HelpName = "PATH" };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves and logs in PATH (default: OFFROAD_DATA_DIR, then the user data folder).", HelpName = "PATH" };
     private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Draw N frames as fast as possible and print frame-time figures.", HelpName = "N" };
-    private static readonly Option<bool> Dev = new("--dev") { Description = "Developer mode: the screenshot tool on the camera (F picture, I/O frame sequence, P pause, F9 fly)." };
+    private static readonly Option<bool> Dev = new("--dev") { Description = "Developer mode: the screenshot tool on the camera (F picture, I/O frame sequence, P pause, F9 fly) and the ad test buttons on the challenges menu." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
     private static readonly Option<int?> Level = new("--level") { Description = $"Start level N of the missions (0 to {GamePlayScene.LevelCount - 1}).", HelpName = "N" };
     private static readonly Option<int?> Vehicle = new("--vehicle") { Description = $"Drive vehicle V there (0 to {VehicleCatalog.Count - 1}; default: the one last chosen).", HelpName = "V" };

@@ -1,5 +1,6 @@
 using System.CommandLine.Help;
 using OffRoad.Content;
+using OffRoad.Content.Framework;
 using OffRoad.Content.GamePlay;
 using OffRoad.Game.Gameplay.PersistentKeys;
 using OffRoad.Game.Vehicle;
@@ -76,6 +77,7 @@ public static class Program
         using var host = new HeadlessHost(settings);
         ChoosePlay(options);
         if (options.Dev) DeveloperCamera.Install();
+        DeveloperMode.On = options.Dev;
         host.Engine.Scenes.Load(start);
         host.Run(options.Frames ?? 600);
         return 0;
@@ -93,6 +95,7 @@ public static class Program
         });
         ChoosePlay(options);
         if (options.Dev) DeveloperCamera.Install();
+        DeveloperMode.On = options.Dev;
         host.Engine.Scenes.Load(start);
         var shot = options.Screenshot;
         var captured = false;

@@ -1,3 +1,4 @@
+using OffRoad.Content.Framework;
 using OffRoad.Content.GamePlay;
 using OffRoad.Content.MainMenu;
 using OffRoad.Content.Showcase;
@@ -13,17 +14,16 @@ public static class GameScenes
         .Add(SplashScene.Name, SplashScene.Build)
         .Add(MainMenuScene.Name, MainMenuScene.Build)
         .Add(LoadingScene.Name, LoadingScene.Build)
-        // Placeholders until their own contents arrive.
-        .Add("LevelSelection", PlaceholderScene.For("LevelSelection"))
-        .Add("Gameplay", PlaceholderScene.For("Gameplay"))
+        .Add(LevelSelectionScene.Name, LevelSelectionScene.Build)
+        .Add(ChallengeScene.Name, ChallengeScene.Build)
         .Add(GamePlayScene.Name, GamePlayScene.Build)
         .Add(StoreScene.Name, StoreScene.Build)
         .Add(ProductPurchaseScene.Name, ProductPurchaseScene.Build)
-        .Add("AdsTestScene", PlaceholderScene.For("AdsTestScene"))
+        .Add(AdsTestScene.Name, AdsTestScene.Build)
         .Add(LoadingSpinnerScene.Name, LoadingSpinnerScene.Build)
-        .Add("startMenu", PlaceholderScene.For("startMenu"))
-        .Add("StartMenu", PlaceholderScene.For("StartMenu"))
-        .Add("levels", PlaceholderScene.For("levels"))
+        .Add(ClassicScenes.ListName, ClassicScenes.BuildList)
+        .Add(ClassicScenes.ChooserName, ClassicScenes.BuildChooser)
+        .Add(ClassicScenes.PlayName, ClassicScenes.BuildPlay)
         .Add(ShowcaseScene.Name, ShowcaseScene.Build)
         .Add(TestDriveScene.Name, TestDriveScene.Build);
 }

@@ -60,6 +60,9 @@ public class LoadingSceneChainTests
     public void Splash_menu_level_list_loader_and_level_follow_each_other()
     {
         using var host = new HeadlessHost(GameScenes.Create());
+        // The packaged document's privacy and information notices would cover the menu; they have tests of their own.
+        Prefs.SetInt("PrivacyPolicy", 1);
+        Prefs.SetInt("InformationVersion1", 1);
         host.LoadScene(SplashScene.Name);
         var started = GameTime.Time;
         var splash = SceneObject.Find("Splash")!.GetComponent<ORVAStartLoading>()!;

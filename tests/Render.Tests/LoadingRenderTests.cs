@@ -29,6 +29,9 @@ public sealed class LoadingRenderTests(LoadingWindow window) : IClassFixture<Loa
         _ = window.Host;
         // The first start's reward calendar would cover the menu; it has its own render test.
         Game.Framework.Ads.AdInitializer.DailyRewardCheck = true;
+        // So would the packaged document's privacy and information notices, tested on their own.
+        OffRoad.Platform.Storage.Prefs.SetInt("PrivacyPolicy", 1);
+        OffRoad.Platform.Storage.Prefs.SetInt("InformationVersion1", 1);
 
         // Splash, halfway through the title animation.
         Assert.True(window.RunUntil(() => Scenes.Active.Name == SplashScene.Name && GameTime.Time > 0.6));

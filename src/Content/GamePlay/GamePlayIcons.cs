@@ -68,9 +68,9 @@ public static class GamePlayIcons
     /// <summary>An arrow pointing up the screen turned clockwise by index × 360 / <see cref="ArrowDirections"/> degrees.</summary>
     public static Sprite Compass(int index)
     {
-        compass ??= new Sprite[ArrowDirections];
-        var i = ((index % ArrowDirections) + ArrowDirections) % ArrowDirections;
-        return compass[i] ??= MakeCompass(i);
+        // All at once, when the HUD is built: the pointer turns through them while driving.
+        compass ??= Enumerable.Range(0, ArrowDirections).Select(MakeCompass).ToArray();
+        return compass[((index % ArrowDirections) + ArrowDirections) % ArrowDirections];
     }
 
     private static Sprite MakeCompass(int index)

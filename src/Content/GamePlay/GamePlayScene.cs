@@ -98,6 +98,7 @@ public static class GamePlayScene
         hilly.Root.SetActive(!offroadShown);
         offroad.Root.SetActive(offroadShown);
         var freeWorld = offroadShown ? offroad : hilly;
+        LevelDressing.Build(free ? null : level?.Look, freeWorld);
         game.FreePositions = freeWorld.FreeSpots.Select((s, i) => Spot("Free Position " + (i + 1), s.Position + new Vector3(0f, 0.4f, 0f), s.Rotation)).ToArray();
 
         game.LevelNo = levelNo;

@@ -22,6 +22,7 @@ public sealed class LevelFile
     public bool FlipEndsLevel { get; set; }
     public List<LevelArea> FallZones { get; set; } = [];
     public LevelRelay? Relay { get; set; }
+    public LevelLook? Look { get; set; }
 
     public bool IsOffroadTrack => Environment == OffroadTrack;
 }

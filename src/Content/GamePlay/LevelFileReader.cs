@@ -80,6 +80,7 @@ public static class LevelFileReader
         if (string.IsNullOrWhiteSpace(level.Help)) return ("help", "must say what to do");
         if (!InRange(level.TimeLimit, MinSeconds, MaxSeconds)) return ("timeLimit", Between(MinSeconds, MaxSeconds, level.TimeLimit));
         if (level.CargoSet is < 0 or > 9) return ("cargoSet", "must be between 0 and 9, got " + level.CargoSet.ToString(CultureInfo.InvariantCulture));
+        if (Look(level.Look) is { } look) return look;
 
         var length = roadLength(level.IsOffroadTrack);
         var spot = Spot("start", level.Start, length);
@@ -136,6 +137,20 @@ public static class LevelFileReader
             return ("police", "a chase needs checkpoints or collectibles to escape along");
         return null;
     }
+
+    private static (string, string)? Look(LevelLook? look)
+    {
+        if (look is null) return ("look", "is missing");
+        if (!LevelLook.Seasons.Contains(look.Season)) return ("look.season", OneOf(LevelLook.Seasons, look.Season));
+        if (look.TimeIndex < 0) return ("look.time", OneOf(LevelLook.Times, look.Time));
+        if (!LevelLook.Weathers.Contains(look.Weather)) return ("look.weather", OneOf(LevelLook.Weathers, look.Weather));
+        // The autumn and snow looks set their own sun and fog; weather is a summer look's.
+        if (look.IsWet && look.Season != LevelLook.Summer) return ("look.weather", "rain and storms fall on summer levels only, got \"" + look.Weather + "\" in " + look.Season);
+        return null;
+    }
+
+    private static string OneOf(string[] choices, string value) =>
+        "must be one of " + string.Join(", ", choices.Select(c => "\"" + c + "\"")) + ", got \"" + value + "\"";
 
     private static (string, string)? Chain(string name, List<LevelMarker> markers, float length)
     {

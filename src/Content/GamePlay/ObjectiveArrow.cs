@@ -22,7 +22,8 @@ public sealed class ObjectiveArrow : Behaviour
     public SceneObject? PassFlash;
     public AudioSource? PassSound;
 
-    private static readonly string[] Metres = new string[1000];
+    // Every distance shown, made once, so the read-out never makes a string while driving.
+    private static readonly string[] Metres = Enumerable.Range(0, 1000).Select(m => m.ToString(CultureInfo.InvariantCulture) + " m").ToArray();
     private int shownDirection = -1;
     private int shownMetres = -1;
 
@@ -71,6 +72,6 @@ public sealed class ObjectiveArrow : Behaviour
         var metres = Math.Min((int)new Vector2(to.X, to.Z).Length(), Metres.Length - 1);
         if (metres == shownMetres || DistanceText is null) return;
         shownMetres = metres;
-        DistanceText.Value = Metres[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " m";
+        DistanceText.Value = Metres[metres];
     }
 }

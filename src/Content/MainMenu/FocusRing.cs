@@ -15,7 +15,7 @@ public static class FocusRing
     private static readonly HashSet<string> BackNames =
     [
         GaragePanel.BackName, TaskPanel.BackName, EnvironmentPanels.BackName, EnvironmentPanels.QuickCloseName, SettingsPanel.CloseName,
-        GaragePanel.ShopCloseName, GaragePanel.NoName, GaragePanel.OkName,
+        GaragePanel.ShopCloseName, GaragePanel.NoName, GaragePanel.OkName, Framework.FrameworkMenuPanel.CloseName,
     ];
 
     public static FocusNavigator Build(SceneObject menuCanvas)

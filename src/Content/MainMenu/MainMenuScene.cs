@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.Framework;
 using OffRoad.Game.Framework;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Menus.Exit;
@@ -55,6 +56,7 @@ public static class MainMenuScene
 
         var controller = new SceneObject(ControllerName).AddComponent<Game.Menus.Main.MainMenu>();
         var main = BuildMainPanel(canvas, controller);
+        MenuEntries.AddTo(main, canvas);
         var garage = GaragePanel.Build(canvas, vehicles, prices, glide, sounds, main);
         var tasks = TaskPanel.Build(canvas, garage.SceneObject, sounds);
         garage.levelSelection = tasks;
@@ -93,6 +95,7 @@ public static class MainMenuScene
         back.ExitDialogue = Template.Once(ExitDialogueName, ExitDialogue);
 
         BuildMusic();
+        NoticeDialogues.AddWatchers();
         FocusRing.Build(canvas);
         new SceneObject("First Frame").AddComponent<MainMenuFirstFrameLog>();
     }

@@ -11,7 +11,7 @@ namespace OffRoad.Content;
 
 /// <summary>
 /// The older loading scene "loading": a spinning tyre and one of three driving hints, then the
-/// gameplay scene after a second.
+/// numbered level being started after a second.
 /// </summary>
 public static class LoadingSpinnerScene
 {
@@ -64,5 +64,7 @@ public static class LoadingSpinnerScene
         var spin = tyre.AddComponent<LoadingSpin>();
         spin.GameSounds = sounds;
         spin.rotationDirection = new Vector3(0f, 240f, 0f);
+        // Only the numbered levels come here: it opens the level they chose.
+        spin.SceneToLoad = Framework.ClassicScenes.PlayName;
     }
 }

@@ -12,8 +12,9 @@ namespace OffRoad.Content.World;
 /// </summary>
 public sealed class GroundGrid
 {
-    // Cells per side of one drawn piece, keeping each under the mesh vertex limit.
-    private const int ChunkCells = 64;
+    // Cells per side of one drawn piece: small enough that pieces out of view or beyond the draw
+    // distance are left out (a piece is culled by its bounding sphere), and under the mesh vertex limit.
+    private const int ChunkCells = 24;
 
     private readonly float[,] heights;
 

@@ -240,24 +240,37 @@ internal sealed class WorldBuilder
         }
     }
 
-    /// <summary>One merged fence along a wall's inner face, following the hill, so a side costs one draw.</summary>
+    // Panels merged into one piece of fence: few draws, yet pieces beyond the draw distance are left out.
+    private const int PanelsPerPiece = 12;
+
+    /// <summary>A fence along a wall's inner face, following the hill, in merged pieces of a few panels each.</summary>
     private void EdgeFence(SceneObject wall, Vector3 centre, bool alongX)
     {
         var panel = PropsKit.MeshOf(PropKind.FencePanel);
         var inward = -Vector3.Normalize(centre) * 2.5f;
+        var turn = alongX ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI / 2f);
         var pieces = new List<(Mesh, Matrix4x4)>();
+        var part = 0;
         for (var t = -Half; t < Half; t += 4.1f)
         {
             var p = (alongX ? new Vector3(t + 2.05f, 0f, centre.Z) : new Vector3(centre.X, 0f, t + 2.05f)) + inward;
             p.Y = Ground.HeightAt(p.X, p.Z) - 0.1f;
-            var turn = alongX ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI / 2f);
             // Poses in the wall's space: the wall stands at the centre, height 0.
             pieces.Add((panel, turn * Matrix4x4.CreateTranslation(p - centre)));
+            if (pieces.Count == PanelsPerPiece || t + 4.1f >= Half)
+            {
+                FencePiece(wall, pieces, ++part);
+                pieces.Clear();
+            }
         }
+    }
+
+    private static void FencePiece(SceneObject wall, List<(Mesh, Matrix4x4)> panels, int part)
+    {
         var look = new SceneObject("Fence");
         look.Transform.SetParent(wall.Transform, false);
         var r = look.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Combine(pieces.ToArray(), wall.Name + " Fence");
+        r.Mesh = Mesh.Combine(panels.ToArray(), wall.Name + " Fence " + part.ToString(System.Globalization.CultureInfo.InvariantCulture));
         r.SharedMaterial = PropsKit.MaterialOf(PropKind.FencePanel);
     }
 

@@ -5,7 +5,7 @@ using OffRoad.Platform.Audio;
 
 namespace OffRoad.Game.Framework;
 
-/// <summary>The spinner of the older loading scene: mutes the game sounds, spins, and opens the gameplay scene after a second.</summary>
+/// <summary>The spinner of the older loading scene: mutes the game sounds, spins, and opens the gameplay scene (or the scene it is given) after a second.</summary>
 public sealed class LoadingSpin : Behaviour
 {
     public const string GameplaySceneName = "GamePlay";
@@ -13,6 +13,9 @@ public sealed class LoadingSpin : Behaviour
     private const float WaitBeforeLoading = 1f;
 
     public SceneObject? GameSounds;
+
+    /// <summary>The scene opened after the wait; the gameplay scene unless the scene sets another.</summary>
+    public string SceneToLoad = GameplaySceneName;
     public Vector3 rotationDirection;
 
     protected override void OnStarted() => StartRoutine(MuteThenLoad());
@@ -23,6 +26,6 @@ public sealed class LoadingSpin : Behaviour
     {
         if (GameSounds?.GetComponent<AudioSource>() is { } sounds) sounds.Volume = 0f;
         yield return new WaitSeconds(WaitBeforeLoading);
-        Scenes.Load(GameplaySceneName);
+        Scenes.Load(SceneToLoad);
     }
 }

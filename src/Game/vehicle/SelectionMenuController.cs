@@ -66,7 +66,8 @@ public sealed class SelectionMenuController : Behaviour
         else DesertLook();
     }
 
-    private void SelectEnvironment(int i)
+    /// <summary>0 summer (random road, hour and weather), 1 or 4 the autumn desert, 2 or 3 snow.</summary>
+    public void SelectEnvironment(int i)
     {
         SkidMarksColor?.SetColor(Material.ColorProperty, Color.FromBytes(23, 23, 23));
         var d = GameRandom.Range(0, 3);

@@ -20,6 +20,7 @@ public sealed class LevelFileTests : IDisposable
     private const string Good = """
         {
           "environment": "Hilly",
+          "look": { "season": "summer", "time": "day", "weather": "clear" },
           "objective": "Reach the gates.",
           "help": "Follow the arrow.",
           "timeLimit": 100,
@@ -53,6 +54,13 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("\"timeLimit\": 100", "\"timeLimit\": 100, \"lava\": true", "$.lava", "")]
     [InlineData("\"start\": { \"distance\": 10, \"lateral\": 0 },", "", "start", "is missing")]
     [InlineData("\"checkpoints\"", "\"unused\"", "$.unused", "")]
+    [InlineData("\"look\": { \"season\": \"summer\", \"time\": \"day\", \"weather\": \"clear\" },", "", "look", "is missing")]
+    [InlineData("\"season\": \"summer\"", "\"season\": \"spring\"", "look.season", "must be one of \"summer\", \"autumn\", \"snow\", got \"spring\"")]
+    [InlineData("\"time\": \"day\"", "\"time\": \"noon\"", "look.time", "got \"noon\"")]
+    [InlineData("\"time\": \"day\", ", "", "look.time", "got \"\"")]
+    [InlineData("\"weather\": \"clear\"", "\"weather\": \"hail\"", "look.weather", "\"clear\", \"rain\", \"storm\", got \"hail\"")]
+    [InlineData("\"season\": \"summer\", \"time\": \"day\", \"weather\": \"clear\"", "\"season\": \"snow\", \"time\": \"day\", \"weather\": \"storm\"", "look.weather", "summer levels only")]
+    [InlineData("\"weather\": \"clear\"", "\"weather\": \"clear\", \"fog\": 1", "$.look.fog", "")]
     public void A_bad_value_is_refused_with_the_file_the_level_and_the_field(string from, string to, string field, string complaint)
     {
         File.WriteAllText(Path.Combine(folder, "level-07.json"), Good.Replace(from, to));

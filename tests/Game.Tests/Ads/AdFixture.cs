@@ -18,9 +18,9 @@ internal sealed class AdFixture : IDisposable
     private readonly List<SceneObject> runObjects = [];
     private RunScope? nextRun;
 
-    public AdFixture()
+    public AdFixture(SceneTable? scenes = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(scenes);
         UserFolder = Path.Combine(Host.DataFolder, "user");
         PackagedFolder = Path.Combine(Host.DataFolder, "packaged");
         Directory.CreateDirectory(Path.Combine(PackagedFolder, "ORVAAds", "ManualXML"));

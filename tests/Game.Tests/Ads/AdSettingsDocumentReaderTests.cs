@@ -28,7 +28,7 @@ public sealed class AdSettingsDocumentReaderTests
         Assert.Equal((AdvertisementEventType.GameFail, 2, 100), (e.DefinedName, e.SkipCount, e.MaximumPercentage));
         Assert.Equal([AdvertisementType.UnityAd], read.FailureStack);
         Assert.Equal([("FLURRY_API_ANDROID", "f-1")], read.Identifiers);
-        Assert.Equal((true, 1, "Update", 2.5f), (read.UpdateDialogueFound, read.UpdateDialogueSkipCount, read.UpdateDialogueText, read.UpdateDialogueVersion));
+        Assert.Equal((true, 1, "Update", "2.5"), (read.UpdateDialogueFound, read.UpdateDialogueSkipCount, read.UpdateDialogueText, read.UpdateDialogueVersion));
         Assert.False(read.InformationDialogueFound);
         Assert.Equal((true, "Policy", "https://p/"), (read.PrivacyDialogueFound, read.PrivacyDialogueText, read.PrivacyDialogueURL));
         Assert.Empty(AdInitializer.Icons);

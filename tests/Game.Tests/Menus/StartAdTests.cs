@@ -1,3 +1,5 @@
+using OffRoad.Game.Framework;
+using OffRoad.Game.Framework.Screens;
 using OffRoad.Game.Menus.Main;
 using OffRoad.Game.Tests.Ads;
 using OffRoad.Platform;
@@ -32,5 +34,27 @@ public class StartAdTests
         Assert.Same(Scenes.Active, shown.Scene);
         Assert.True(ads.Host.Log.Contains("Showing Icon Ads"));
         Assert.Equal((false, true), (main.ActiveSelf, garage.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_framework_start_button_s_icon_advertisement_outlives_the_menu_it_was_made_in()
+    {
+        var scenes = new SceneTable().Add("Framework Menu", _ => { }).Add(ORVAApplication.LoadingSceneName, _ => { });
+        using var ads = new AdFixture(scenes);
+        var overlay = Template.Build(() => new SceneObject("IconOverlay"));
+        ads.Server.Serve(DocumentRoute, Document(Event("PlayButtonPress", Type("IconAd", 100))));
+        ads.StartMediator(overlay);
+        Assert.True(ads.RunUntilAdsAreUp());
+        ads.Host.LoadScene("Framework Menu");
+        var menu = new SceneObject("Menu").AddComponent<MainMenuButtons>();
+        ads.Host.Frame();
+
+        menu.StartButtonPressed();
+        Assert.True(ads.Host.RunUntil(() => Scenes.Active.Name == ORVAApplication.LoadingSceneName, 100));
+        ads.Host.RunFrames(5);
+
+        var shown = SceneObject.Find("IconOverlay");
+        Assert.True(shown is { IsDestroyed: false }, "the icon ad went with the menu");
+        Assert.True(menu.IsDestroyed);
     }
 }

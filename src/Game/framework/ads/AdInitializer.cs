@@ -1,3 +1,4 @@
+using OffRoad.Game.Framework.Notices;
 using OffRoad.Game.Framework.Rating;
 using OffRoad.Game.Framework.Store;
 using OffRoad.Game.Gameplay.PersistentKeys;
@@ -53,7 +54,7 @@ public sealed class AdInitializer : Behaviour
 
     public static bool ShouldShowUpdateDialogue { get => Run.ShouldShowUpdateDialogue; set => Run.ShouldShowUpdateDialogue = value; }
 
-    public static float UpdateDialogueVersion { get => Run.UpdateDialogueVersion; set => Run.UpdateDialogueVersion = value; }
+    public static string UpdateDialogueVersion { get => Run.UpdateDialogueVersion; set => Run.UpdateDialogueVersion = value; }
 
     public static string UpdateDialogueText { get => Run.UpdateDialogueText; set => Run.UpdateDialogueText = value; }
 
@@ -133,6 +134,7 @@ public sealed class AdInitializer : Behaviour
             return;
         }
 
+        NoticeDecisions.Decide();
         Log.Debug("Will Initialize ads now");
         intance.CopyIdentifiers();
         Log.Debug("All Ad Ids Are Initialized");
@@ -548,12 +550,13 @@ public sealed class AdInitializer : Behaviour
 
     // ---- icon ads ----
 
-    public static void ShowIconAdWithEventType(AdvertisementEventType type)
+    /// <param name="keepAcrossLoads">For a press that changes scene: the icon ad is made in the scene being left, so it must outlive it.</param>
+    public static void ShowIconAdWithEventType(AdvertisementEventType type, bool keepAcrossLoads = false)
     {
-        if (AdvertisementHandler.GetInstance().TestExistanceIconAdAtAdEvent(type)) ShowIconAd();
+        if (AdvertisementHandler.GetInstance().TestExistanceIconAdAtAdEvent(type)) ShowIconAd(keepAcrossLoads);
     }
 
-    public static void ShowIconAd()
+    public static void ShowIconAd(bool keepAcrossLoads = false)
     {
         if (intance is not { IsDestroyed: false, IconAdGO: { } template })
         {
@@ -561,7 +564,8 @@ public sealed class AdInitializer : Behaviour
             return;
         }
 
-        SceneObject.Instantiate(template);
+        var shown = SceneObject.Instantiate(template);
+        if (keepAcrossLoads) SceneObject.KeepAcrossLoads(shown);
         Log.Debug("Showing Icon Ads");
     }
 

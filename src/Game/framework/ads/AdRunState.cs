@@ -20,7 +20,7 @@ public sealed class AdRunState
     public SimulatedAdNetwork? bannerView;
 
     public bool ShouldShowUpdateDialogue;
-    public float UpdateDialogueVersion;
+    public string UpdateDialogueVersion = "";
     public string UpdateDialogueText = "";
     public int UpdateDialogueSkipCount;
     public bool WillShowUpdateDialogueOnMainMenu;

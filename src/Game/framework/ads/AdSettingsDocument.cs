@@ -29,7 +29,7 @@ public sealed class AdSettingsDocument
 
     public string? UpdateDialogueText { get; set; }
 
-    public float? UpdateDialogueVersion { get; set; }
+    public string? UpdateDialogueVersion { get; set; }
 
     public bool InformationDialogueFound { get; set; }
 

@@ -331,7 +331,8 @@ public static class AdSettingsDocumentReader
         result.UpdateDialogueFound = true;
         result.UpdateDialogueSkipCount = ParseInt(skip, "UpdateVersionDialogue SkipCount");
         result.UpdateDialogueText = text;
-        result.UpdateDialogueVersion = ParseFloat(live, "LiveVersion");
+        // Kept as written: it is compared as a dotted version (1.10 is newer than 1.9) when the notices are decided.
+        result.UpdateDialogueVersion = live;
     }
 
     private static void ReadInformationDialogue(XmlDocument document, AdSettingsDocument result)

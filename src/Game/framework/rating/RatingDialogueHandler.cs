@@ -13,18 +13,33 @@ public sealed class RatingDialogueHandler : Behaviour
 
     private bool closed;
 
-    protected override void OnStarted() => GameTime.TimeScale = 0.1f;
+    private const float Crawl = 0.1f;
+
+    // An end screen may already have slowed the game; closing goes back to that, not to full speed.
+    private float openedAt = 1f;
+
+    protected override void OnStarted()
+    {
+        openedAt = GameTime.TimeScale;
+        GameTime.TimeScale = Crawl;
+    }
+
+    // Whoever changed the time scale since the prompt opened (a scene change, another screen) keeps it.
+    private void Restore()
+    {
+        if (GameTime.TimeScale == Crawl) GameTime.TimeScale = openedAt;
+    }
 
     protected override void OnDestroyed()
     {
         Log.Debug("Script was destroyed");
-        if (!closed) GameTime.TimeScale = 1f;
+        if (!closed) Restore();
     }
 
     public void DoneRating()
     {
         closed = true;
-        GameTime.TimeScale = 1f;
+        Restore();
         SceneObject.Destroy(SceneObject);
     }
 

@@ -20,6 +20,9 @@ public sealed class PoliceCarNavMesh : Behaviour
 
     private Transform? target;
 
+    // Waiting, closing in, holding off or stopped: the distance is logged when this changes, not every frame.
+    private int loggedState = -1;
+
     internal Transform? Target => target;
 
     protected override void OnStarted() => CallLater(nameof(SetTarget), TargetDelay);
@@ -29,7 +32,13 @@ public sealed class PoliceCarNavMesh : Behaviour
     protected override void OnUpdate()
     {
         var distance = target is null ? 0f : Vector3.Distance(target.Position, Transform.Position);
-        Log.Debug("Remaining Distance is " + distance.ToString(CultureInfo.InvariantCulture));
+        var state = target is null ? 0 : distance > ChaseFrom ? 1 : distance < StopBelow ? 3 : 2;
+        if (state != loggedState)
+        {
+            loggedState = state;
+            Log.Debug("Remaining Distance is " + distance.ToString(CultureInfo.InvariantCulture));
+        }
+
         if (distance > ChaseFrom)
         {
             var step = speed * GameTime.DeltaTime;

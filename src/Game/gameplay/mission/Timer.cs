@@ -31,9 +31,11 @@ public sealed class Timer : Behaviour
     public bool isRunning;
     public bool isCheckPointFormat;
 
-    // The label text changes a few times a second, not every frame; keep it until it does.
-    private long shownTotal = -1;
-    private bool shownThreeFields;
+    // Texts already made, by shown value, so a running count makes no new string once its range is known.
+    private static readonly Dictionary<long, string> Texts = [];
+
+    // The label text changes once a shown field does, not every frame; keep it until it does.
+    private long shownKey = long.MinValue;
 
     private float TickPeriod => Interval / 60f;
 
@@ -64,6 +66,12 @@ public sealed class Timer : Behaviour
         CallRepeating(nameof(TimerTickMS), TickPeriod, TickPeriod);
         isRunning = true;
         CurrentTime = startTime;
+        // The two-field count shows each whole second of the leg once: make them all now, not while driving.
+        if (!isCheckPointFormat)
+        {
+            for (var t = WholeSeconds(startTime); t >= 0; t -= 60) Text(Key(t, false), t, false);
+        }
+
         ShowTime();
     }
 
@@ -122,14 +130,25 @@ public sealed class Timer : Behaviour
             : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", h, m);
     }
 
+    // Two fields show whole sixties of the count, three every unit; the sign keeps the two apart.
+    private static long Key(long total, bool threeFields) => threeFields ? -1 - total : total / 60;
+
+    private static string Text(long key, long total, bool threeFields)
+    {
+        if (Texts.TryGetValue(key, out var text)) return text;
+        text = Format(total, threeFields);
+        Texts[key] = text;
+        return text;
+    }
+
     private void ShowTime()
     {
         var total = WholeSeconds(CurrentTime);
-        if (total != shownTotal || isCheckPointFormat != shownThreeFields)
+        var key = Key(total, isCheckPointFormat);
+        if (key != shownKey)
         {
-            formatedTime = Format(total, isCheckPointFormat);
-            shownTotal = total;
-            shownThreeFields = isCheckPointFormat;
+            formatedTime = Text(key, total, isCheckPointFormat);
+            shownKey = key;
         }
 
         if (TimerText is not null) TimerText.Value = formatedTime;

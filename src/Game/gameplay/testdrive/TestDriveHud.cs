@@ -18,6 +18,9 @@ public sealed class TestDriveHud : Behaviour
     public Text? SpeedText;
     public Text? GearText;
 
+    // Every speed a car reaches, made once, so the read-out never makes a string while driving.
+    private static readonly string[] SpeedTexts = Enumerable.Range(0, 400).Select(v => v.ToString(CultureInfo.InvariantCulture) + SpeedUnit).ToArray();
+
     private int shownSpeed = -1;
 
     protected override void OnLateUpdate()
@@ -28,7 +31,7 @@ public sealed class TestDriveHud : Behaviour
             if (speed != shownSpeed)
             {
                 shownSpeed = speed;
-                SpeedText.Value = speed.ToString(CultureInfo.InvariantCulture) + SpeedUnit;
+                SpeedText.Value = speed >= 0 && speed < SpeedTexts.Length ? SpeedTexts[speed] : speed.ToString(CultureInfo.InvariantCulture) + SpeedUnit;
             }
         }
 
