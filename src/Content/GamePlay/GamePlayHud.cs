@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.MainMenu;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Gameplay.Overlays;
 using OffRoad.Game.Vehicle;
@@ -190,6 +191,7 @@ public static class GamePlayHud
 
         var pointer = holder.AddComponent<ObjectiveArrow>();
         pointer.PassSound = GameConstants.CreateAudioSource(MarkerChime.Clip(), holder);
+        pointer.PassSound.OutputAudioMixerGroup = MenuAudio.EffectsGroup;
         pointer.Panel = panel;
         pointer.Arrow = arrow;
         pointer.DistanceText = distance;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using OffRoad.Content.Audio;
+using OffRoad.Content.MainMenu;
 using OffRoad.Content.World;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Gameplay.Overlays;
@@ -55,6 +57,7 @@ public static class GamePlayScene
         controller.SetActive(false);
         var game = controller.AddComponent<TruckGamePlay>();
         var ui = GamePlayHud.Build(game, CargoSets);
+        LevelSounds.Build(ui.Complete, ui.GameOver, ui.TimesUp, ui.OutOfFuel);
 
         var holder = new SceneObject("Garage");
         holder.SetActive(false);
@@ -252,6 +255,7 @@ public static class GamePlayScene
         var sounds = controller.AddComponent<SoundController>();
         sounds.ButtonAudioClip = SynthesisedClips.Click();
         sounds.photoAudioClip = SynthesisedClips.CameraShutter();
+        sounds.Output = MenuAudio.EffectsGroup;
         return sounds;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.Audio;
 using OffRoad.Content.Vehicles;
 using OffRoad.Content.World;
 using OffRoad.Game.Gameplay;
@@ -69,6 +70,7 @@ public static class TestDriveScene
         var jeep = SceneObject.Instantiate(VehicleCatalog.Template(Vehicle), Ground(Start) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
         follow.SetTarget(jeep.Transform);
         BuildControls(jeep, follow.GetComponent<CameraRig>()!);
+        DriveMusic.Build();
     }
 
     /// <summary>Ground height: level at the start, gentle swells over the course, rising into hills towards the edges.</summary>

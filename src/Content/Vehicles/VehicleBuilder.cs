@@ -1,4 +1,6 @@
 using System.Numerics;
+using OffRoad.Content.Audio;
+using OffRoad.Content.MainMenu;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Menus.Shops;
 using OffRoad.Game.Vehicle;
@@ -96,7 +98,13 @@ public static class VehicleBuilder
         steering.steerWheel = steeringWheel;
         steering.RB = body;
 
-        root.AddComponent<BusSoundController>().hitSourceClip = SynthesisedClips.Hit();
+        var sounds = root.AddComponent<BusSoundController>();
+        sounds.hitSourceClip = SynthesisedClips.Hit();
+        sounds.engineClip = VehicleSounds.Engine(spec.Kind);
+        sounds.hornClip = VehicleSounds.Horn(spec.Kind);
+        sounds.squealClip = VehicleSounds.Squeal;
+        sounds.groundClip = SurfaceSounds.Gravel;
+        sounds.output = MenuAudio.EffectsGroup;
 
         var paint = root.AddComponent<colourImplementation>();
         paint.galvanized = m.Paint;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Content.Audio;
 using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Physics;
@@ -48,6 +49,8 @@ public static class SurfacePatch
             case SurfaceKind.Mud: patch.AddComponent<MudController>(); break;
             case SurfaceKind.Water: patch.AddComponent<WaterParticlesController>(); break;
         }
+
+        SurfaceSounds.Add(patch, kind);
 
         if (!showLook) return patch;
         var (material, lift) = Looks[kind];

@@ -54,6 +54,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 var stream = Raylib.LoadAudioStream((uint)HeadlessAudioBackend.Rate, 32, 2);
                 if (Raylib.IsAudioStreamValid(stream))
                 {
+                    // The library pans a centred stream at equal power, a side at 1/√2: undo it, so a
+                    // full-scale sample of our mix is a full-scale sample on the card.
+                    Raylib.SetAudioStreamVolume(stream, MathF.Sqrt(2f));
                     Raylib.PlayAudioStream(stream);
                     return new RaylibAudioBackend(stream);
                 }
@@ -79,8 +82,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!OperatingSystem.IsLinux() || Directory.Exists("/dev/snd")) return false;
         if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return false;
         var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        return string.IsNullOrEmpty(runtime) ||
-               (!File.Exists(Path.Combine(runtime, "pulse", "native")) && !File.Exists(Path.Combine(runtime, "pipewire-0")));
+        if (!string.IsNullOrEmpty(runtime) &&
+            (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return false;
+        }
+
+        // Without a session's runtime folder the sound server links its socket from the user's settings.
+        var pulse = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config", "pulse");
+        return !Directory.Exists(pulse) || !Directory.EnumerateDirectories(pulse, "*-runtime").Any(d => File.Exists(Path.Combine(d, "native")));
     }
 
     public void Pump(float unscaledDeltaTime, AudioSystem mixer)

@@ -44,7 +44,14 @@ public sealed class AudioSystem : IEngineSystem
 
     internal void AddOneShot(OneShot shot) => oneShots.Add(shot);
 
-    internal void StopOneShots(AudioSource source) => oneShots.RemoveAll(s => s.Source == source);
+    // A loop rather than RemoveAll with a lambda, whose closure would allocate on every stop.
+    internal void StopOneShots(AudioSource source)
+    {
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (oneShots[i].Source == source) oneShots.RemoveAt(i);
+        }
+    }
 
     internal int OneShotCount(AudioSource source)
     {

@@ -11,7 +11,7 @@ public sealed class VehicleController : Behaviour
 {
     // Engine turns this many times per wheel turn; sets the engine rpm the limit is checked against.
     private const float GearRatio = 9f;
-    private const float IdleRpm = 800f;
+    public const float IdleRpm = 800f;
     // Below this forward speed (m/s) a pedal against the motion stops braking and drives the other way.
     private const float DirectionChangeSpeed = 1f;
     private const float GearChangeTime = 0.25f;
