@@ -9,7 +9,8 @@ namespace OffRoad.Benchmarks;
 /// The store against what it is built on: reads against a plain dictionary; a frame with one
 /// changed write against one raw prepared SQLite upsert (one commit each), and a frame with 1,000
 /// changed writes against 1,000 raw upserts in one transaction, with the same journal mode and
-/// sync setting.
+/// sync setting. A frame's cost is what the main thread spends; the "to disk" rows also wait for
+/// the writer thread's commit, which is the like-for-like figure against raw SQLite.
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
@@ -115,6 +116,15 @@ public class StoreBenchmarks
         store.Flush();
     }
 
+    [Benchmark]
+    [BenchmarkCategory("OneWriteFrame")]
+    public void StoreOneChangedWriteFrameToDisk()
+    {
+        store.SetInt(Key, ++next);
+        store.Flush();
+        store.WaitForSaves();
+    }
+
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("ThousandWritesFrame")]
     public void Raw1000UpsertsInOneTransaction()
@@ -139,5 +149,15 @@ public class StoreBenchmarks
         var value = ++next;
         for (var i = 0; i < ManyWrites; i++) store.SetInt(ManyKeys[i], value);
         store.Flush();
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("ThousandWritesFrame")]
+    public void Store1000ChangedWritesInOneFrameToDisk()
+    {
+        var value = ++next;
+        for (var i = 0; i < ManyWrites; i++) store.SetInt(ManyKeys[i], value);
+        store.Flush();
+        store.WaitForSaves();
     }
 }

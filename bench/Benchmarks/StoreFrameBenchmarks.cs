@@ -5,8 +5,8 @@ using OffRoad.Platform.Storage;
 namespace OffRoad.Benchmarks;
 
 /// <summary>
-/// 10,000 frames with one changed write each, timing what every frame spends in the store (the
-/// write and the end-of-frame commit). The mean is in the table; the longest frame is printed,
+/// 10,000 frames with one changed write each, timing what every frame spends in the store on the
+/// main thread (the write and the end-of-frame hand-off to the writer thread). The mean is in the table; the longest frame is printed,
 /// since one slow frame is what a player sees. Beside it, the same loop timing a dictionary write
 /// shows how long a frame the machine itself stalls (a shared machine preempts us now and then).
 /// </summary>
@@ -49,6 +49,8 @@ public class StoreFrameBenchmarks
             storeStalls.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
+        // Outside the frames: each run starts with the writer caught up.
+        store.WaitForSaves();
         storeStalls.EndRun();
     }
 

@@ -5,8 +5,9 @@ namespace OffRoad.StoreCrashWriter;
 
 /// <summary>
 /// Writes preferences frame by frame until it is killed. Each write is printed as
-/// "kind TAB key TAB value" once it has returned, and "frame TAB n" once the frame's writes were
-/// flushed, so a test can kill it anywhere and check that every write of a completed frame survived.
+/// "kind TAB key TAB value" once it has returned, and "frame TAB n TAB saved" once the frame has
+/// ended, with how many frames the store had committed by then, so a test can kill it anywhere and
+/// check that the file holds exactly the frames up to one at or after the last saved one.
 /// Usage: StoreCrashWriter &lt;store file&gt; &lt;first index&gt;
 /// </summary>
 public static class Program
@@ -51,10 +52,10 @@ public static class Program
                 output.WriteLine($"int\t{CounterKey}\t{i.ToString(CultureInfo.InvariantCulture)}");
             }
 
-            // Every write is reported before the flush that commits it.
+            // Every write is reported before the flush that hands it to the writer.
             output.Flush();
             store.Flush();
-            output.WriteLine($"frame\t{frame.ToString(CultureInfo.InvariantCulture)}");
+            output.WriteLine($"frame\t{frame.ToString(CultureInfo.InvariantCulture)}\t{store.SavedFrames.ToString(CultureInfo.InvariantCulture)}");
             output.Flush();
         }
     }

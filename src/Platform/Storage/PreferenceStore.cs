@@ -6,9 +6,13 @@ namespace OffRoad.Platform.Storage;
 /// <summary>
 /// Ints, floats and strings by key, kept in one SQLite file. Every row is loaded at open and reads
 /// come from memory. Writes that change a value are kept until <see cref="Flush"/> (the engine calls
-/// it at the end of every frame) and committed together in one transaction, so a crash or a kill
-/// loses at most the writes of the frame under way. The write-ahead log is copied back into the
-/// file on a thread of its own, so that never stalls a frame. Keys are never deleted.
+/// it at the end of every frame), which hands them to a writer thread of the store's own; it commits
+/// each frame's changes in one transaction, frames strictly in order, so the main thread never waits
+/// on the disk. A frame the writer has not reached yet when the next one ends joins it whole, so a
+/// transaction always holds whole frames. A kill loses the frame under way and the finished frames
+/// whose commit had not finished (in steady state at most the one before), never half a frame and
+/// never a frame without the ones before it. The write-ahead log is copied back into the file on a
+/// thread of its own. Keys are never deleted.
 /// </summary>
 /// <remarks>
 /// A key holds one type at a time; the last write decides it. Reading a key as another type
@@ -25,6 +29,8 @@ public sealed class PreferenceStore : IDisposable
         "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(250);
+
     private readonly Dictionary<string, Entry> values;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
@@ -34,9 +40,23 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteCommand begin;
     private readonly SqliteCommand commit;
     private readonly SqliteCommand rollback;
-    private readonly Dictionary<string, Entry> pending = [];
     private readonly WalCheckpointer? checkpointer;
-    private bool failing;
+    private readonly Thread writer;
+    private readonly SemaphoreSlim wake = new(0);
+    // Monitor.Wait needs a plain object; only the writer and WaitForSaves ever take it.
+    private readonly object savedGate = new();
+    // The frame under way's changes (main thread only).
+    private Batch pending = new();
+    // Finished frames waiting for the writer; the main thread only ever puts one here, the writer
+    // only ever takes it, both with an atomic exchange, so neither waits on the other.
+    private Batch? handoff;
+    // A committed batch the writer gives back, so steady state allocates nothing.
+    private Batch? spare;
+    private int wakeSignalled;
+    private int framesFinished;
+    private int savedFrames;
+    private volatile bool failing;
+    private volatile bool stopping;
     private bool disposed;
 
     private PreferenceStore(string filePath, SqliteConnection connection, Dictionary<string, Entry> values, bool onDisk)
@@ -54,6 +74,8 @@ public sealed class PreferenceStore : IDisposable
         kindParameter = upsert.Parameters.Add("$kind", SqliteType.Integer);
         valueParameter = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
         upsert.Prepare();
+        writer = new Thread(WriteFrames) { IsBackground = true, Name = "Store writer" };
+        writer.Start();
     }
 
     private enum Kind
@@ -124,47 +146,60 @@ public sealed class PreferenceStore : IDisposable
         Write(key, new Entry(Kind.String, 0, value));
     }
 
-    /// <summary>Changed writes not yet committed.</summary>
-    public int PendingWrites => pending.Count;
+    /// <summary>Changed writes of the frame under way, not yet handed to the writer.</summary>
+    public int PendingWrites => pending.Changes.Count;
 
-    /// <summary>Commits the changed writes made since the last flush, all in one transaction.</summary>
+    /// <summary>Frames with changes (counted from open) whose changes are committed to the file.</summary>
+    public int SavedFrames => Volatile.Read(ref savedFrames);
+
+    /// <summary>
+    /// Ends the frame: hands its changed writes to the writer, which commits them in one
+    /// transaction. Never waits: a writer still busy with an earlier frame finds this one joined
+    /// to the frames it has not taken yet.
+    /// </summary>
     public void Flush()
     {
-        if (disposed || pending.Count == 0) return;
-        try
+        if (disposed || pending.Changes.Count == 0) return;
+        pending.LastFrame = ++framesFinished;
+        var waiting = Interlocked.Exchange(ref handoff, null);
+        if (waiting is null)
         {
-            begin.ExecuteNonQuery();
-            try
-            {
-                foreach (var (key, entry) in pending) Save(key, entry);
-                commit.ExecuteNonQuery();
-            }
-            catch
-            {
-                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) rollback.ExecuteNonQuery();
-                throw;
-            }
+            Volatile.Write(ref handoff, pending);
+            pending = Interlocked.Exchange(ref spare, null) ?? new Batch();
         }
-        catch (SqliteException e)
+        else
         {
-            // The run keeps the new values and tries again next frame; a full or failing disk
-            // must not stop the game, nor fill the log.
-            if (!failing) Log.Error($"Preference store \"{FilePath}\" could not save {pending.Count} changes: {e.Message}");
-            failing = true;
-            return;
+            waiting.Join(pending);
+            pending.Changes.Clear();
+            Volatile.Write(ref handoff, waiting);
         }
 
-        if (failing) Log.Warning($"Preference store \"{FilePath}\" saves again");
-        failing = false;
-        pending.Clear();
-        checkpointer?.Committed();
+        if (Interlocked.Exchange(ref wakeSignalled, 1) == 0) wake.Release();
     }
 
+    /// <summary>
+    /// Waits until every finished frame's changes are committed (true), or until a commit fails
+    /// (false; the writer keeps the values and tries again). Quit and tests use it; frames never do.
+    /// </summary>
+    public bool WaitForSaves()
+    {
+        lock (savedGate)
+        {
+            while (savedFrames < framesFinished && !failing) Monitor.Wait(savedGate);
+            return savedFrames >= framesFinished;
+        }
+    }
+
+    /// <summary>Hands over the frame under way and waits for the writer to commit everything, then closes.</summary>
     public void Dispose()
     {
         if (disposed) return;
         Flush();
+        stopping = true;
+        wake.Release();
+        writer.Join();
         disposed = true;
+        wake.Dispose();
         checkpointer?.Dispose();
         upsert.Dispose();
         begin.Dispose();
@@ -180,7 +215,87 @@ public sealed class PreferenceStore : IDisposable
         if (values.TryGetValue(key, out var current) && current == entry) return;
 
         values[key] = entry;
-        pending[key] = entry;
+        pending.Changes[key] = entry;
+    }
+
+    // The writer thread: commits batches in the order the frames finished, until disposed.
+    private void WriteFrames()
+    {
+        Batch? batch = null;
+        while (true)
+        {
+            // A batch that failed is tried again a little later, or as soon as another frame ends.
+            wake.Wait(batch is null ? Timeout.InfiniteTimeSpan : RetryDelay);
+            Volatile.Write(ref wakeSignalled, 0);
+            var stop = stopping;
+            var newer = Interlocked.Exchange(ref handoff, null);
+            if (batch is null)
+            {
+                batch = newer;
+            }
+            else if (newer is not null)
+            {
+                batch.Join(newer);
+                Recycle(newer);
+            }
+
+            if (batch is not null && Commit(batch))
+            {
+                lock (savedGate)
+                {
+                    savedFrames = batch.LastFrame;
+                    Monitor.PulseAll(savedGate);
+                }
+
+                Recycle(batch);
+                batch = null;
+            }
+
+            // On the way out the last frames get one try; a disk that refuses them now is logged.
+            if (stop) return;
+        }
+    }
+
+    private bool Commit(Batch batch)
+    {
+        try
+        {
+            begin.ExecuteNonQuery();
+            try
+            {
+                foreach (var (key, entry) in batch.Changes) Save(key, entry);
+                commit.ExecuteNonQuery();
+            }
+            catch
+            {
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) rollback.ExecuteNonQuery();
+                throw;
+            }
+        }
+        catch (SqliteException e)
+        {
+            // The run keeps the new values and tries again; a full or failing disk must not stop
+            // the game, nor fill the log.
+            if (!failing) Log.Error($"Preference store \"{FilePath}\" could not save {batch.Changes.Count} changes: {e.Message}");
+            lock (savedGate)
+            {
+                failing = true;
+                Monitor.PulseAll(savedGate);
+            }
+
+            return false;
+        }
+
+        if (failing) Log.Warning($"Preference store \"{FilePath}\" saves again");
+        failing = false;
+        checkpointer?.Committed();
+        return true;
+    }
+
+    private void Recycle(Batch batch)
+    {
+        batch.Changes.Clear();
+        Volatile.Write(ref spare, batch);
     }
 
     private void Save(string key, Entry entry)
@@ -358,4 +473,19 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private readonly record struct Entry(Kind Kind, int Number, string? Text);
+
+    /// <summary>The changes of one or more whole frames, the last write of each key winning.</summary>
+    private sealed class Batch
+    {
+        public Dictionary<string, Entry> Changes { get; } = [];
+
+        /// <summary>The number of the last frame in it.</summary>
+        public int LastFrame { get; set; }
+
+        public void Join(Batch later)
+        {
+            foreach (var (key, entry) in later.Changes) Changes[key] = entry;
+            LastFrame = later.LastFrame;
+        }
+    }
 }

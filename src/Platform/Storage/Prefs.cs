@@ -14,7 +14,7 @@ public static class Prefs
         current = store;
     }
 
-    /// <summary>Commits the frame's changed writes; the engine calls it when a frame ends.</summary>
+    /// <summary>Hands the frame's changed writes to the store's writer; the engine calls it when a frame ends.</summary>
     internal static void EndOfFrame() => current?.Flush();
 
     public static bool HasKey(string key) => Current.HasKey(key);

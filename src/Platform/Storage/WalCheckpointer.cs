@@ -5,7 +5,7 @@ namespace OffRoad.Platform.Storage;
 
 /// <summary>
 /// Copies the store's write-ahead log back into the database file on a background thread, with a
-/// connection of its own, so the fsyncs and page copies of a checkpoint never land inside a frame.
+/// connection of its own, so the fsyncs and page copies of a checkpoint never hold up a commit.
 /// </summary>
 internal sealed class WalCheckpointer : IDisposable
 {
@@ -25,7 +25,7 @@ internal sealed class WalCheckpointer : IDisposable
         thread.Start();
     }
 
-    /// <summary>Called on the main thread after each commit; costs an increment, now and then a signal.</summary>
+    /// <summary>Called on the store's writer thread after each commit; costs an increment, now and then a signal.</summary>
     public void Committed()
     {
         if (++commits < CommitsPerCheckpoint) return;

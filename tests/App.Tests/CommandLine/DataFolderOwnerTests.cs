@@ -37,6 +37,8 @@ public sealed class DataFolderOwnerTests : IDisposable
         using var owner = new HeadlessHost(new HostSettings { DataFolder = folder, FileLog = true });
         owner.Store.SetInt("TotalCoins", 500);
         owner.Frame();
+        // The store commits on a thread of its own; the folder is still once that is done.
+        Assert.True(owner.Store.WaitForSaves());
         var before = Snapshot();
 
         var (code, _, errors) = GameProcess.Run(["--headless", "--frames", "1"], new Dictionary<string, string?> { ["OFFROAD_DATA_DIR"] = folder });

@@ -95,7 +95,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetFloat("EffectsVolume", 0.8f);
         store.SetFloat("Broken", float.NaN);
         store.SetString("StoreBackScene", "MainMenu");
-        host.Frame();
+        EndFrameAndWaitForSaves();
         using var watcher = OpenWatcher(store.FilePath);
         var version = DataVersion(watcher);
 
@@ -104,7 +104,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetFloat("Broken", float.NaN);
         store.SetString("StoreBackScene", new string("MainMenu".AsSpan()));
         Assert.Equal(0, store.PendingWrites);
-        host.Frame();
+        EndFrameAndWaitForSaves();
         Assert.Equal(version, DataVersion(watcher));
 
         (string Name, Action Write)[] changes =
@@ -118,7 +118,7 @@ public sealed class PreferenceStoreTests : IDisposable
         foreach (var (name, write) in changes)
         {
             write();
-            host.Frame();
+            EndFrameAndWaitForSaves();
             var now = DataVersion(watcher);
             Assert.True(now != version, $"{name} change did not reach the file at the end of the frame");
             version = now;
@@ -139,7 +139,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(50, store.PendingWrites);
         Assert.Equal(version, DataVersion(watcher));
 
-        host.Frame();
+        EndFrameAndWaitForSaves();
         Assert.Equal(0, store.PendingWrites);
         Assert.Equal(50, RowCount(watcher));
         Assert.Equal(7L, Scalar(watcher, "SELECT value FROM prefs WHERE key = 'Star0'"));
@@ -194,6 +194,13 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("MainMenu", Prefs.GetString("StoreBackScene"));
         Assert.True(Prefs.HasKey("TotalCoins"));
         Assert.Equal(9, Prefs.GetInt("Missing", 9));
+    }
+
+    // The writer commits off the main thread; a check of the file waits for it, not for time.
+    private void EndFrameAndWaitForSaves()
+    {
+        host.Frame();
+        Assert.True(Store.WaitForSaves(), "the store's writer failed to commit");
     }
 
     private static float ReadAll(PreferenceStore store) =>

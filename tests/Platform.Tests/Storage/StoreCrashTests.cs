@@ -18,7 +18,7 @@ public sealed class StoreCrashTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void EveryWriteOfACompletedFrameIsThereAfterAKill()
+    public void AKillKeepsExactlyTheFramesUpToOneAtOrAfterTheLastSavedOne()
     {
         var random = new Random(20240611);
         var expected = new Dictionary<string, (string Kind, string Value)>();
@@ -27,56 +27,58 @@ public sealed class StoreCrashTests : IDisposable
         for (var run = 0; run < 6; run++)
         {
             // Kill after a random number of reported lines, so the kill lands at a different
-            // point of a frame (and of its commit) each time.
+            // point of a frame (and of a commit) each time.
             var killAfter = random.Next(1, 400);
             var lines = RunAndKill(firstIndex, killAfter);
             Assert.True(lines.Count >= killAfter, $"run {run}: the writer reported only {lines.Count} lines");
-            var lastFrame = lines.FindLastIndex(l => l.StartsWith("frame\t", StringComparison.Ordinal));
-            Assert.True(lastFrame >= 0, $"run {run}: no frame completed");
-            var completed = lines.Take(lastFrame).Where(IsWrite).ToList();
-            // The kill may come after the next frame's commit and before its report, never the other way.
-            var next = lines.Skip(lastFrame + 1).Where(IsWrite).ToList();
+
+            // What the file may hold: the state at the end of each frame, from before the first
+            // frame to after the frame cut off by the kill (committed if its end came before the
+            // kill; its writes were all reported before that).
+            var boundaries = new List<Dictionary<string, (string Kind, string Value)>> { new(expected) };
+            var state = new Dictionary<string, (string Kind, string Value)>(expected);
+            var written = new HashSet<string>();
+            var saved = 0;
+            foreach (var parts in lines.Select(l => l.Split('\t')))
+            {
+                if (parts[0] == "frame")
+                {
+                    boundaries.Add(new(state));
+                    saved = int.Parse(parts[2], CultureInfo.InvariantCulture);
+                    continue;
+                }
+
+                state[parts[1]] = (parts[0], parts[2]);
+                written.Add(parts[1]);
+            }
+
+            boundaries.Add(state);
 
             using (var store = PreferenceStore.Open(StorePath))
             {
-                var counterAtFrame = Counter(completed, firstIndex - 1);
-                var counter = store.GetInt(CounterKey, -1);
-                Assert.InRange(counter, counterAtFrame, Counter(next, counterAtFrame) + 1);
-                var committed = counter == counterAtFrame ? completed : completed.Concat(next.Where(l => Index(l) <= counter));
-                foreach (var line in committed)
-                {
-                    var parts = line.Split('\t');
-                    expected[parts[1]] = (parts[0], parts[2]);
-                }
+                var counter = store.GetInt(CounterKey, -1).ToString(CultureInfo.InvariantCulture);
+                var frame = boundaries.FindIndex(b => b.TryGetValue(CounterKey, out var c) ? c.Value == counter : counter == "-1");
+                Assert.True(frame >= 0, $"run {run}: counter {counter} is not the end of any frame (half a frame was saved)");
+                Assert.True(frame >= saved, $"run {run}: the file holds {frame} frames, but {saved} were reported saved");
 
+                expected = boundaries[frame];
                 foreach (var (key, (kind, value)) in expected)
                 {
-                    if (key == CounterKey) continue;
-                    Assert.True(store.HasKey(key), $"run {run}: {key} was written in a completed frame but is missing");
+                    Assert.True(store.HasKey(key), $"run {run}: {key} belongs to a saved frame but is missing");
                     Assert.Equal(value, Read(store, kind, key));
                 }
 
-                firstIndex = counter + 1;
+                foreach (var key in written.Where(k => !expected.ContainsKey(k)))
+                {
+                    Assert.False(store.HasKey(key), $"run {run}: {key} belongs to a frame after the saved ones");
+                }
+
+                firstIndex = int.Parse(counter, CultureInfo.InvariantCulture) + 1;
             }
 
             Assert.Empty(host.Log.Messages(LogLevel.Error));
             Assert.Empty(Directory.GetFiles(host.DataFolder, "*.corrupt-*"));
         }
-    }
-
-    private static bool IsWrite(string line) => !line.StartsWith("frame\t", StringComparison.Ordinal);
-
-    private static int Counter(List<string> writes, int none)
-    {
-        var last = writes.LastOrDefault(l => l.Split('\t')[1] == CounterKey);
-        return last is null ? none : int.Parse(last.Split('\t')[2], CultureInfo.InvariantCulture);
-    }
-
-    // The index a write line belongs to: its key's number, or the counter's value.
-    private static int Index(string line)
-    {
-        var parts = line.Split('\t');
-        return parts[1] == CounterKey ? int.Parse(parts[2], CultureInfo.InvariantCulture) : int.Parse(parts[1]["Key".Length..], CultureInfo.InvariantCulture);
     }
 
     private List<string> RunAndKill(int firstIndex, int killAfter)
