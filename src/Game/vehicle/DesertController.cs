@@ -24,10 +24,7 @@ public sealed class DesertController : Behaviour
         SelectedVehicle = vehicle;
         if (vehicle is null) return;
         DesertParticles = vehicle.GetComponent<GPVehiclesWheelSelection>()?.DesertParticles ?? [];
-        for (var i = 0; i < DesertParticles.Length && i < ParticlesEmissionRate.Length; i++)
-        {
-            if (DesertParticles[i] is { } system) ParticlesEmissionRate[i] = system.Emission;
-        }
+        SurfaceEffects.CaptureEmission(DesertParticles, ParticlesEmissionRate);
     }
 
     protected override void OnTriggerEnter(Collider other) => Touch(other);
@@ -48,10 +45,7 @@ public sealed class DesertController : Behaviour
         if (vehicle != SelectedVehicle) Capture(vehicle);
         EnableParticles(other.SceneObject, true);
         var rate = vehicle.CurrentSpeed * RatePerKmh;
-        for (var i = 0; i < DesertParticles.Length && i < ParticlesEmissionRate.Length; i++)
-        {
-            if (DesertParticles[i] is not null) ParticlesEmissionRate[i].RateOverTime = rate;
-        }
+        SurfaceEffects.SetEmissionRate(DesertParticles, ParticlesEmissionRate, rate);
     }
 
     private static void EnableParticles(SceneObject wheel, bool on) =>

@@ -42,10 +42,7 @@ public sealed class MudController : Behaviour
         var effects = vehicle.GetComponent<GPVehiclesWheelSelection>();
         mudParticles = effects?.mudParticles ?? [];
         DustParticles = effects?.DustParticles ?? [];
-        for (var i = 0; i < mudParticles.Length && i < emissionRate.Length; i++)
-        {
-            if (mudParticles[i] is { } system) emissionRate[i] = system.Emission;
-        }
+        SurfaceEffects.CaptureEmission(mudParticles, emissionRate);
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -59,10 +56,7 @@ public sealed class MudController : Behaviour
         vehicle.EngineRpmLimit = MudRpmLimit;
         SurfaceEffects.EnableParticles(other.SceneObject, 1, 2, true);
         var rate = vehicle.CurrentSpeed * RatePerKmh;
-        for (var i = 0; i < mudParticles.Length && i < emissionRate.Length; i++)
-        {
-            if (mudParticles[i] is not null) emissionRate[i].RateOverTime = rate;
-        }
+        SurfaceEffects.SetEmissionRate(mudParticles, emissionRate, rate);
         foreach (var dust in DustParticles)
         {
             if (dust is not null) dust.MaxEmission = rate;

@@ -27,10 +27,7 @@ public sealed class SnowController : Behaviour
         var effects = vehicle.GetComponent<GPVehiclesWheelSelection>();
         SnowParticles = effects?.SnowParticles ?? [];
         SnowSplash = effects?.SnowSplash ?? [];
-        for (var i = 0; i < SnowParticles.Length && i < ParticlesEmissionRate.Length; i++)
-        {
-            if (SnowParticles[i] is { } system) ParticlesEmissionRate[i] = system.Emission;
-        }
+        SurfaceEffects.CaptureEmission(SnowParticles, ParticlesEmissionRate);
     }
 
     protected override void OnTriggerEnter(Collider other) => Touch(other);
@@ -51,10 +48,7 @@ public sealed class SnowController : Behaviour
         if (vehicle != SelectedVehicle) Capture(vehicle);
         EnableParticles(other.SceneObject, true);
         var rate = vehicle.CurrentSpeed * RatePerKmh;
-        for (var i = 0; i < SnowParticles.Length && i < ParticlesEmissionRate.Length; i++)
-        {
-            if (SnowParticles[i] is not null) ParticlesEmissionRate[i].RateOverTime = rate;
-        }
+        SurfaceEffects.SetEmissionRate(SnowParticles, ParticlesEmissionRate, rate);
     }
 
     private static void EnableParticles(SceneObject wheel, bool on) =>

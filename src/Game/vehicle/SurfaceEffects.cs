@@ -1,6 +1,7 @@
 using OffRoad.Game.Gameplay;
 using OffRoad.Platform;
 using OffRoad.Platform.Physics;
+using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Vehicles;
 
 namespace OffRoad.Game.Vehicle;
@@ -52,5 +53,23 @@ public static class SurfaceEffects
     {
         var t = wheel.Transform;
         for (var i = Math.Max(0, first); i <= last && i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(on);
+    }
+
+    /// <summary>Takes the emission handle of each system into the slot of the same index; empty systems keep theirs.</summary>
+    public static void CaptureEmission(ParticleSystem?[] systems, EmissionModule[] handles)
+    {
+        for (var i = 0; i < systems.Length && i < handles.Length; i++)
+        {
+            if (systems[i] is { } system) handles[i] = system.Emission;
+        }
+    }
+
+    /// <summary>Sets the emission rate of every system that is there.</summary>
+    public static void SetEmissionRate(ParticleSystem?[] systems, EmissionModule[] handles, float rate)
+    {
+        for (var i = 0; i < systems.Length && i < handles.Length; i++)
+        {
+            if (systems[i] is not null) handles[i].RateOverTime = rate;
+        }
     }
 }
