@@ -1,24 +1,53 @@
 namespace OffRoad.Platform.Desktop.Backends;
 
-/// <summary>The one shader every mesh uses: texture times tint, sun and ambient light, emission, exponential fog.</summary>
+/// <summary>
+/// The one shader every mesh uses: texture times tint, sun and ambient light, emission, exponential fog,
+/// and in its spot variant the spot lights. Software GL pays for every pixel and every value handed from
+/// vertex to pixel, so sun and fog are worked out per vertex (our meshes are flat-shaded facets: the sun
+/// looks the same), and only meshes within a spot's reach pay for the per-pixel spot lights.
+/// </summary>
 internal static class LitShader
 {
-    public const string Vertex = """
-        #version 330
+    /// <summary>Spot lights the spot variant takes at once.</summary>
+    public const int MaxSpots = 4;
+
+    private const string VertexInputs = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        out vec2 fragUv;
+        out vec3 fragLight;
+        out float fragKeep;
+        #ifdef SPOTS
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        #endif
+        void shade(vec3 world, vec3 normal)
+        {
+            // Our texture coordinates have v = 0 at the bottom of the picture; uploaded rows start at the top.
+            fragUv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragLight = ambient + sunColor * max(dot(normal, sunDir), 0.0);
+            fragKeep = exp(-fogDensity * length(viewPos - world));
+            #ifdef SPOTS
+            fragPos = world;
+            fragNormal = normal;
+            #endif
+        }
+        """;
+
+    public const string Vertex = VertexInputs + """
+
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec2 fragUv;
-        out vec3 fragNormal;
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragUv = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -28,51 +57,62 @@ internal static class LitShader
 
     // The same for many copies in one call: each copy's world matrix comes in as a vertex attribute
     // and mvp holds only view and projection. Props may be scaled unevenly, hence the normal matrix.
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
+    public const string InstancedVertex = VertexInputs + """
+
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec2 fragUv;
-        out vec3 fragNormal;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragUv = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            shade(world.xyz, normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
             gl_Position = mvp * world;
         }
         """;
 
-    // Our texture coordinates have v = 0 at the bottom of the picture; uploaded rows start at the top.
+    // A spot: position and range; direction and the cosine at the cone's edge; colour times intensity
+    // and the cosine inside which the beam is full.
     public const string Fragment = """
-        #version 330
-        in vec3 fragPos;
         in vec2 fragUv;
-        in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragKeep;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
         uniform vec4 emission;
-        uniform float fogDensity;
         uniform vec3 fogColor;
         uniform int unlit;
+        #ifdef SPOTS
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        uniform int spotCount;
+        uniform vec4 spotPos[4];
+        uniform vec4 spotDir[4];
+        uniform vec4 spotColor[4];
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y)) * colDiffuse;
+            vec4 tex = texture(texture0, fragUv) * colDiffuse;
             if (unlit == 1) { finalColor = tex; return; }
-            float diffuse = max(dot(normalize(fragNormal), sunDir), 0.0);
-            vec3 lit = tex.rgb * (ambient + sunColor * diffuse) + emission.rgb;
-            float keep = exp(-fogDensity * length(viewPos - fragPos));
-            finalColor = vec4(mix(fogColor, lit, keep), tex.a);
+            vec3 light = fragLight;
+            #ifdef SPOTS
+            vec3 n = normalize(fragNormal);
+            for (int i = 0; i < spotCount; i++)
+            {
+                vec3 to = spotPos[i].xyz - fragPos;
+                float d = length(to);
+                vec3 l = to / max(d, 0.001);
+                float cone = smoothstep(spotDir[i].w, spotColor[i].w, dot(-l, spotDir[i].xyz));
+                float reach = clamp(1.0 - d / spotPos[i].w, 0.0, 1.0);
+                // Half wrapped, so a road met at a grazing angle still shows the beam.
+                float facing = max(dot(n, l) * 0.5 + 0.5, 0.0);
+                light += spotColor[i].rgb * (cone * reach * reach * facing);
+            }
+            #endif
+            vec3 lit = tex.rgb * light + emission.rgb;
+            finalColor = vec4(mix(fogColor, lit, fragKeep), tex.a);
         }
         """;
+
+    /// <summary>A shader source with its version line, and with the spot lights compiled in when asked.</summary>
+    public static string Variant(string source, bool spots) => "#version 330\n" + (spots ? "#define SPOTS\n" : "") + source;
 }
