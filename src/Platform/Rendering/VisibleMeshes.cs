@@ -84,7 +84,16 @@ internal sealed class VisibleMeshes
     private MeshBatch BatchOf(MeshRenderer r, Mesh mesh, Material material, int renderers)
     {
         if (r.Batch is { } kept && kept.Generation == generation && ReferenceEquals(kept.Mesh, mesh) && ReferenceEquals(kept.Material, material)) return kept;
-        if (!byLook.TryGetValue((mesh, material), out var batch)) byLook[(mesh, material)] = batch = new MeshBatch(mesh, material, generation);
+        if (!byLook.TryGetValue((mesh, material), out var batch))
+        {
+            byLook[(mesh, material)] = batch = new MeshBatch(mesh, material, generation);
+            // Room for every batch there is, so none coming into view grows a list.
+            if (batches.Capacity < byLook.Count)
+            {
+                var room = Math.Max(byLook.Count, batches.Capacity * 2);
+                batches.Capacity = opaque.Capacity = seeThrough.Capacity = room;
+            }
+        }
         batch.Reserve(renderers);
         r.Batch = batch;
         return batch;
