@@ -17,6 +17,9 @@ public sealed class Light : Component
     /// <summary>Full width of the cone in degrees.</summary>
     public float SpotAngle = 50f;
 
+    /// <summary>A lamp that shines only while <see cref="Lighting.LampsOn"/> says it is dark enough (headlights).</summary>
+    public bool AfterDark;
+
     protected internal override void OnEnabled() => RenderSystem.Of(Engine.Current).Lights.Add(this);
 
     protected internal override void OnDisabled() => RenderSystem.Of(Engine.Current).Lights.Remove(this);

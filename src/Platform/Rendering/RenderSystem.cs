@@ -48,6 +48,7 @@ internal sealed class RenderSystem : IEngineSystem
     internal Material? Skybox;
     internal Material? Clouds;
     internal float Flash;
+    internal bool LampsOn;
     internal readonly List<Precipitation> Precipitation = [];
     internal bool FullScreen;
     internal bool CursorLocked;
@@ -69,7 +70,7 @@ internal sealed class RenderSystem : IEngineSystem
     internal ReadOnlySpan<Light> ShiningLights => shining.AsSpan(0, shiningCount);
 
     /// <summary>
-    /// Picks the lights that can light something in <paramref name="view"/>: switched on, bright, and with
+    /// Picks the lights that can light something in <paramref name="view"/>: switched on (lamps only after dark), bright, and with
     /// their reach in view; of those the <see cref="MaxLights"/> nearest the eye.
     /// </summary>
     internal void GatherLights(in ViewVolume view)
@@ -78,7 +79,7 @@ internal sealed class RenderSystem : IEngineSystem
         var eye = view.Eye;
         foreach (var light in Lights)
         {
-            if (light.Intensity <= 0f || light.Range <= 0f || light.SpotAngle <= 0f) continue;
+            if (light.Intensity <= 0f || light.Range <= 0f || light.SpotAngle <= 0f || (light.AfterDark && !LampsOn)) continue;
             var at = light.Transform.Position;
             if (!view.Sees(at, light.Range)) continue;
             var d = Vector3.DistanceSquared(at, eye);

@@ -68,4 +68,17 @@ public class LightTests
 
         Assert.Equal(["Lamp"], Gathered());
     }
+
+    [Fact]
+    public void Lamps_that_light_after_dark_shine_only_while_the_lamps_are_on()
+    {
+        using var host = new HeadlessHost();
+        new SceneObject("Camera").AddComponent<Camera>();
+        Lamp("Headlight", new Vector3(0f, 0f, 5f)).AfterDark = true;
+        Lamp("Street Lamp", new Vector3(0f, 0f, 10f));
+
+        Assert.Equal(["Street Lamp"], Gathered());
+        Lighting.LampsOn = true;
+        Assert.Equal(["Headlight", "Street Lamp"], Gathered());
+    }
 }
