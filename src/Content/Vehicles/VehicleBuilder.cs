@@ -156,8 +156,8 @@ public static class VehicleBuilder
             lamp.Transform.LocalEulerAngles = new Vector3(7f, 0f, 0f);
             var light = lamp.AddComponent<Light>();
             light.Color = new Color(1f, 0.93f, 0.78f);
-            light.Intensity = 1.15f;
-            light.Range = 38f;
+            light.Intensity = 0.7f;
+            light.Range = 34f;
             light.SpotAngle = 56f;
             light.AfterDark = true;
         }

@@ -13,13 +13,14 @@ internal sealed unsafe class LitPass : IDisposable
     private const float FullBeam = 0.6f;
 
     private readonly int locSunDir, locSunColor, locAmbient, locViewPos, locEmission, locFogDensity, locFogColor, locUnlit;
-    private readonly int locSpotCount, locSpotPos, locSpotDir, locSpotColor;
+    private readonly int locSpotPos, locSpotDir, locSpotColor;
     private readonly Vector4[] spotPos = new Vector4[LitShader.MaxSpots];
     private readonly Vector4[] spotDir = new Vector4[LitShader.MaxSpots];
     private readonly Vector4[] spotColor = new Vector4[LitShader.MaxSpots];
     private Raylib_cs.Material material;
 
-    public LitPass(string vertex, bool instanced, bool spots)
+    /// <param name="spots">Spot lights compiled in: the pass lights with exactly that many.</param>
+    public LitPass(string vertex, bool instanced, int spots)
     {
         Shader = Raylib.LoadShaderFromMemory(LitShader.Variant(vertex, spots), LitShader.Variant(LitShader.Fragment, spots));
         Valid = Raylib.IsShaderValid(Shader);
@@ -37,7 +38,6 @@ internal sealed unsafe class LitPass : IDisposable
         locFogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
-        locSpotCount = Raylib.GetShaderLocation(Shader, "spotCount");
         locSpotPos = Raylib.GetShaderLocation(Shader, "spotPos");
         locSpotDir = Raylib.GetShaderLocation(Shader, "spotDir");
         locSpotColor = Raylib.GetShaderLocation(Shader, "spotColor");
@@ -47,8 +47,8 @@ internal sealed unsafe class LitPass : IDisposable
 
     public bool Valid { get; }
 
-    /// <summary>Compiled with the spot lights.</summary>
-    public bool Spots { get; }
+    /// <summary>Spot lights compiled in.</summary>
+    public int Spots { get; }
 
     public Raylib_cs.Material Material => material;
 
@@ -61,8 +61,8 @@ internal sealed unsafe class LitPass : IDisposable
         Raylib.SetShaderValue(Shader, locViewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogDensity, fog, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, locFogColor, Lighting.EffectiveFogColor, ShaderUniformDataType.Vec3);
-        if (!Spots) return;
-        var count = Math.Min(lights.Length, LitShader.MaxSpots);
+        if (Spots == 0) return;
+        var count = Math.Min(lights.Length, Spots);
         for (var i = 0; i < count; i++)
         {
             var light = lights[i];
@@ -73,8 +73,6 @@ internal sealed unsafe class LitPass : IDisposable
             spotDir[i] = new Vector4(t.Forward, MathF.Cos(half));
             spotColor[i] = new Vector4(c.R * light.Intensity, c.G * light.Intensity, c.B * light.Intensity, MathF.Cos(half * FullBeam));
         }
-        Raylib.SetShaderValue(Shader, locSpotCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
         Raylib.SetShaderValueV(Shader, locSpotPos, spotPos, ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(Shader, locSpotDir, spotDir, ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(Shader, locSpotColor, spotColor, ShaderUniformDataType.Vec4, count);

@@ -2,13 +2,13 @@ namespace OffRoad.Platform.Desktop.Backends;
 
 /// <summary>
 /// The one shader every mesh uses: texture times tint, sun and ambient light, emission, exponential fog,
-/// and in its spot variant the spot lights. Software GL pays for every pixel and every value handed from
+/// and in its spot variants the spot lights. Software GL pays for every pixel and every value handed from
 /// vertex to pixel, so sun and fog are worked out per vertex (our meshes are flat-shaded facets: the sun
 /// looks the same), and only meshes within a spot's reach pay for the per-pixel spot lights.
 /// </summary>
 internal static class LitShader
 {
-    /// <summary>Spot lights the spot variant takes at once.</summary>
+    /// <summary>Spot lights a variant takes at most.</summary>
     public const int MaxSpots = 4;
 
     private const string VertexInputs = """
@@ -25,7 +25,6 @@ internal static class LitShader
         out float fragKeep;
         #ifdef SPOTS
         out vec3 fragPos;
-        out vec3 fragNormal;
         #endif
         void shade(vec3 world, vec3 normal)
         {
@@ -35,7 +34,6 @@ internal static class LitShader
             fragKeep = exp(-fogDensity * length(viewPos - world));
             #ifdef SPOTS
             fragPos = world;
-            fragNormal = normal;
             #endif
         }
         """;
@@ -82,11 +80,9 @@ internal static class LitShader
         uniform int unlit;
         #ifdef SPOTS
         in vec3 fragPos;
-        in vec3 fragNormal;
-        uniform int spotCount;
-        uniform vec4 spotPos[4];
-        uniform vec4 spotDir[4];
-        uniform vec4 spotColor[4];
+        uniform vec4 spotPos[SPOTS];
+        uniform vec4 spotDir[SPOTS];
+        uniform vec4 spotColor[SPOTS];
         #endif
         out vec4 finalColor;
         void main()
@@ -95,17 +91,15 @@ internal static class LitShader
             if (unlit == 1) { finalColor = tex; return; }
             vec3 light = fragLight;
             #ifdef SPOTS
-            vec3 n = normalize(fragNormal);
-            for (int i = 0; i < spotCount; i++)
+            // Every pixel pays for this, so no square roots but one, and no surface angle: a beam meets
+            // the road at a grazing angle, and what faces away from the lamp is hidden behind what faces it.
+            for (int i = 0; i < SPOTS; i++)
             {
-                vec3 to = spotPos[i].xyz - fragPos;
-                float d = length(to);
-                vec3 l = to / max(d, 0.001);
-                float cone = smoothstep(spotDir[i].w, spotColor[i].w, dot(-l, spotDir[i].xyz));
-                float reach = clamp(1.0 - d / spotPos[i].w, 0.0, 1.0);
-                // Half wrapped, so a road met at a grazing angle still shows the beam.
-                float facing = max(dot(n, l) * 0.5 + 0.5, 0.0);
-                light += spotColor[i].rgb * (cone * reach * reach * facing);
+                vec3 from = fragPos - spotPos[i].xyz;
+                float d2 = max(dot(from, from), 0.0001);
+                float cone = smoothstep(spotDir[i].w, spotColor[i].w, dot(from, spotDir[i].xyz) * inversesqrt(d2));
+                float reach = clamp(1.0 - d2 / (spotPos[i].w * spotPos[i].w), 0.0, 1.0);
+                light += spotColor[i].rgb * (cone * reach * reach);
             }
             #endif
             vec3 lit = tex.rgb * light + emission.rgb;
@@ -114,5 +108,10 @@ internal static class LitShader
         """;
 
     /// <summary>A shader source with its version line, and with the spot lights compiled in when asked.</summary>
-    public static string Variant(string source, bool spots) => "#version 330\n" + (spots ? "#define SPOTS\n" : "") + source;
+    /// <summary>
+    /// A shader source with its version line and, for <paramref name="spots"/> above 0, that many spot
+    /// lights compiled in: software GL runs a loop of fixed length far faster than one it must count out.
+    /// </summary>
+    public static string Variant(string source, int spots) =>
+        "#version 330\n" + (spots > 0 ? "#define SPOTS " + spots.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" : "") + source;
 }

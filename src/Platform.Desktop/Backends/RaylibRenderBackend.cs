@@ -35,8 +35,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly TextRenderer text;
     private readonly LitPass single;
     private readonly LitPass instanced;
-    private readonly LitPass spotSingle;
-    private readonly LitPass spotInstanced;
+    // By the number of spot lights, compiled when first needed: index n lights with n + 1.
+    private readonly LitPass?[] spotSingle = new LitPass?[LitShader.MaxSpots];
+    private readonly LitPass?[] spotInstanced = new LitPass?[LitShader.MaxSpots];
+    private LitPass? litOne, litMany;
     private readonly LitPass skyPass;
     private Matrix4x4[] transposed = new Matrix4x4[16];
     private byte[] upload = [];
@@ -44,11 +46,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public RaylibRenderBackend()
     {
-        single = new LitPass(LitShader.Vertex, instanced: false, spots: false);
-        instanced = new LitPass(LitShader.InstancedVertex, instanced: true, spots: false);
-        spotSingle = new LitPass(LitShader.Vertex, instanced: false, spots: true);
-        spotInstanced = new LitPass(LitShader.InstancedVertex, instanced: true, spots: true);
-        skyPass = new LitPass(LitShader.SkyVertex, instanced: false, spots: false);
+        single = new LitPass(LitShader.Vertex, instanced: false, spots: 0);
+        instanced = new LitPass(LitShader.InstancedVertex, instanced: true, spots: 0);
+        skyPass = new LitPass(LitShader.SkyVertex, instanced: false, spots: 0);
         text = new TextRenderer();
     }
 
@@ -62,6 +62,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>Captures that could not be written, by path.</summary>
     public List<string> FailedCaptures { get; } = [];
+
+
 
     public void Draw(RenderSystem scene)
     {
@@ -100,8 +102,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var lights = scene.ShiningLights;
         single.SetLighting(eye, lights);
         if (instanced.Valid) instanced.SetLighting(eye, lights);
-        if (lights.Length > 0 && spotSingle.Valid) spotSingle.SetLighting(eye, lights);
-        if (lights.Length > 0 && spotInstanced.Valid) spotInstanced.SetLighting(eye, lights);
+        (litOne, litMany) = (null, null);
+        if (lights.Length > 0)
+        {
+            var n = Math.Min(lights.Length, LitShader.MaxSpots) - 1;
+            litOne = spotSingle[n] ??= new LitPass(LitShader.Vertex, instanced: false, spots: n + 1);
+            litMany = spotInstanced[n] ??= new LitPass(LitShader.InstancedVertex, instanced: true, spots: n + 1);
+            if (litOne.Valid) litOne.SetLighting(eye, lights);
+            if (litMany.Valid) litMany.SetLighting(eye, lights);
+        }
         scene.Visible.Build(scene.ActiveMeshRenderers, volume, quality, lights);
         var batches = scene.Visible.Batches;
         var opaque = scene.Visible.OpaqueCount;
@@ -181,9 +190,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var texture = Gpu(batch.Material.MainTexture ?? white);
         // Only what lies within a spot's reach pays for the spot lights.
-        var lit = batch.Lit && !batch.Material.Unlit && spotSingle.Valid;
-        var one = lit ? spotSingle : single;
-        var many = lit && spotInstanced.Valid ? spotInstanced : instanced;
+        var lit = batch.Lit && !batch.Material.Unlit;
+        var one = lit && litOne is { Valid: true } ? litOne : single;
+        var many = lit && litMany is { Valid: true } ? litMany : instanced;
         if (batch.Count < InstancingFrom || !many.Valid)
         {
             one.SetLook(batch.Material, texture, forceUnlit: false);
@@ -446,8 +455,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         text.Dispose();
         single.Dispose();
         instanced.Dispose();
-        spotSingle.Dispose();
-        spotInstanced.Dispose();
+        foreach (var pass in spotSingle) pass?.Dispose();
+        foreach (var pass in spotInstanced) pass?.Dispose();
         skyPass.Dispose();
     }
 }
