@@ -70,6 +70,7 @@ public static class GamePlayScene
         }
 
         SceneObject.Destroy(holder);
+        if (!free && level is { Farm: not null }) FarmStart.Build(level, game, ui, cameraObject, level.IsOffroadTrack ? offroad : hilly, vehicleNo);
         var vehicle = game.RickShaws[vehicleNo]!;
         BindHud(vehicle, ui);
         var played = free ? (Prefs.GetInt(Keys.Track) == 1 ? offroad : hilly) : level?.IsOffroadTrack == true ? offroad : hilly;
@@ -203,7 +204,7 @@ public static class GamePlayScene
         return o;
     }
 
-    private static void WireControls(SceneObject vehicle, GamePlayUi ui)
+    internal static void WireControls(SceneObject vehicle, GamePlayUi ui)
     {
         if (vehicle.GetComponent<VehicleController>() is not { } car) return;
         car.LeftButton = Find<KestrinUIController>(ui.Arrow, GamePlayHud.LeftName);
@@ -226,7 +227,7 @@ public static class GamePlayScene
     }
 
     /// <summary>Astray, fallen or on its side (where that does not end the level), the vehicle is put back at the last marker passed.</summary>
-    private static void AddRescue(SceneObject vehicle, WorldLayout world, GamePlayUi ui, bool endsOnFlip)
+    internal static void AddRescue(SceneObject vehicle, WorldLayout world, GamePlayUi ui, bool endsOnFlip)
     {
         var rescue = vehicle.AddComponent<VehicleRescue>();
         rescue.AreaMin = world.Min;
