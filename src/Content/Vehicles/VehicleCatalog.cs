@@ -71,7 +71,7 @@ public static class VehicleCatalog
         new()
         {
             Name = "Thresher", Kind = VehicleKind.Thresher, HasCargo = false,
-            TopSpeed = 28f, Mass = 9500f, Grip = 1.1f, MotorTorque = 12000f, BrakeTorque = 9000f, MaxSteerAngle = 30f,
+            TopSpeed = 28f, Mass = 9500f, Grip = 1.1f, MotorTorque = 12000f, BrakeTorque = 10500f, MaxSteerAngle = 30f,
             CameraDistance = 14f, CameraHeight = 5.5f,
             WheelRadius = 0.7f, WheelWidth = 0.55f, Wheelbase = 3.3f, RearTrack = 2.1f, FrontTrack = 2.5f,
             Paint = Color.FromBytes(225, 175, 30), SecondColour = Color.FromBytes(200, 60, 35),
