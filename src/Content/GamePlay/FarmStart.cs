@@ -3,6 +3,7 @@ using OffRoad.Content.Vehicles;
 using OffRoad.Content.World;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Gameplay.Farm;
+using OffRoad.Game.Menus.Shops;
 using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Audio;
@@ -70,6 +71,8 @@ public static class FarmStart
             tank.Gauge = hud.Bars[slot];
             tank.GamePlayController = game.SceneObject;
             v.AddComponent<TruckControlSwich>();
+            // Only the garage's tractor wears the paint shop's colour; the farm's own keep their factory paint.
+            if (slot > 0 && v.GetComponent<colourImplementation>() is { } paint) paint.Enabled = false;
             vehicles[slot] = v;
         }
 
@@ -83,8 +86,11 @@ public static class FarmStart
             vehicles[slot].SetActive(true);
         }
 
+        // Facing the parked vehicles, so the first look takes in all three.
         var at = world.PointAt(farm.Driver!.Distance, farm.Driver.Lateral);
-        driver.Transform.SetPositionAndRotation(new Vector3(at.X, world.HeightAt(at.X, at.Z), at.Z), world.HeadingAt(farm.Driver.Distance));
+        var middle = vehicles.Aggregate(Vector3.Zero, (sum, v) => sum + v.Transform.Position) / vehicles.Length - at;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(middle.X, middle.Z));
+        driver.Transform.SetPositionAndRotation(new Vector3(at.X, world.HeightAt(at.X, at.Z), at.Z), facing);
         var walk = driver.AddComponent<FarmerWalk>();
         walk.Stick = hud.Stick;
         walk.GroundHeight = world.HeightAt;

@@ -82,7 +82,7 @@ public static class VehicleCatalog
             TopSpeed = 40f, Mass = 3000f, Grip = 1.1f, MotorTorque = 5000f, BrakeTorque = 3500f, MaxSteerAngle = 32f,
             CameraDistance = 9f, CameraHeight = 3.6f,
             WheelRadius = 0.55f, WheelWidth = 0.42f, Wheelbase = 2.3f, RearTrack = 1.75f, FrontTrack = 1.75f,
-            Paint = Color.FromBytes(35, 95, 170), SecondColour = Color.FromBytes(230, 230, 230),
+            Paint = Color.FromBytes(200, 45, 35), SecondColour = Color.FromBytes(235, 235, 230),
         },
     ];
 

@@ -69,13 +69,17 @@ public sealed class FarmLevelTests
         var gauges = new[] { farm.Farmer.TractorTralliFuel!, farm.Farmer.ThresherFuel!, farm.Farmer.TractorFuel! };
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == slot), gauges.Select(g => g.ActiveSelf));
         var tank = pilot.Vehicle.GetComponent<VehicleFuel>()!;
-        var lowest = float.MaxValue;
+        var (last, refills) = (tank.Fuel, 0);
 
-        var end = pilot.Drive(data.TimeLimit, () => lowest = MathF.Min(lowest, tank.Fuel));
+        var end = pilot.Drive(data.TimeLimit, () =>
+        {
+            if (tank.Fuel > last + 0.5f) refills++;
+            last = tank.Fuel;
+        });
 
         Assert.Equal(DriveEnd.Complete, end);
         Assert.True(GameTime.Time <= data.TimeLimit, $"took {GameTime.Time} s of {data.TimeLimit}");
-        Assert.True(tank.Fuel > lowest, "no fuel can was picked up on the way");
+        Assert.True(refills > 0, "no fuel can was picked up on the way");
         Assert.Equal(TruckGamePlay.CompletionCoins, Prefs.GetInt(Keys.TotalCoins));
         Assert.Equal(3, Prefs.GetInt(Keys.Star(level)));
         Assert.Equal(level + 1, Prefs.GetInt(Keys.LockFrom));
