@@ -86,7 +86,7 @@ public static class FarmStart
             vehicles[slot].SetActive(true);
         }
 
-        // Facing the parked vehicles, so the first look takes in all three.
+        // Facing the parked vehicles, so the first look takes them in.
         var at = world.PointAt(farm.Driver!.Distance, farm.Driver.Lateral);
         var middle = vehicles.Aggregate(Vector3.Zero, (sum, v) => sum + v.Transform.Position) / vehicles.Length - at;
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(middle.X, middle.Z));
