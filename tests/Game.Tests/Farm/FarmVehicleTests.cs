@@ -43,7 +43,7 @@ public sealed class FarmVehicleTests : IDisposable
         host.RunSeconds(2f);
 
         Assert.Equal(10f, tank.Fuel);
-        Assert.False(car.UseOnScreenControls);
+        Assert.False(car.UseOnScreenControls || car.ReadKeyboardAndGamepad);
         Assert.True(car.Handbrake);
         Assert.Equal(0f, car.MotorInput);
         Assert.Equal(1f, tank.Gauge!.FillAmount);
@@ -54,7 +54,7 @@ public sealed class FarmVehicleTests : IDisposable
     {
         var (tank, car, _) = Tank(10f);
         tank.SceneObject.SendMessage(nameof(VehicleFuel.StartComsumption));
-        Assert.True(car.UseOnScreenControls);
+        Assert.True(car.UseOnScreenControls && car.ReadKeyboardAndGamepad);
         Assert.False(car.Handbrake);
 
         host.RunSeconds(2f);

@@ -50,6 +50,7 @@ public sealed class VehicleFuel : Behaviour
         car ??= GetComponent<VehicleController>();
         if (car is null) return;
         car.UseOnScreenControls = true;
+        car.ReadKeyboardAndGamepad = true;
         car.Handbrake = false;
     }
 
@@ -91,6 +92,8 @@ public sealed class VehicleFuel : Behaviour
         car ??= GetComponent<VehicleController>();
         if (car is null) return;
         car.UseOnScreenControls = false;
+        // Its horn too: the keys belong to the vehicle being driven.
+        car.ReadKeyboardAndGamepad = false;
         car.MotorInput = 0f;
         car.SteerInput = 0f;
         car.Handbrake = true;
