@@ -256,6 +256,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheLogIsCopiedBackIntoTheFileWhileFramesGoOn()
+    {
+        var store = Store;
+        // Enough commits for the checkpoints to have been asked for three times.
+        for (var frame = 1; frame <= 200; frame++)
+        {
+            store.SetInt("TotalCoins", frame);
+            EndFrameAndWaitForSaves();
+        }
+
+        // The file alone, without its log, shows what the checkpoints copied; they run on their own thread.
+        var copy = Path.Combine(host.DataFolder, "checkpointed.db");
+        var waited = Stopwatch.StartNew();
+        while (CoinsInFileAlone(store.FilePath, copy) < 64)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "no checkpoint copied the log into the file");
+            Thread.Sleep(10);
+        }
+    }
+
+    [Fact]
     public void WritingAfterDisposeIsRefused()
     {
         var store = PreferenceStore.Open(Path.Combine(host.DataFolder, "closed.db"));
@@ -328,6 +349,23 @@ public sealed class PreferenceStoreTests : IDisposable
             case string s:
                 Assert.Equal(s, store.GetString(key));
                 break;
+        }
+    }
+
+    private static long CoinsInFileAlone(string path, string copy)
+    {
+        File.Copy(path, copy, overwrite: true);
+        File.Delete(copy + "-wal");
+        File.Delete(copy + "-shm");
+        try
+        {
+            using var connection = OpenWatcher(copy, "ReadWrite");
+            return Scalar(connection, "SELECT value FROM prefs WHERE key = 'TotalCoins'") as long? ?? 0;
+        }
+        catch (SqliteException)
+        {
+            // Copied before the table reached the file, or in the middle of a checkpoint.
+            return 0;
         }
     }
 
