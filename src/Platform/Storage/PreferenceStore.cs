@@ -44,7 +44,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly object savedGate = new();
     // Three batches take turns, so steady state allocates nothing: the frame under way's changes
     // (main thread only), finished frames waiting for the writer, and the one the writer commits.
-    // Each moves between the threads by an atomic exchange, so neither ever waits on the other.
+    // Each moves between the threads by an atomic exchange; no lock is shared with the writer.
     private Batch pending = new();
     private Batch? handoff;
     // An empty batch for the main thread's next frame. The writer holds at most one batch and
@@ -229,7 +229,8 @@ public sealed class PreferenceStore : IDisposable
             {
                 if (emptied is not null)
                 {
-                    // A full spare slot means the hand-off is empty: nothing to do until a frame ends.
+                    // The spare is still there: the main thread has not ended a frame since (and
+                    // wakes this thread once it has), so there is nothing to commit yet.
                     if (Interlocked.CompareExchange(ref spare, emptied, null) is not null) break;
                     emptied = null;
                 }
