@@ -6,22 +6,23 @@ namespace OffRoad.Benchmarks;
 
 /// <summary>
 /// Runs of 10,000 frames with one changed write each, timing what every frame spends in the store
-/// on the main thread (the write and the end-of-frame hand-off to the writer thread). The mean is
-/// in the table; the distribution of single frames, the runs with a frame over 2 ms and the
-/// collections during the runs are printed at the end, since one slow frame is what a player sees.
-/// "Back to back" hands frames over faster than the writer commits them, so they join; "paced"
-/// lets the writer commit each frame before the next begins (outside the timing), as at 60 fps,
-/// so every hand-off wakes the writer. Beside them, the same loop timing a dictionary write shows
-/// how long a frame the machine itself stalls (a shared machine preempts us now and then).
+/// on the main thread (a read, the write and the end-of-frame hand-off to the writer thread). The
+/// mean is in the table; the distribution of single frames, the runs with a frame over 2 ms and
+/// the collections during the runs are printed at the end, since one slow frame is what a player
+/// sees. "Back to back" hands frames over faster than the writer commits them, so they join;
+/// "paced" lets the writer commit each frame before the next begins (outside the timing), as at
+/// 60 fps, so every hand-off wakes the writer. Beside them, the same loop timing a dictionary
+/// write shows how long a frame the machine itself stalls (a shared machine preempts us now and
+/// then).
 /// </summary>
 [MemoryDiagnoser]
 public class StoreFrameBenchmarks
 {
     private const int Frames = 10_000;
+    private const string Key = "TotalCoins";
 
     private string folder = "";
     private PreferenceStore store = null!;
-    private int next;
     private readonly Dictionary<string, int> plain = [];
     private readonly FrameTimes backToBack = new("back to back");
     private readonly FrameTimes paced = new("paced");
@@ -56,7 +57,7 @@ public class StoreFrameBenchmarks
         for (var frame = 0; frame < Frames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
-            store.SetInt("TotalCoins", ++next);
+            store.SetInt(Key, store.GetInt(Key) + 1);
             store.Flush();
             backToBack.Add(Stopwatch.GetTimestamp() - start);
         }
@@ -73,7 +74,7 @@ public class StoreFrameBenchmarks
         for (var frame = 0; frame < Frames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
-            store.SetInt("TotalCoins", ++next);
+            store.SetInt(Key, store.GetInt(Key) + 1);
             store.Flush();
             paced.Add(Stopwatch.GetTimestamp() - start);
             store.WaitForSaves();
@@ -89,7 +90,7 @@ public class StoreFrameBenchmarks
         for (var frame = 0; frame < Frames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
-            plain["TotalCoins"] = ++next;
+            plain[Key] = plain.GetValueOrDefault(Key) + 1;
             dictionary.Add(Stopwatch.GetTimestamp() - start);
         }
 
