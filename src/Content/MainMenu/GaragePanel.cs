@@ -156,6 +156,20 @@ public static class GaragePanel
         return tag;
     }
 
+    /// <summary>A row of the wheel or extras list: its name, the price and padlock while for sale, and the tick of the chosen item.</summary>
+    private static SceneObject ItemRow(SceneObject shop, string prefix, int index, string label, string word, int price, out Image tick)
+    {
+        var row = Spot(shop, prefix + index, new Vector2(0.5f, 1f), new Vector2(0f, -80f - index * 46f), new Vector2(400f, 40f));
+        row.AddComponent<Image>().Color = Slate;
+        Text(row, "Name", label.ToUpperInvariant(), 22, Paper, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
+        var tag = PriceTag(row, price, new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
+        tick = Picture(row, WheelSelectionManager.TickName, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, IconGlyph.Tick);
+        var lockIcon = Picture(row, "Lock", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(26f, 26f), Gold, IconGlyph.Lock).SceneObject;
+        lockIcon.SetActive(price > 0);
+        Record(row, word, index, price, lockIcon, tag);
+        return row;
+    }
+
     private static SceneObject PaintShop(SceneObject panel, BusSelection garage, GaragePrices prices)
     {
         var shop = ShopPanel(panel, PaintShopName, "PAINT", garage.CloseShops);
@@ -208,16 +222,9 @@ public static class GaragePanel
         for (var i = 0; i < count; i++)
         {
             var index = i;
-            var row = Spot(shop, WheelButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
-            row.AddComponent<Image>().Color = Slate;
+            var row = ItemRow(shop, WheelButtonPrefix, i, Vehicles.WheelModels.Names[i], WheelSelectionManager.OwnershipWord, prices.Wheels[i], out var tick);
             row.AddComponent<Button>().OnClick.AddListener(() => manager.WheelSelectionButtonPressed(index));
-            Text(row, "Name", Vehicles.WheelModels.Names[i].ToUpperInvariant(), 22, Paper, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
-            var tag = PriceTag(row, prices.Wheels[i], new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
-            var tick = Picture(row, "Tick", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, IconGlyph.Tick).SceneObject;
-            tick.SetActive(false);
-            var lockIcon = Picture(row, "Lock", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(26f, 26f), Gold, IconGlyph.Lock).SceneObject;
-            lockIcon.SetActive(prices.Wheels[i] > 0);
-            Record(row, WheelSelectionManager.OwnershipWord, i, prices.Wheels[i], lockIcon, tag);
+            tick.SceneObject.SetActive(false);
             buttons[i] = row;
         }
 
@@ -242,17 +249,10 @@ public static class GaragePanel
         for (var i = 0; i < count; i++)
         {
             var index = i;
-            var row = Spot(shop, AccessoryButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
-            row.AddComponent<Image>().Color = Slate;
+            var row = ItemRow(shop, AccessoryButtonPrefix, i, accessories[i]?.Name ?? "", JeepAssetsManager.OwnershipWord, prices.Accessories[i], out var tick);
             var toggle = row.AddComponent<Toggle>();
-            var tick = Picture(row, "Tick", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, IconGlyph.Tick);
             toggle.Graphic = tick;
             toggle.OnValueChanged.AddListener(_ => manager.ChangeVehicle(index));
-            Text(row, "Name", accessories[i]?.Name.ToUpperInvariant() ?? "", 22, Paper, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
-            var tag = PriceTag(row, prices.Accessories[i], new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
-            var lockIcon = Picture(row, "Lock", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(26f, 26f), Gold, IconGlyph.Lock).SceneObject;
-            lockIcon.SetActive(prices.Accessories[i] > 0);
-            Record(row, JeepAssetsManager.OwnershipWord, i, prices.Accessories[i], lockIcon, tag);
             buttons[i] = row;
         }
 
