@@ -21,6 +21,7 @@ public static class GarageStage
     public const string CameraName = "Garage Camera";
     public const string AnchorName = "Camera Anchor";
     public const string WheelCameraName = "Wheel Close-up";
+    public const string TurntablePrefix = "Turntable ";
     public const string VehicleOwnershipWord = "Vehicle";
     public const float Spacing = 10f;
     public const float StageTop = 0.3f;
@@ -75,7 +76,7 @@ public static class GarageStage
 
     private static SceneObject BuildTurntable(int index)
     {
-        var table = new SceneObject("Turntable " + index);
+        var table = new SceneObject(TurntablePrefix + index);
         table.Transform.Position = StagePosition(index) + new Vector3(0f, StageTop / 2f, 0f);
         var look = table.AddComponent<MeshRenderer>();
         look.Mesh = Mesh.Cylinder(3.4f, StageTop, 40);
