@@ -66,8 +66,8 @@ public static class GaragePanel
         garage.PrevVehicleBtn = Button(panel, PrevName, "", IconGlyph.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(60f, 20f), new Vector2(84f, 120f), Slate, 0, garage.PrevVehicle).SceneObject;
         garage.NextVehicleBtn = Button(panel, NextName, "", IconGlyph.ArrowRight, new Vector2(1f, 0.5f), new Vector2(-60f, 20f), new Vector2(84f, 120f), Slate, 0, garage.NextVehicle).SceneObject;
 
-        // The padlock sits over the vehicle while it is locked.
-        var padlock = Spot(panel, PadlockName, new Vector2(0.5f, 0.5f), new Vector2(170f, 100f), new Vector2(220f, 170f));
+        // The padlock stands in the open floor left of the vehicle while it is locked, hiding none of it.
+        var padlock = Spot(panel, PadlockName, new Vector2(0.5f, 0.5f), new Vector2(-330f, 20f), new Vector2(220f, 170f));
         Panel(padlock, Card, catchesPointer: false);
         Picture(padlock, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(100f, 100f), Gold, IconGlyph.Lock);
         Text(padlock, "Label", "LOCKED", 34, Gold, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 44f));
@@ -83,6 +83,9 @@ public static class GaragePanel
         garage.VehicleColors = PaintShop(panel, garage, prices);
         garage.VehicleWheels = WheelShop(panel, garage, vehicles, prices);
         garage.VehicleAssets = AccessoryShop(panel, garage, vehicles, prices);
+        var tabs = panel.AddComponent<ShopTabs>();
+        tabs.Buttons = [garage.ColorButton.GetComponent<Image>(), garage.WheelButton.GetComponent<Image>(), garage.StickerButton.GetComponent<Image>()];
+        tabs.Shops = [garage.VehicleColors, garage.VehicleWheels, garage.VehicleAssets];
 
         garage.AreYouSureDialog = Dialogue(panel, ConfirmName, "BUY THIS VEHICLE?", "It is yours for good once bought.", out var card, out _);
         Button(card, YesName, "YES", IconGlyph.Tick, new Vector2(0.5f, 0f), new Vector2(-135f, 60f), new Vector2(230f, 70f), Green, 30, garage.YesClick);
@@ -191,8 +194,12 @@ public static class GaragePanel
         }
 
         manager.ColorButtons = buttons;
+        // White with a tick, unlike the gold keyboard focus, so the worn colour and the focused one never look alike.
         var ring = Spot(shop, "Chosen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
-        Frame(ring, "Outline", 3f, Gold);
+        Frame(ring, "Outline", 3f, Paper);
+        var badge = Spot(ring, "Badge", TopRight, new Vector2(-6f, -6f), new Vector2(30f, 30f));
+        Panel(badge, CardSolid, catchesPointer: false);
+        Picture(badge, "Tick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f), Green, IconGlyph.Tick);
         var choice = shop.AddComponent<PaintChoiceFrame>();
         (choice.Garage, choice.Swatches, choice.Frame) = (garage, buttons, ring.GetComponent<RectTransform>());
         manager.JeepColors = new JeepMaterials[garage.Vehicles.Length];
