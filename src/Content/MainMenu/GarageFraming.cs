@@ -11,7 +11,7 @@ namespace OffRoad.Content.MainMenu;
 public static class GarageFraming
 {
     /// <summary>The free part of the screen, as fractions from the top left: right of the shop panels, between the top and bottom bars.</summary>
-    public static readonly (float Left, float Top, float Right, float Bottom) View = (0.4f, 0.285f, 0.9f, 0.81f);
+    public static readonly (float Left, float Top, float Right, float Bottom) View = (0.455f, 0.285f, 0.9f, 0.81f);
 
     /// <summary>The box round every look of <paramref name="vehicle"/>, hidden accessories included, in the vehicle's own space.</summary>
     public static BoundingBox LocalBounds(SceneObject vehicle)

@@ -114,7 +114,8 @@ public static class GaragePanel
 
     private static SceneObject ShopPanel(SceneObject panel, string name, string title, Action close)
     {
-        var shop = Spot(panel, name, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 300f));
+        // Clear of the previous-vehicle button on its left, so no control peeks out from under a shop.
+        var shop = Spot(panel, name, new Vector2(0f, 0.5f), new Vector2(340f, 0f), new Vector2(440f, 300f));
         shop.AddComponent<Image>().Color = Card;
         Text(shop, "Title", title, 28, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(-20f, -26f), new Vector2(360f, 36f));
         Button(shop, ShopCloseName, "", IconGlyph.ArrowLeft, TopRight, new Vector2(-30f, -26f), new Vector2(44f, 40f), Slate, 0, close);
@@ -158,6 +159,9 @@ public static class GaragePanel
         tag.SetActive(price > 0);
         return tag;
     }
+
+    // The title, then the rows, with the same margin under the last row as beside them.
+    private static Vector2 ListHeight(int rows) => new(440f, 74f + rows * 46f);
 
     /// <summary>A row of the wheel or extras list: its name, the price and padlock while for sale, and the tick of the chosen item.</summary>
     private static SceneObject ItemRow(SceneObject shop, string prefix, int index, string label, string word, int price, out Image tick)
@@ -236,7 +240,7 @@ public static class GaragePanel
         }
 
         manager.WheelButtons = buttons;
-        shop.GetComponent<RectTransform>()!.SizeDelta = new Vector2(440f, 110f + count * 46f);
+        shop.GetComponent<RectTransform>()!.SizeDelta = ListHeight(count);
         manager.PurcahseDialog = Confirm(panel, WheelShopName, manager.YesButtonClicked, manager.NoButtonClicked, out var question);
         manager.DescText = question;
         manager.NoCoinsDialog = Shortage(panel, WheelShopName);
@@ -264,7 +268,7 @@ public static class GaragePanel
         }
 
         manager.JeepAssetsBtn = buttons;
-        shop.GetComponent<RectTransform>()!.SizeDelta = new Vector2(440f, 110f + count * 46f);
+        shop.GetComponent<RectTransform>()!.SizeDelta = ListHeight(count);
         manager.DiaLog = Confirm(panel, AccessoryShopName, manager.YesClicked, manager.NoClicked, out var question);
         manager.DescText = question;
         manager.NoCoins = Shortage(panel, AccessoryShopName);
