@@ -25,7 +25,7 @@ public class WheelShopTests
     private static SceneObject Part(SceneObject row, string name) => row.Transform.Find(name)!.SceneObject;
 
     [Fact]
-    public void The_tick_is_found_by_name_wherever_it_sits_so_choosing_and_buying_never_touch_a_price_tag()
+    public void The_tick_is_found_by_name_wherever_it_sits_and_only_the_fitted_model_is_ticked_and_no_price_tag_is_touched()
     {
         using var host = new HeadlessHost();
         Prefs.SetInt("TotalCoins", 500);
@@ -40,6 +40,11 @@ public class WheelShopTests
         shop.WheelCheck();
         Assert.Equal([false, true, false], shop.WheelButtons.Select(b => Part(b!, WheelSelectionManager.TickName).ActiveSelf));
         Assert.True(Part(shop.WheelButtons[2]!, "Price").ActiveSelf, "the price of the wheel for sale");
+
+        // A free model is fitted at once and takes the only tick.
+        shop.WheelSelectionButtonPressed(0);
+        Assert.Equal(0, Prefs.GetInt("0WheelNum"));
+        Assert.Equal([true, false, false], shop.WheelButtons.Select(b => Part(b!, WheelSelectionManager.TickName).ActiveSelf));
 
         shop.WheelSelectionButtonPressed(2);
         Assert.True(confirm.ActiveSelf);

@@ -85,7 +85,8 @@ public sealed class WheelSelectionManager : Behaviour
         }
 
         Prefs.SetInt(Keys.WheelNum(Shown), i);
-        Tick(i)?.SetActive(true);
+        // Only the fitted model is ticked: a tick left on the last one would show two wheels as fitted.
+        ToggleOnOFF(i);
         DisplayWheels();
     }
 
