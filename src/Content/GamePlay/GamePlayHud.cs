@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Content.MainMenu;
+using OffRoad.Game.Framework;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Gameplay.Overlays;
 using OffRoad.Game.Vehicle;
@@ -43,6 +44,10 @@ public static class GamePlayHud
     public const string SpeedTextName = "Speed Text";
     public const string HurryText = "HURRY UP!";
     public const string RescueFadeName = "Rescue Fade";
+    public const string PerfectName = "Perfect Badge";
+    public const string TipSuffix = " Tip";
+    /// <summary>Share of the way an end panel or the objective card slides each frame.</summary>
+    public const float SlideSmooth = 0.2f;
     public const int HelpFontSize = 20;
     public const int CardFontSize = 28;
     /// <summary>Characters a line of the help panel and of the objective card holds at their font sizes.</summary>
@@ -98,15 +103,18 @@ public static class GamePlayHud
 
         // Below the pointer, clear of the clock's hurry warning and the help dialogue.
         var hint = Box(canvas, "First Time Hint", Top, new Vector2(0f, -226f), new Vector2(460f, 56f), Top);
-        Panel(hint, Sand);
+        // Words only: faded out it must not catch a touch.
+        Panel(hint, Sand, catchesPointer: false);
         Label(Fill(hint, "Text"), "Tap the camera, top right, to change the view", 22, Ink);
+        FadeInOnce(hint);
 
         var helpMenu = BuildHelpDialogue(canvas, helpPanel);
         var (blackOut, card, blackImage, mainObjective) = BuildBlackOut(canvas);
 
-        var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.\nF5 switches full screen.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var complete = EndPanel(canvas, "Level Complete Panel", "LEVEL COMPLETE", "", Good, (NextName, "NEXT", game.NextClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var stars = BuildStars(complete);
+        Perfect(complete, stars);
         // The coins earned to the right of the middle, their caption to the left.
         var coins = Words(complete, "Earned Coins", "0", 36, Gold, Middle, new Vector2(110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
         Words(complete, "Coins Caption", "COINS", 28, Paper, Middle, new Vector2(-110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
@@ -120,6 +128,16 @@ public static class GamePlayHud
         // Faded in and out by the vehicle's rescue while it is put back on the road.
         var rescueFade = Shade(canvas, RescueFadeName, Color.Black);
         rescueFade.AddComponent<CanvasGroup>().Alpha = 0f;
+
+        // An end of the level clears the warnings and hints of the drive; a win flashes green.
+        foreach (var end in new[] { complete, gameOver, timesUp, outOfFuel, fell })
+        {
+            end.AddComponent<DisableOnEnable>().ToDisable = [timer.HurryText, relay.SceneObject, hint];
+        }
+        complete.AddComponent<EnableOnEnable>().ToEnable = [passFlash];
+        Tips(canvas);
+        // Desktop players switch full screen with F5 anywhere in a level.
+        canvas.AddComponent<FullScreenOption>();
 
         var flash = Shade(canvas, "Photo Flash", Color.White);
         var fade = flash.AddComponent<FlashFade>();
@@ -159,6 +177,9 @@ public static class GamePlayHud
         var hurry = Box(canvas, "Hurry Text", TopRight, new Vector2(-116f, -106f), new Vector2(170f, 44f), TopRight);
         Panel(hurry, Bad);
         Label(Fill(hurry, "Text"), HurryText, 26, Color.White);
+        hurry.AddComponent<CanvasGroup>();
+        // Blinks while it shows: a full fade out and back in well under a second.
+        hurry.AddComponent<FadeInOut>().TimeScale = 2.5f;
         timer.HurryText = hurry;
     }
 
@@ -284,6 +305,7 @@ public static class GamePlayHud
         image.SetActive(false);
         var card = Box(root, "Objective Card", Middle, new Vector2(0f, 20f), new Vector2(660f, 270f));
         Panel(card, PanelColor);
+        SlideIn(card, SlideType.FromTop);
         Words(card, "Title", "OBJECTIVE", 34, Gold, Top, new Vector2(0f, -18f), new Vector2(620f, 50f));
         var text = Words(card, "Main Objective Text", "", CardFontSize, Paper, Middle, new Vector2(0f, 10f), new Vector2(620f, 120f));
         var handler = root.AddComponent<BlackOutHandler>();
@@ -319,6 +341,7 @@ public static class GamePlayHud
         var panel = Box(shade, "Panel", Middle, Vector2.Zero, new Vector2(680f, 420f));
         // Solid, so nothing of the level shows through the words.
         Panel(panel, Night);
+        SlideIn(panel, SlideType.FromBottom);
         var band = Box(panel, "Title Band", Top, Vector2.Zero, new Vector2(680f, 80f), Top);
         Panel(band, accent);
         Label(Fill(band, "Title"), title, 44, Color.White);
@@ -333,6 +356,58 @@ public static class GamePlayHud
         }
 
         return shade;
+    }
+
+    /// <summary>Slides <paramref name="o"/> in from off screen each time it is shown.</summary>
+    private static void SlideIn(SceneObject o, SlideType from)
+    {
+        var slide = o.AddComponent<UI_SlideIn>();
+        slide.slideType = from;
+        slide.smooth = SlideSmooth;
+    }
+
+    /// <summary>Shown, <paramref name="o"/> fades in, stays a few seconds and fades out again.</summary>
+    private static void FadeInOnce(SceneObject o)
+    {
+        o.AddComponent<CanvasGroup>().Alpha = 0f;
+        o.AddComponent<ZIV_UIFade>();
+        var fade = o.AddComponent<FadeInOutAdvanced>();
+        fade.StartDelay = 0.2f;
+        fade.VisibleDuration = 6f;
+        fade.FadeDuration = 1f;
+        fade.Count = 1;
+    }
+
+    /// <summary>A badge on the complete panel that comes up once all three stars are lit.</summary>
+    private static void Perfect(SceneObject complete, SceneObject stars)
+    {
+        var badge = Box(complete, PerfectName, Middle, new Vector2(0f, -72f), new Vector2(300f, 44f));
+        Panel(badge, Gold, catchesPointer: false);
+        Label(Fill(badge, "Text"), "PERFECT RUN!", 28, Ink);
+        badge.SetActive(false);
+        var all = complete.AddComponent<EnableWhenAllEnable>();
+        all.ToCheck = [.. Enumerable.Range(0, stars.Transform.ChildCount).Select(i => stars.Transform.GetChild(i).SceneObject)];
+        all.ToEnable = [badge];
+    }
+
+    /// <summary>Under a mouse, the top bar's icon buttons name themselves while the pointer rests on them.</summary>
+    private static void Tips(SceneObject canvas)
+    {
+        Tip(canvas, PauseButtonName, "PAUSE", TopLeft);
+        Tip(canvas, HelpButtonName, "HOW TO DRIVE", TopLeft);
+        Tip(canvas, CameraButtonName, "CHANGE VIEW", TopRight);
+    }
+
+    private static void Tip(SceneObject canvas, string buttonName, string words, Vector2 corner)
+    {
+        var button = canvas.Transform.Find(buttonName)!.SceneObject;
+        var rect = button.GetComponent<RectTransform>()!;
+        // Just below the button, on top of whatever panel lies there.
+        var tip = Box(canvas, buttonName + TipSuffix, corner, rect.AnchoredPosition - new Vector2(0f, 86f), new Vector2(200f, 40f), corner);
+        Panel(tip, Ink, catchesPointer: false);
+        Label(Fill(tip, "Text"), words, 20, Paper);
+        tip.SetActive(false);
+        button.AddComponent<Check>().obk = tip;
     }
 
     /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> characters at spaces; labels do not wrap themselves.</summary>

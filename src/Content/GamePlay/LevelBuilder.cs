@@ -24,6 +24,7 @@ public sealed class LevelBuilder
     public const string FinishName = "Finish Line";
     public const string PoliceName = "Police Car";
     public const string IntroName = "Intro";
+    public const string PulseName = "Pulse";
     /// <summary>Far markers stand this far from the player towards a distant objective.</summary>
     public const float FarMarkerDistance = 70f;
     public const int RacerVehicle = 1;
@@ -151,9 +152,9 @@ public sealed class LevelBuilder
             var look = crate.AddComponent<MeshRenderer>();
             look.Mesh = CrateMesh;
             look.SharedMaterial = crateLook;
-            var spin = crate.AddComponent<TyreSpin>();
-            spin.y = 1f;
-            spin.speed = 90f;
+            var spin = crate.AddComponent<RotateLoop>();
+            spin.RotateY = true;
+            spin.Speed = 90f;
             var trigger = m.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = 3f;
@@ -373,7 +374,8 @@ public sealed class LevelBuilder
     {
         var m = Child(parent, name);
         m.Transform.SetPositionAndRotation(world.PointAt(spot.Distance, spot.Lateral), world.HeadingAt(spot.Distance));
-        if (mesh is not null && look is not null) Look(m, mesh, look);
+        // Gates and photo rings pulse on a child, so the trigger and the photo camera keep still.
+        if (mesh is not null && look is not null) Look(Child(m, PulseName), mesh, look).SceneObject.AddComponent<ScaleUpDown>();
         var beacon = m.AddComponent<SpriteRenderer>();
         beacon.Sprite = GamePlayIcons.Compass(GamePlayIcons.ArrowDirections / 2);
         beacon.Color = GateColor;
