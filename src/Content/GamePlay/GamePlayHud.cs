@@ -113,25 +113,27 @@ public static class GamePlayHud
 
         var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.\nF5 switches full screen.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var complete = EndPanel(canvas, "Level Complete Panel", "LEVEL COMPLETE", "", Good, (NextName, "NEXT", game.NextClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
-        var stars = BuildStars(complete);
-        Perfect(complete, stars);
+        // On the card itself, so they slide in with it.
+        var completeCard = complete.Transform.Find("Panel")!.SceneObject;
+        var stars = BuildStars(completeCard);
+        Perfect(complete, completeCard, stars);
         // The coins earned to the right of the middle, their caption to the left.
-        var coins = Words(complete, "Earned Coins", "0", 36, Gold, Middle, new Vector2(110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
-        Words(complete, "Coins Caption", "COINS", 28, Paper, Middle, new Vector2(-110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
+        var coins = Words(completeCard, "Earned Coins", "0", 36, Gold, Middle, new Vector2(110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
+        Words(completeCard, "Coins Caption", "COINS", 28, Paper, Middle, new Vector2(-110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
         var gameOver = EndPanel(canvas, "Game Over Panel", "GAME OVER", "The mission failed. Try again!", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var timesUp = EndPanel(canvas, "Times Up Panel", "TIME'S UP", "The clock ran out before you got there.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var outOfFuel = EndPanel(canvas, "Out Of Fuel Panel", "OUT OF FUEL", "The tank ran dry.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var fell = EndPanel(canvas, "Fell Panel", "YOU FELL IN", "Keep out of deep water and ravines.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
-        // The fall zone shows its own panel; the controller does not know it.
-        fell.SetActive(false);
 
         // Faded in and out by the vehicle's rescue while it is put back on the road.
         var rescueFade = Shade(canvas, RescueFadeName, Color.Black);
         rescueFade.AddComponent<CanvasGroup>().Alpha = 0f;
 
-        // An end of the level clears the warnings and hints of the drive; a win flashes green.
+        // The end of a level slides its card up into view (a pause comes at once) and clears the drive's
+        // warnings and hints; a win flashes green.
         foreach (var end in new[] { complete, gameOver, timesUp, outOfFuel, fell })
         {
+            SlideIn(end.Transform.Find("Panel")!.SceneObject, SlideType.FromBottom);
             end.AddComponent<DisableOnEnable>().ToDisable = [timer.HurryText, relay.SceneObject, hint];
         }
         complete.AddComponent<EnableOnEnable>().ToEnable = [passFlash];
@@ -320,10 +322,10 @@ public static class GamePlayHud
         return (root, card, image, text);
     }
 
-    private static SceneObject BuildStars(SceneObject complete)
+    private static SceneObject BuildStars(SceneObject card)
     {
-        var back = Box(complete, "Star Slots", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
-        var stars = Box(complete, "Stars", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
+        var back = Box(card, "Star Slots", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
+        var stars = Box(card, "Stars", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
         for (var i = 0; i < 3; i++)
         {
             var at = new Vector2(-100f + i * 100f, 0f);
@@ -341,7 +343,6 @@ public static class GamePlayHud
         var panel = Box(shade, "Panel", Middle, Vector2.Zero, new Vector2(680f, 420f));
         // Solid, so nothing of the level shows through the words.
         Panel(panel, Night);
-        SlideIn(panel, SlideType.FromBottom);
         var band = Box(panel, "Title Band", Top, Vector2.Zero, new Vector2(680f, 80f), Top);
         Panel(band, accent);
         Label(Fill(band, "Title"), title, 44, Color.White);
@@ -355,6 +356,8 @@ public static class GamePlayHud
                 i == 0 ? Signal : Steer, buttons[i].Caption, 30, Color.White, buttons[i].Click);
         }
 
+        // Hidden until the level calls for it, so each showing is a first showing for what it carries.
+        shade.SetActive(false);
         return shade;
     }
 
@@ -379,9 +382,9 @@ public static class GamePlayHud
     }
 
     /// <summary>A badge on the complete panel that comes up once all three stars are lit.</summary>
-    private static void Perfect(SceneObject complete, SceneObject stars)
+    private static void Perfect(SceneObject complete, SceneObject card, SceneObject stars)
     {
-        var badge = Box(complete, PerfectName, Middle, new Vector2(0f, -72f), new Vector2(300f, 44f));
+        var badge = Box(card, PerfectName, Middle, new Vector2(0f, -72f), new Vector2(300f, 44f));
         Panel(badge, Gold, catchesPointer: false);
         Label(Fill(badge, "Text"), "PERFECT RUN!", 28, Ink);
         badge.SetActive(false);
