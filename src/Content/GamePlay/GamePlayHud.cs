@@ -384,9 +384,10 @@ public static class GamePlayHud
     /// <summary>A badge on the complete panel that comes up once all three stars are lit.</summary>
     private static void Perfect(SceneObject complete, SceneObject card, SceneObject stars)
     {
-        var badge = Box(card, PerfectName, Middle, new Vector2(0f, -72f), new Vector2(300f, 44f));
+        // Right of the stars, clear of the title band and of the coins below.
+        var badge = Box(card, PerfectName, Middle, new Vector2(240f, 95f), new Vector2(160f, 40f));
         Panel(badge, Gold, catchesPointer: false);
-        Label(Fill(badge, "Text"), "PERFECT RUN!", 28, Ink);
+        Label(Fill(badge, "Text"), "PERFECT!", 26, Ink);
         badge.SetActive(false);
         var all = complete.AddComponent<EnableWhenAllEnable>();
         all.ToCheck = [.. Enumerable.Range(0, stars.Transform.ChildCount).Select(i => stars.Transform.GetChild(i).SceneObject)];

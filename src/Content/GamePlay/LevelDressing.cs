@@ -134,6 +134,8 @@ public sealed class LevelDressing : Behaviour
             PrecipitationKind.Dust => new Vector3(4.5f, 0f, 1.5f),
             _ => p.Wind,
         };
+        // Dust hangs low: a shallower box keeps the motes about the road rather than the sky.
+        if (kind == PrecipitationKind.Dust) p.Height = 8f;
         return o;
     }
 

@@ -42,14 +42,14 @@ public sealed class Precipitation : Behaviour
     {
         PrecipitationKind.Rain => new Color(0.72f, 0.78f, 0.88f, 0.55f),
         PrecipitationKind.Snow => new Color(1f, 1f, 1f, 0.9f),
-        _ => new Color(0.96f, 0.86f, 0.66f, 0.5f),
+        _ => new Color(0.98f, 0.9f, 0.74f, 0.6f),
     };
 
     /// <summary>Width of a flake or mote in metres; dust motes are soft and larger.</summary>
-    public float Size => Kind == PrecipitationKind.Dust ? 0.25f : 0.12f;
+    public float Size => Kind == PrecipitationKind.Dust ? 0.2f : 0.12f;
 
     /// <summary>Nearer the eye than this a flake or mote is not drawn: against the lens it would show as a blot.</summary>
-    public float ClearDistance => Kind == PrecipitationKind.Dust ? 5f : 2f;
+    public float ClearDistance => Kind == PrecipitationKind.Dust ? 7f : 2f;
 
     protected internal override void OnEnabled()
     {
