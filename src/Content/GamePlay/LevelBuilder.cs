@@ -252,6 +252,7 @@ public sealed class LevelBuilder
         var car = Child(root, PoliceName);
         car.Transform.SetPositionAndRotation(world.PointAt(police.Start.Distance, police.Start.Lateral), world.HeadingAt(police.Start.Distance));
         Look(car, CarMesh, policeLook);
+        CarWheels.AddTo(car);
         var siren = Child(car, "Siren");
         siren.Transform.LocalPosition = new Vector3(0f, 1.85f, -0.2f);
         Look(siren, Mesh.Box(new Vector3(1.2f, 0.2f, 0.3f)), sirenLook);
@@ -278,6 +279,7 @@ public sealed class LevelBuilder
             car.Tag = GameTags.TrafficCar;
             car.Transform.Position = world.PointAt(t.From, t.Lateral);
             Look(car, CarMesh, trafficLook);
+            CarWheels.AddTo(car);
             var body = car.AddComponent<RigidBody>();
             body.IsKinematic = true;
             var box = car.AddComponent<BoxCollider>();

@@ -46,7 +46,7 @@ public sealed class Precipitation : Behaviour
     };
 
     /// <summary>Width of a flake or mote in metres; dust motes are soft and larger.</summary>
-    public float Size => Kind == PrecipitationKind.Dust ? 0.2f : 0.12f;
+    public float Size => Kind == PrecipitationKind.Dust ? 0.18f : 0.12f;
 
     /// <summary>Nearer the eye than this a flake or mote is not drawn: against the lens it would show as a blot.</summary>
     public float ClearDistance => Kind == PrecipitationKind.Dust ? 7f : 2f;

@@ -15,6 +15,7 @@ public sealed class AmbientPlacementTests
 {
     private const string Hud = "HUD";
     private const string Level = "level";
+    private const string Signs = "signs";
 
     [Theory]
     // level played, where (the level's root or the HUD's canvas), path below it, behaviour
@@ -22,6 +23,9 @@ public sealed class AmbientPlacementTests
     [InlineData(4, Level, "Photos/Photo Spot 1/" + LevelBuilder.PulseName, typeof(ScaleUpDown))]
     [InlineData(5, Level, LevelBuilder.FinishName + "/" + LevelBuilder.PulseName, typeof(ScaleUpDown))]
     [InlineData(2, Level, "Objects/Crate 1/Crate", typeof(RotateLoop))]
+    [InlineData(8, Level, LevelBuilder.PoliceName, typeof(RotationScript))]
+    [InlineData(6, Level, "Traffic/Traffic Car 1", typeof(RotationScript))]
+    [InlineData(0, Signs, "Chevron", typeof(RotationToandFro))]
     [InlineData(1, Hud, "Level Complete Panel/Panel", typeof(UI_SlideIn))]
     [InlineData(1, Hud, "Game Over Panel/Panel", typeof(UI_SlideIn))]
     [InlineData(1, Hud, "Times Up Panel/Panel", typeof(UI_SlideIn))]
@@ -38,7 +42,12 @@ public sealed class AmbientPlacementTests
     public void Each_behaviour_is_on_the_object_a_player_meets(int level, string where, string path, Type behaviour)
     {
         using var pilot = Autopilot.Start(level, 0);
-        var root = where == Hud ? pilot.Ui.Canvas : pilot.Game.TLevels[level]!;
+        var root = where switch
+        {
+            Hud => pilot.Ui.Canvas,
+            Signs => SceneObject.Find(GamePlayScene.SignsName)!,
+            _ => pilot.Game.TLevels[level]!,
+        };
         var target = path.Length == 0 ? root : root.Transform.Find(path)?.SceneObject;
         Assert.NotNull(target);
         Assert.Contains(target.Components, c => c.GetType() == behaviour);
@@ -86,6 +95,26 @@ public sealed class AmbientPlacementTests
         Assert.Equal(0f, turned.X, 3);
         Assert.Equal(0f, turned.Z, 3);
         Assert.Equal(at, crate.Position);
+    }
+
+    [Fact]
+    public void The_first_levels_chevrons_rock_on_their_posts_and_keep_facing_the_road()
+    {
+        using var pilot = Autopilot.Start(0, 0);
+        var sign = SceneObject.Find(GamePlayScene.SignsName)!.Transform.GetChild(0);
+        var forward = sign.Forward;
+        var up = sign.Up;
+        var most = 0f;
+        // Past the card's slow motion, then a full swing there and back.
+        pilot.Host.RunSeconds(3f);
+        for (var i = 0; i < 2.6f / Autopilot.FrameTime; i++)
+        {
+            pilot.Host.Frame();
+            Assert.True(Vector3.Dot(forward, sign.Forward) > 0.9999f, "the chevron turned away from the road");
+            most = MathF.Max(most, MathF.Acos(Math.Clamp(Vector3.Dot(up, sign.Up), -1f, 1f)) * 180f / MathF.PI);
+        }
+
+        Assert.InRange(most, GamePlayScene.ChevronSway - 0.5f, GamePlayScene.ChevronSway + 0.1f);
     }
 
     [Theory]
