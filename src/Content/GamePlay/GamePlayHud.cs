@@ -112,6 +112,8 @@ public static class GamePlayHud
         var (blackOut, card, blackImage, mainObjective) = BuildBlackOut(canvas);
 
         var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.\nF5 switches full screen.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        // Sound on or off without leaving the level.
+        SettingsPanel.BuildQuickSettings(paused.Transform.Find("Panel")!.SceneObject, Middle, new Vector2(0f, -28f), withQuality: false);
         var complete = EndPanel(canvas, "Level Complete Panel", "LEVEL COMPLETE", "", Good, (NextName, "NEXT", game.NextClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         // On the card itself, so they slide in with it.
         var completeCard = complete.Transform.Find("Panel")!.SceneObject;

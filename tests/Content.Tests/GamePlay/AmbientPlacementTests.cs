@@ -2,6 +2,7 @@ using System.Numerics;
 using OffRoad.Content.GamePlay;
 using OffRoad.Game.Framework;
 using OffRoad.Game.Gameplay;
+using OffRoad.Game.Menus.Main;
 using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Physics;
@@ -39,6 +40,7 @@ public sealed class AmbientPlacementTests
     [InlineData(1, Hud, "First Time Hint", typeof(FadeInOutAdvanced))]
     [InlineData(1, Hud, GamePlayHud.CameraButtonName, typeof(Check))]
     [InlineData(1, Hud, "", typeof(FullScreenOption))]
+    [InlineData(1, Hud, "Paused Panel/Panel/Quick Settings", typeof(GameplaySettings))]
     public void Each_behaviour_is_on_the_object_a_player_meets(int level, string where, string path, Type behaviour)
     {
         using var pilot = Autopilot.Start(level, 0);
