@@ -311,7 +311,8 @@ public static class GamePlayHud
         Panel(card, PanelColor);
         SlideIn(card, SlideType.FromTop);
         Words(card, "Title", "OBJECTIVE", 34, Gold, Top, new Vector2(0f, -18f), new Vector2(620f, 50f));
-        var text = Words(card, "Main Objective Text", "", CardFontSize, Paper, Middle, new Vector2(0f, 10f), new Vector2(620f, 120f));
+        // Up off the GO button, so three lines still clear it.
+        var text = Words(card, "Main Objective Text", "", CardFontSize, Paper, Middle, new Vector2(0f, 24f), new Vector2(620f, 120f));
         var handler = root.AddComponent<BlackOutHandler>();
         handler.Objective = card;
         handler.Image = image;
