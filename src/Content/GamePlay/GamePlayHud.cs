@@ -48,6 +48,8 @@ public static class GamePlayHud
     public const string TipSuffix = " Tip";
     /// <summary>Share of the way an end panel or the objective card slides each frame.</summary>
     public const float SlideSmooth = 0.2f;
+    /// <summary>Game seconds a relay warning stays in full view each of the two times it shows.</summary>
+    public const float WarningSeconds = 2.5f;
     public const int HelpFontSize = 20;
     public const int CardFontSize = 28;
     /// <summary>Characters a line of the help panel and of the objective card holds at their font sizes.</summary>
@@ -92,10 +94,7 @@ public static class GamePlayHud
         var relayBack = relay.SceneObject.AddComponent<Image>();
         relayBack.Color = Sand;
         relayBack.RaycastTarget = false;
-        var relayFade = relay.SceneObject.AddComponent<FlashFade>();
-        relayFade.Picture = relayBack;
-        relayFade.Seconds = 5f;
-        relayFade.StartAlpha = 0.95f;
+        FlashTwice(relay.SceneObject);
         relay.SceneObject.SetActive(false);
 
         var (arrow, steering, arrowIcon, steeringIcon) = BuildSteering(controls, game);
@@ -103,10 +102,8 @@ public static class GamePlayHud
 
         // Below the pointer, clear of the clock's hurry warning and the help dialogue.
         var hint = Box(canvas, "First Time Hint", Top, new Vector2(0f, -226f), new Vector2(460f, 56f), Top);
-        // Words only: faded out it must not catch a touch.
-        Panel(hint, Sand, catchesPointer: false);
+        Panel(hint, Sand);
         Label(Fill(hint, "Text"), "Tap the camera, top right, to change the view", 22, Ink);
-        FadeInOnce(hint);
 
         var helpMenu = BuildHelpDialogue(canvas, helpPanel);
         var (blackOut, card, blackImage, mainObjective) = BuildBlackOut(canvas);
@@ -372,16 +369,16 @@ public static class GamePlayHud
         slide.smooth = SlideSmooth;
     }
 
-    /// <summary>Shown, <paramref name="o"/> fades in, stays a few seconds and fades out again.</summary>
-    private static void FadeInOnce(SceneObject o)
+    /// <summary>Shown, <paramref name="o"/> fades in and out twice, so a warning is not missed, and ends out of sight.</summary>
+    private static void FlashTwice(SceneObject o)
     {
         o.AddComponent<CanvasGroup>().Alpha = 0f;
         o.AddComponent<ZIV_UIFade>();
         var fade = o.AddComponent<FadeInOutAdvanced>();
-        fade.StartDelay = 0.2f;
-        fade.VisibleDuration = 6f;
+        fade.StartDelay = 0f;
+        fade.VisibleDuration = WarningSeconds;
         fade.FadeDuration = 1f;
-        fade.Count = 1;
+        fade.Count = 2;
     }
 
     /// <summary>A badge on the complete panel that comes up once all three stars are lit.</summary>

@@ -37,7 +37,7 @@ public sealed class AmbientPlacementTests
     [InlineData(1, Hud, "Level Complete Panel", typeof(EnableOnEnable))]
     [InlineData(1, Hud, "Game Over Panel", typeof(DisableOnEnable))]
     [InlineData(1, Hud, "Hurry Text", typeof(FadeInOut))]
-    [InlineData(1, Hud, "First Time Hint", typeof(FadeInOutAdvanced))]
+    [InlineData(1, Hud, "Relay Warning", typeof(FadeInOutAdvanced))]
     [InlineData(1, Hud, GamePlayHud.CameraButtonName, typeof(Check))]
     [InlineData(1, Hud, "", typeof(FullScreenOption))]
     [InlineData(1, Hud, "Paused Panel/Panel/Quick Settings", typeof(GameplaySettings))]
@@ -179,15 +179,25 @@ public sealed class AmbientPlacementTests
     }
 
     [Fact]
-    public void The_camera_hint_fades_in_stays_a_while_and_fades_away()
+    public void A_relay_warning_flashes_up_twice_and_ends_out_of_sight()
     {
-        using var pilot = Autopilot.Start(1, 0);
-        var hint = pilot.Ui.Hint;
-        var group = hint.GetComponent<CanvasGroup>()!;
-        Assert.True(pilot.Host.RunUntil(() => hint.ActiveInHierarchy, 3000), "the hint never came up");
+        using var pilot = Autopilot.Start(11, 0);
+        pilot.Host.RunSeconds(3f);
+        var warning = pilot.Ui.RelayWarning.SceneObject;
+        var group = warning.GetComponent<CanvasGroup>()!;
+        pilot.Game.TLevels[11]!.GetComponentInChildren<WarningSign>()!.Show();
+        Assert.Equal(LevelRuns.Read(11).Relay!.Warning, pilot.Ui.RelayWarning.Value);
         Assert.Equal(0f, group.Alpha);
-        Assert.True(pilot.Host.RunUntil(() => group.Alpha >= 1f, (int)(3f / Autopilot.FrameTime)), "the hint never showed fully");
-        Assert.True(pilot.Host.RunUntil(() => group.Alpha <= 0f, (int)(12f / Autopilot.FrameTime)), "the hint never faded away");
+
+        // In, out, in again and out for good; each way well within the bounds at the fader's speed.
+        var bound = (int)((GamePlayHud.WarningSeconds + 2f) / Autopilot.FrameTime);
+        foreach (var shown in new[] { true, false, true, false })
+        {
+            Assert.True(pilot.Host.RunUntil(() => shown ? group.Alpha >= 1f : group.Alpha <= 0f, bound), $"the warning did not fade {(shown ? "in" : "out")}");
+        }
+
+        pilot.Host.RunSeconds(GamePlayHud.WarningSeconds + 2f);
+        Assert.Equal(0f, group.Alpha);
     }
 
     [Theory]
