@@ -90,11 +90,13 @@ public static class GamePlayHud
         }
 
         var pointer = BuildPointer(canvas, out var passFlash);
-        var relay = Words(canvas, "Relay Warning", "", 26, Ink, Top, new Vector2(0f, -160f), new Vector2(620f, 52f));
-        var relayBack = relay.SceneObject.AddComponent<Image>();
+        var relayBox = Box(canvas, "Relay Warning", Top, new Vector2(0f, -160f), new Vector2(620f, 52f));
+        // The backing first, so the words draw over it.
+        var relayBack = relayBox.AddComponent<Image>();
         relayBack.Color = Sand;
         relayBack.RaycastTarget = false;
-        FlashTwice(relay.SceneObject);
+        var relay = Label(relayBox, "", 26, Ink);
+        FlashTwice(relayBox);
         relay.SceneObject.SetActive(false);
 
         var (arrow, steering, arrowIcon, steeringIcon) = BuildSteering(controls, game);
