@@ -31,6 +31,8 @@ public static class GamePlayScene
     public const string SignsName = "First Level Signs";
     public const int LevelCount = TruckGamePlay.LastLevel + 1;
     public const string ExitDialogueName = "Exit Dialogue";
+    /// <summary>Degrees a first-level chevron board rocks to and back.</summary>
+    public const float ChevronSway = 6f;
 
     /// <summary>Writes the choices the menus would, so the next load of the scene plays them.</summary>
     public static void Prepare(int level, int vehicle, bool free)
@@ -312,6 +314,10 @@ public static class GamePlayScene
                 var r = sign.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
                 r.SharedMaterial = look;
+                // Rocking a little on its post catches a beginner's eye.
+                var sway = sign.AddComponent<RotationToandFro>();
+                sway.Rotation = Rotations.ToEuler(sign.Transform.LocalRotation * Rotations.Euler(0f, 0f, ChevronSway));
+                sway.AnimationTime = 1.2f;
             }
         }
 
