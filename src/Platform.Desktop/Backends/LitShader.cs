@@ -8,8 +8,8 @@ namespace OffRoad.Platform.Desktop.Backends;
 /// </summary>
 internal static class LitShader
 {
-    /// <summary>Spot lights a variant takes at most.</summary>
-    public const int MaxSpots = 4;
+    /// <summary>Spot lights a variant takes at most: as many as the render system hands over.</summary>
+    public const int MaxSpots = Rendering.RenderSystem.MaxLights;
 
     private const string VertexInputs = """
         in vec3 vertexPosition;
