@@ -56,6 +56,13 @@ public static class GameWorlds
     /// <summary>Length of the road of the off-road track or of the hills, for checking level files before either world is placed.</summary>
     public static float RoadLength(bool offroad) => (offroad ? Generate(OffroadName, GenerateOffroadTrack) : Generate(HillyName, GenerateHilly)).Layout.RoadLength;
 
+    /// <summary>Generates both worlds now, if this run has not yet, so the next scene that shows one only copies it.</summary>
+    public static void GenerateBoth()
+    {
+        Generate(HillyName, GenerateHilly);
+        Generate(OffroadName, GenerateOffroadTrack);
+    }
+
     private static (SceneObject Template, WorldLayout Layout) Generate(string name, Func<WorldLayout> generate)
     {
         var template = Template.Once(name, () =>
