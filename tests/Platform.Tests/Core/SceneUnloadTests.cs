@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Runtime.CompilerServices;
 using OffRoad.Platform.Hosting;
 
@@ -12,7 +13,7 @@ public class SceneUnloadTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_unloaded_scene_is_collected_once_its_delayed_calls_have_fired(bool repeating)
+    public void An_unloaded_scene_drops_its_calls_and_routines_and_is_collected(bool repeating)
     {
         using var host = new HeadlessHost(Scenes());
         // Calls that outlive the level keep the call list long, so the fired ones are not dropped in bulk.
@@ -25,10 +26,13 @@ public class SceneUnloadTests
         Assert.True(HitsOf(level) > 0);
 
         host.LoadScene("Menu");
+        host.Frame();
         Collect();
 
         Assert.False(level.IsAlive, "the unloaded level's behaviour is still held");
+        // The kept object's calls go on; the level's repeating call and its routine are gone.
         Assert.Equal(8, host.Engine.PendingCallCount);
+        Assert.Equal(0, host.Engine.RunningRoutineCount);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -37,7 +41,13 @@ public class SceneUnloadTests
         var caller = SceneObject.Find("LevelThing")!.GetComponent<Caller>()!;
         if (repeating) caller.CallRepeating(nameof(Caller.Hit), 0.1f, 0.1f);
         else caller.CallLater(nameof(Caller.Hit), 0.1f);
+        caller.StartRoutine(Forever());
         return new WeakReference(caller);
+    }
+
+    private static IEnumerator Forever()
+    {
+        while (true) yield return new WaitSeconds(600f);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
