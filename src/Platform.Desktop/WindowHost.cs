@@ -73,7 +73,7 @@ public sealed class WindowHost : GameHost
     {
         frameClock.Restart();
         ApplyWindowSettings();
-        input.Deliver(RaylibInput.Read(clicks?.TakeLeftPresses() ?? 0), Engine.Input);
+        input.Deliver(RaylibInput.Read(clicks?.TakeLeftButton() ?? default), Engine.Input);
         Engine.ScreenWidth = Raylib.GetScreenWidth();
         Engine.ScreenHeight = Raylib.GetScreenHeight();
         Engine.Frame(frameTime);

@@ -97,6 +97,7 @@ public sealed class GamePlayRenderTests(GamePlayWindow window) : IClassFixture<G
         Play(4, 0);
         Game.JeepGameCompleted();
         Assert.True(window.RunUntil(() => Ui.Complete.ActiveSelf, 600));
+        Assert.True(window.RunUntil(() => AtRest(Ui.Complete), 600), "the complete card never came to rest");
         window.Host.Run(3);
         var complete = window.GrabNext("level-complete");
         var band = TopLeftCentre(Ui.Complete.Transform.Find("Panel/Title Band")!.SceneObject);
@@ -109,12 +110,17 @@ public sealed class GamePlayRenderTests(GamePlayWindow window) : IClassFixture<G
 
         Play(6, 0);
         Game.GameOver();
+        Assert.True(window.RunUntil(() => AtRest(Ui.GameOver), 600), "the game over card never came to rest");
         window.Host.Run(3);
         var over = window.GrabNext("game-over");
         var title = TopLeftCentre(Ui.GameOver.Transform.Find("Panel/Title Band")!.SceneObject);
         Assert.True(Near(over.At(title.X - 250f, title.Y), GamePlayHud.Bad), $"no red title band in {over.Path}");
         Assert.Null(SceneObject.Find(GamePlayHud.NextName) is { ActiveInHierarchy: true } ? "next shown" : null);
     }
+
+    // End cards slide in from below; they are read once they have stopped.
+    private static bool AtRest(SceneObject panel) =>
+        panel.ActiveInHierarchy && panel.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 0.5f;
 
     private static Color UiKitSignal => OffRoad.Content.UiKit.Signal;
 }

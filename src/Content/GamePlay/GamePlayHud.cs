@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Content.MainMenu;
+using OffRoad.Game.Framework;
 using OffRoad.Game.Gameplay;
 using OffRoad.Game.Gameplay.Overlays;
 using OffRoad.Game.Vehicle;
@@ -43,6 +44,12 @@ public static class GamePlayHud
     public const string SpeedTextName = "Speed Text";
     public const string HurryText = "HURRY UP!";
     public const string RescueFadeName = "Rescue Fade";
+    public const string PerfectName = "Perfect Badge";
+    public const string TipSuffix = " Tip";
+    /// <summary>Share of the way an end panel or the objective card slides each frame.</summary>
+    public const float SlideSmooth = 0.2f;
+    /// <summary>Game seconds a relay warning stays in full view each of the two times it shows.</summary>
+    public const float WarningSeconds = 2.5f;
     public const int HelpFontSize = 20;
     public const int CardFontSize = 28;
     /// <summary>Characters a line of the help panel and of the objective card holds at their font sizes.</summary>
@@ -83,14 +90,13 @@ public static class GamePlayHud
         }
 
         var pointer = BuildPointer(canvas, out var passFlash);
-        var relay = Words(canvas, "Relay Warning", "", 26, Ink, Top, new Vector2(0f, -160f), new Vector2(620f, 52f));
-        var relayBack = relay.SceneObject.AddComponent<Image>();
+        var relayBox = Box(canvas, "Relay Warning", Top, new Vector2(0f, -160f), new Vector2(620f, 52f));
+        // The backing first, so the words draw over it.
+        var relayBack = relayBox.AddComponent<Image>();
         relayBack.Color = Sand;
         relayBack.RaycastTarget = false;
-        var relayFade = relay.SceneObject.AddComponent<FlashFade>();
-        relayFade.Picture = relayBack;
-        relayFade.Seconds = 5f;
-        relayFade.StartAlpha = 0.95f;
+        var relay = Label(relayBox, "", 26, Ink);
+        FlashTwice(relayBox);
         relay.SceneObject.SetActive(false);
 
         var (arrow, steering, arrowIcon, steeringIcon) = BuildSteering(controls, game);
@@ -104,22 +110,37 @@ public static class GamePlayHud
         var helpMenu = BuildHelpDialogue(canvas, helpPanel);
         var (blackOut, card, blackImage, mainObjective) = BuildBlackOut(canvas);
 
-        var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.\nF5 switches full screen.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        // Sound on or off without leaving the level.
+        SettingsPanel.BuildQuickSettings(paused.Transform.Find("Panel")!.SceneObject, Middle, new Vector2(0f, -28f), withQuality: false);
         var complete = EndPanel(canvas, "Level Complete Panel", "LEVEL COMPLETE", "", Good, (NextName, "NEXT", game.NextClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
-        var stars = BuildStars(complete);
+        // On the card itself, so they slide in with it.
+        var completeCard = complete.Transform.Find("Panel")!.SceneObject;
+        var stars = BuildStars(completeCard);
+        Perfect(complete, completeCard, stars);
         // The coins earned to the right of the middle, their caption to the left.
-        var coins = Words(complete, "Earned Coins", "0", 36, Gold, Middle, new Vector2(110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
-        Words(complete, "Coins Caption", "COINS", 28, Paper, Middle, new Vector2(-110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
+        var coins = Words(completeCard, "Earned Coins", "0", 36, Gold, Middle, new Vector2(110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
+        Words(completeCard, "Coins Caption", "COINS", 28, Paper, Middle, new Vector2(-110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
         var gameOver = EndPanel(canvas, "Game Over Panel", "GAME OVER", "The mission failed. Try again!", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var timesUp = EndPanel(canvas, "Times Up Panel", "TIME'S UP", "The clock ran out before you got there.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var outOfFuel = EndPanel(canvas, "Out Of Fuel Panel", "OUT OF FUEL", "The tank ran dry.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         var fell = EndPanel(canvas, "Fell Panel", "YOU FELL IN", "Keep out of deep water and ravines.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
-        // The fall zone shows its own panel; the controller does not know it.
-        fell.SetActive(false);
 
         // Faded in and out by the vehicle's rescue while it is put back on the road.
         var rescueFade = Shade(canvas, RescueFadeName, Color.Black);
         rescueFade.AddComponent<CanvasGroup>().Alpha = 0f;
+
+        // The end of a level slides its card up into view (a pause comes at once) and clears the drive's
+        // warnings and hints; a win flashes green.
+        foreach (var end in new[] { complete, gameOver, timesUp, outOfFuel, fell })
+        {
+            SlideIn(end.Transform.Find("Panel")!.SceneObject, SlideType.FromBottom);
+            end.AddComponent<DisableOnEnable>().ToDisable = [timer.HurryText, relay.SceneObject, hint];
+        }
+        complete.AddComponent<EnableOnEnable>().ToEnable = [passFlash];
+        Tips(canvas);
+        // Desktop players switch full screen with F5 anywhere in a level.
+        canvas.AddComponent<FullScreenOption>();
 
         var flash = Shade(canvas, "Photo Flash", Color.White);
         var fade = flash.AddComponent<FlashFade>();
@@ -159,6 +180,9 @@ public static class GamePlayHud
         var hurry = Box(canvas, "Hurry Text", TopRight, new Vector2(-116f, -106f), new Vector2(170f, 44f), TopRight);
         Panel(hurry, Bad);
         Label(Fill(hurry, "Text"), HurryText, 26, Color.White);
+        hurry.AddComponent<CanvasGroup>();
+        // Blinks while it shows: a full fade out and back in well under a second.
+        hurry.AddComponent<FadeInOut>().TimeScale = 2.5f;
         timer.HurryText = hurry;
     }
 
@@ -284,8 +308,10 @@ public static class GamePlayHud
         image.SetActive(false);
         var card = Box(root, "Objective Card", Middle, new Vector2(0f, 20f), new Vector2(660f, 270f));
         Panel(card, PanelColor);
+        SlideIn(card, SlideType.FromTop);
         Words(card, "Title", "OBJECTIVE", 34, Gold, Top, new Vector2(0f, -18f), new Vector2(620f, 50f));
-        var text = Words(card, "Main Objective Text", "", CardFontSize, Paper, Middle, new Vector2(0f, 10f), new Vector2(620f, 120f));
+        // Up off the GO button, so three lines still clear it.
+        var text = Words(card, "Main Objective Text", "", CardFontSize, Paper, Middle, new Vector2(0f, 24f), new Vector2(620f, 120f));
         var handler = root.AddComponent<BlackOutHandler>();
         handler.Objective = card;
         handler.Image = image;
@@ -298,10 +324,10 @@ public static class GamePlayHud
         return (root, card, image, text);
     }
 
-    private static SceneObject BuildStars(SceneObject complete)
+    private static SceneObject BuildStars(SceneObject card)
     {
-        var back = Box(complete, "Star Slots", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
-        var stars = Box(complete, "Stars", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
+        var back = Box(card, "Star Slots", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
+        var stars = Box(card, "Stars", Middle, new Vector2(0f, 60f), new Vector2(300f, 90f));
         for (var i = 0; i < 3; i++)
         {
             var at = new Vector2(-100f + i * 100f, 0f);
@@ -332,7 +358,62 @@ public static class GamePlayHud
                 i == 0 ? Signal : Steer, buttons[i].Caption, 30, Color.White, buttons[i].Click);
         }
 
+        // Hidden until the level calls for it, so each showing is a first showing for what it carries.
+        shade.SetActive(false);
         return shade;
+    }
+
+    /// <summary>Slides <paramref name="o"/> in from off screen each time it is shown.</summary>
+    private static void SlideIn(SceneObject o, SlideType from)
+    {
+        var slide = o.AddComponent<UI_SlideIn>();
+        slide.slideType = from;
+        slide.smooth = SlideSmooth;
+    }
+
+    /// <summary>Shown, <paramref name="o"/> fades in and out twice, so a warning is not missed, and ends out of sight.</summary>
+    private static void FlashTwice(SceneObject o)
+    {
+        o.AddComponent<CanvasGroup>().Alpha = 0f;
+        o.AddComponent<ZIV_UIFade>();
+        var fade = o.AddComponent<FadeInOutAdvanced>();
+        fade.StartDelay = 0f;
+        fade.VisibleDuration = WarningSeconds;
+        fade.FadeDuration = 1f;
+        fade.Count = 2;
+    }
+
+    /// <summary>A badge on the complete panel that comes up once all three stars are lit.</summary>
+    private static void Perfect(SceneObject complete, SceneObject card, SceneObject stars)
+    {
+        // Right of the stars, clear of the title band and of the coins below.
+        var badge = Box(card, PerfectName, Middle, new Vector2(240f, 95f), new Vector2(160f, 40f));
+        Panel(badge, Gold, catchesPointer: false);
+        Label(Fill(badge, "Text"), "PERFECT!", 26, Ink);
+        badge.SetActive(false);
+        var all = complete.AddComponent<EnableWhenAllEnable>();
+        all.ToCheck = [.. Enumerable.Range(0, stars.Transform.ChildCount).Select(i => stars.Transform.GetChild(i).SceneObject)];
+        all.ToEnable = [badge];
+    }
+
+    /// <summary>Under a mouse, the top bar's icon buttons name themselves while the pointer rests on them.</summary>
+    private static void Tips(SceneObject canvas)
+    {
+        Tip(canvas, PauseButtonName, "PAUSE", TopLeft);
+        Tip(canvas, HelpButtonName, "HOW TO DRIVE", TopLeft);
+        Tip(canvas, CameraButtonName, "CHANGE VIEW", TopRight);
+    }
+
+    private static void Tip(SceneObject canvas, string buttonName, string words, Vector2 corner)
+    {
+        var button = canvas.Transform.Find(buttonName)!.SceneObject;
+        var rect = button.GetComponent<RectTransform>()!;
+        // Just below the button, on top of whatever panel lies there.
+        var tip = Box(canvas, buttonName + TipSuffix, corner, rect.AnchoredPosition - new Vector2(0f, 86f), new Vector2(200f, 40f), corner);
+        Panel(tip, Ink, catchesPointer: false);
+        Label(Fill(tip, "Text"), words, 20, Paper);
+        tip.SetActive(false);
+        button.AddComponent<Check>().obk = tip;
     }
 
     /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> characters at spaces; labels do not wrap themselves.</summary>

@@ -88,7 +88,7 @@ public static class GamePlayIcons
         });
     }
 
-    private static bool Triangle(float x, float y, Vector2 a, Vector2 b, Vector2 c)
+    internal static bool Triangle(float x, float y, Vector2 a, Vector2 b, Vector2 c)
     {
         var p = new Vector2(x, y);
         var d1 = Cross(p, a, b);
@@ -102,7 +102,7 @@ public static class GamePlayIcons
     private static float Cross(Vector2 p, Vector2 a, Vector2 b) => (p.X - b.X) * (a.Y - b.Y) - (a.X - b.X) * (p.Y - b.Y);
 
     /// <summary>Samples the shape four times a pixel for soft edges.</summary>
-    private static Sprite Make(string name, Func<float, float, bool> inside)
+    internal static Sprite Make(string name, Func<float, float, bool> inside)
     {
         var t = new Texture(Size, Size, name);
         for (var y = 0; y < Size; y++)

@@ -31,6 +31,8 @@ public static class GamePlayScene
     public const string SignsName = "First Level Signs";
     public const int LevelCount = TruckGamePlay.LastLevel + 1;
     public const string ExitDialogueName = "Exit Dialogue";
+    /// <summary>Degrees a first-level chevron board rocks to and back.</summary>
+    public const float ChevronSway = 6f;
 
     /// <summary>Writes the choices the menus would, so the next load of the scene plays them.</summary>
     public static void Prepare(int level, int vehicle, bool free)
@@ -74,6 +76,7 @@ public static class GamePlayScene
         }
 
         SceneObject.Destroy(holder);
+        if (!free && level is { Farm: not null }) FarmStart.Build(level, game, ui, cameraObject, level.IsOffroadTrack ? offroad : hilly, vehicleNo);
         var vehicle = game.RickShaws[vehicleNo]!;
         BindHud(vehicle, ui);
         AddRescue(vehicle, played, ui, endsOnFlip: !free && level is { FlipEndsLevel: true });
@@ -203,7 +206,7 @@ public static class GamePlayScene
         return o;
     }
 
-    private static void WireControls(SceneObject vehicle, GamePlayUi ui)
+    internal static void WireControls(SceneObject vehicle, GamePlayUi ui)
     {
         if (vehicle.GetComponent<VehicleController>() is not { } car) return;
         car.LeftButton = Find<KestrinUIController>(ui.Arrow, GamePlayHud.LeftName);
@@ -226,7 +229,7 @@ public static class GamePlayScene
     }
 
     /// <summary>Astray, fallen or on its side (where that does not end the level), the vehicle is put back at the last marker passed.</summary>
-    private static void AddRescue(SceneObject vehicle, WorldLayout world, GamePlayUi ui, bool endsOnFlip)
+    internal static void AddRescue(SceneObject vehicle, WorldLayout world, GamePlayUi ui, bool endsOnFlip)
     {
         var rescue = vehicle.AddComponent<VehicleRescue>();
         rescue.AreaMin = world.Min;
@@ -311,6 +314,10 @@ public static class GamePlayScene
                 var r = sign.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
                 r.SharedMaterial = look;
+                // Rocking a little on its post catches a beginner's eye.
+                var sway = sign.AddComponent<RotationToandFro>();
+                sway.Rotation = Rotations.ToEuler(sign.Transform.LocalRotation * Rotations.Euler(0f, 0f, ChevronSway));
+                sway.AnimationTime = 1.2f;
             }
         }
 

@@ -24,6 +24,7 @@ public sealed class LevelBuilder
     public const string FinishName = "Finish Line";
     public const string PoliceName = "Police Car";
     public const string IntroName = "Intro";
+    public const string PulseName = "Pulse";
     /// <summary>Far markers stand this far from the player towards a distant objective.</summary>
     public const float FarMarkerDistance = 70f;
     public const int RacerVehicle = 1;
@@ -151,9 +152,9 @@ public sealed class LevelBuilder
             var look = crate.AddComponent<MeshRenderer>();
             look.Mesh = CrateMesh;
             look.SharedMaterial = crateLook;
-            var spin = crate.AddComponent<TyreSpin>();
-            spin.y = 1f;
-            spin.speed = 90f;
+            var spin = crate.AddComponent<RotateLoop>();
+            spin.RotateY = true;
+            spin.Speed = 90f;
             var trigger = m.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = 3f;
@@ -251,6 +252,7 @@ public sealed class LevelBuilder
         var car = Child(root, PoliceName);
         car.Transform.SetPositionAndRotation(world.PointAt(police.Start.Distance, police.Start.Lateral), world.HeadingAt(police.Start.Distance));
         Look(car, CarMesh, policeLook);
+        CarWheels.AddTo(car);
         var siren = Child(car, "Siren");
         siren.Transform.LocalPosition = new Vector3(0f, 1.85f, -0.2f);
         Look(siren, Mesh.Box(new Vector3(1.2f, 0.2f, 0.3f)), sirenLook);
@@ -277,6 +279,7 @@ public sealed class LevelBuilder
             car.Tag = GameTags.TrafficCar;
             car.Transform.Position = world.PointAt(t.From, t.Lateral);
             Look(car, CarMesh, trafficLook);
+            CarWheels.AddTo(car);
             var body = car.AddComponent<RigidBody>();
             body.IsKinematic = true;
             var box = car.AddComponent<BoxCollider>();
@@ -373,7 +376,8 @@ public sealed class LevelBuilder
     {
         var m = Child(parent, name);
         m.Transform.SetPositionAndRotation(world.PointAt(spot.Distance, spot.Lateral), world.HeadingAt(spot.Distance));
-        if (mesh is not null && look is not null) Look(m, mesh, look);
+        // Gates and photo rings pulse on a child, so the trigger and the photo camera keep still.
+        if (mesh is not null && look is not null) Look(Child(m, PulseName), mesh, look).SceneObject.AddComponent<ScaleUpDown>();
         var beacon = m.AddComponent<SpriteRenderer>();
         beacon.Sprite = GamePlayIcons.Compass(GamePlayIcons.ArrowDirections / 2);
         beacon.Color = GateColor;

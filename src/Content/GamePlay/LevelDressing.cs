@@ -14,6 +14,10 @@ namespace OffRoad.Content.GamePlay;
 public sealed class LevelDressing : Behaviour
 {
     public const string ObjectName = "Environment";
+    public const string DustName = "Blowing Dust";
+
+    /// <summary>Dust motes round the camera in the autumn look: no more than the rain's drops.</summary>
+    public const int DustMotes = 600;
 
     public SelectionMenuController? Controller;
     public LevelLook? Look;
@@ -60,6 +64,7 @@ public sealed class LevelDressing : Behaviour
         c.RainyClouds = RainyClouds();
         c.RainParticles = Fall(o, "Rain", PrecipitationKind.Rain, 800);
         c.SnowParticles = Fall(o, "Snow Fall", PrecipitationKind.Snow, 900);
+        c.DirtParticles = Fall(o, DustName, PrecipitationKind.Dust, DustMotes);
         // A plain rain level leaves the storm's slot empty, as an editor would.
         if (look is null || look.Weather == LevelLook.Storm)
         {
@@ -122,7 +127,15 @@ public sealed class LevelDressing : Behaviour
         var p = o.AddComponent<Precipitation>();
         p.Kind = kind;
         p.Count = count;
-        if (kind == PrecipitationKind.Snow) p.Wind = new Vector3(0.6f, 0f, 0.3f);
+        p.Wind = kind switch
+        {
+            PrecipitationKind.Snow => new Vector3(0.6f, 0f, 0.3f),
+            // A steady cross wind over the dry ground.
+            PrecipitationKind.Dust => new Vector3(4.5f, 0f, 1.5f),
+            _ => p.Wind,
+        };
+        // Dust hangs low: a shallower box keeps the motes about the road rather than the sky.
+        if (kind == PrecipitationKind.Dust) p.Height = 8f;
         return o;
     }
 

@@ -12,6 +12,7 @@ public sealed class LevelFile
     /// <summary>Seconds a fair run takes at most; shown nowhere, kept on the level record.</summary>
     public float TimeLimit { get; set; }
     public int CargoSet { get; set; }
+    /// <summary>Where the vehicle starts; on a farm level, where the tractor with trolley is parked.</summary>
     public RoadSpot? Start { get; set; }
     public List<LevelMarker> Checkpoints { get; set; } = [];
     public List<LevelMarker> Collectibles { get; set; } = [];
@@ -23,6 +24,8 @@ public sealed class LevelFile
     public List<LevelArea> FallZones { get; set; } = [];
     public LevelRelay? Relay { get; set; }
     public LevelLook? Look { get; set; }
+    /// <summary>Set when the level starts with the driver on foot among the farm vehicles.</summary>
+    public FarmLevel? Farm { get; set; }
 
     public bool IsOffroadTrack => Environment == OffroadTrack;
 }

@@ -16,6 +16,10 @@ public static class LevelFileReader
     public const float MaxLateral = 40f;
     public const int MaxMarkers = 30;
     public const int MaxTraffic = 5;
+    public const float MinFuel = 5f;
+    public const float MaxFuel = 200f;
+    public const float MinParkedApart = 9f;
+    public const float MinDriverApart = 4f;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -131,10 +135,44 @@ public static class LevelFileReader
             if (string.IsNullOrWhiteSpace(relay.Warning)) return ("relay.warning", "must say what happened");
         }
 
+        if (level.Farm is { } farm && Farm(farm, level.Start!, length) is { } fm) return fm;
+
         var finals = level.Checkpoints.Count + level.Collectibles.Count + level.Photos.Count + (level.Race is null ? 0 : 1);
         if (finals == 0) return ("checkpoints", "the level has no objective: give checkpoints, collectibles, photos or a race");
         if (level.Police is not null && level.Checkpoints.Count == 0 && level.Collectibles.Count == 0)
             return ("police", "a chase needs checkpoints or collectibles to escape along");
+        return null;
+    }
+
+    private static (string, string)? Farm(FarmLevel farm, RoadSpot start, float length)
+    {
+        if (Spot("farm.driver", farm.Driver, length) is { } d) return d;
+        if (Spot("farm.thresher", farm.Thresher, length) is { } t) return t;
+        if (Spot("farm.tractor", farm.Tractor, length) is { } r) return r;
+        // Parked apart, and the driver clear of them all, so nobody starts inside a vehicle.
+        var parked = new[] { ("the tractor with trolley", start), ("the thresher", farm.Thresher), ("the tractor", farm.Tractor) };
+        for (var i = 1; i < parked.Length; i++)
+        {
+            for (var j = 0; j < i; j++)
+            {
+                if (Apart(parked[i].Item2!, parked[j].Item2!) < MinParkedApart)
+                    return (i == 1 ? "farm.thresher" : "farm.tractor", "must stand at least " + MinParkedApart + " m from " + parked[j].Item1);
+            }
+        }
+
+        foreach (var (name, spot) in parked)
+        {
+            if (Apart(farm.Driver!, spot!) < MinDriverApart) return ("farm.driver", "must stand at least " + MinDriverApart + " m from " + name);
+        }
+
+        if (!InRange(farm.Fuel, MinFuel, MaxFuel)) return ("farm.fuel", Between(MinFuel, MaxFuel, farm.Fuel));
+        if (!InRange(farm.CanLitres, 1f, MaxFuel)) return ("farm.canLitres", Between(1f, MaxFuel, farm.CanLitres));
+        if (farm.FuelCans.Count > MaxMarkers) return ("farm.fuelCans", "has more than " + MaxMarkers + " cans");
+        for (var i = 0; i < farm.FuelCans.Count; i++)
+        {
+            if (Spot("farm.fuelCans[" + i + "]", farm.FuelCans[i], length) is { } c) return c;
+        }
+
         return null;
     }
 
@@ -180,6 +218,8 @@ public static class LevelFileReader
         if (!InRange(spot.Lateral, -MaxLateral, MaxLateral)) return (field + ".lateral", Between(-MaxLateral, MaxLateral, spot.Lateral));
         return null;
     }
+
+    private static float Apart(RoadSpot a, RoadSpot b) => MathF.Sqrt((a.Distance - b.Distance) * (a.Distance - b.Distance) + (a.Lateral - b.Lateral) * (a.Lateral - b.Lateral));
 
     // NaN fails both comparisons, so it is refused too.
     private static bool InRange(float value, float min, float max) => value >= min && value <= max;

@@ -66,8 +66,8 @@ public static class GaragePanel
         garage.PrevVehicleBtn = Button(panel, PrevName, "", IconGlyph.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(60f, 20f), new Vector2(84f, 120f), Slate, 0, garage.PrevVehicle).SceneObject;
         garage.NextVehicleBtn = Button(panel, NextName, "", IconGlyph.ArrowRight, new Vector2(1f, 0.5f), new Vector2(-60f, 20f), new Vector2(84f, 120f), Slate, 0, garage.NextVehicle).SceneObject;
 
-        // The padlock sits over the vehicle while it is locked.
-        var padlock = Spot(panel, PadlockName, new Vector2(0.5f, 0.5f), new Vector2(170f, 100f), new Vector2(220f, 170f));
+        // The padlock stands in the open floor left of the vehicle while it is locked, hiding none of it.
+        var padlock = Spot(panel, PadlockName, new Vector2(0.5f, 0.5f), new Vector2(-330f, 20f), new Vector2(220f, 170f));
         Panel(padlock, Card, catchesPointer: false);
         Picture(padlock, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(100f, 100f), Gold, IconGlyph.Lock);
         Text(padlock, "Label", "LOCKED", 34, Gold, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 44f));
@@ -83,6 +83,9 @@ public static class GaragePanel
         garage.VehicleColors = PaintShop(panel, garage, prices);
         garage.VehicleWheels = WheelShop(panel, garage, vehicles, prices);
         garage.VehicleAssets = AccessoryShop(panel, garage, vehicles, prices);
+        var tabs = panel.AddComponent<ShopTabs>();
+        tabs.Buttons = [garage.ColorButton.GetComponent<Image>(), garage.WheelButton.GetComponent<Image>(), garage.StickerButton.GetComponent<Image>()];
+        tabs.Shops = [garage.VehicleColors, garage.VehicleWheels, garage.VehicleAssets];
 
         garage.AreYouSureDialog = Dialogue(panel, ConfirmName, "BUY THIS VEHICLE?", "It is yours for good once bought.", out var card, out _);
         Button(card, YesName, "YES", IconGlyph.Tick, new Vector2(0.5f, 0f), new Vector2(-135f, 60f), new Vector2(230f, 70f), Green, 30, garage.YesClick);
@@ -111,7 +114,8 @@ public static class GaragePanel
 
     private static SceneObject ShopPanel(SceneObject panel, string name, string title, Action close)
     {
-        var shop = Spot(panel, name, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 300f));
+        // Clear of the previous-vehicle button on its left, so no control peeks out from under a shop.
+        var shop = Spot(panel, name, new Vector2(0f, 0.5f), new Vector2(340f, 0f), new Vector2(440f, 300f));
         shop.AddComponent<Image>().Color = Card;
         Text(shop, "Title", title, 28, UiKit.Sand, new Vector2(0.5f, 1f), new Vector2(-20f, -26f), new Vector2(360f, 36f));
         Button(shop, ShopCloseName, "", IconGlyph.ArrowLeft, TopRight, new Vector2(-30f, -26f), new Vector2(44f, 40f), Slate, 0, close);
@@ -156,6 +160,23 @@ public static class GaragePanel
         return tag;
     }
 
+    // The title, then the rows, with the same margin under the last row as beside them.
+    private static Vector2 ListHeight(int rows) => new(440f, 74f + rows * 46f);
+
+    /// <summary>A row of the wheel or extras list: its name, the price and padlock while for sale, and the tick of the chosen item.</summary>
+    private static SceneObject ItemRow(SceneObject shop, string prefix, int index, string label, string word, int price, out Image tick)
+    {
+        var row = Spot(shop, prefix + index, new Vector2(0.5f, 1f), new Vector2(0f, -80f - index * 46f), new Vector2(400f, 40f));
+        row.AddComponent<Image>().Color = Slate;
+        Text(row, "Name", label.ToUpperInvariant(), 22, Paper, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
+        var tag = PriceTag(row, price, new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
+        tick = Picture(row, WheelSelectionManager.TickName, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, IconGlyph.Tick);
+        var lockIcon = Picture(row, "Lock", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(26f, 26f), Gold, IconGlyph.Lock).SceneObject;
+        lockIcon.SetActive(price > 0);
+        Record(row, word, index, price, lockIcon, tag);
+        return row;
+    }
+
     private static SceneObject PaintShop(SceneObject panel, BusSelection garage, GaragePrices prices)
     {
         var shop = ShopPanel(panel, PaintShopName, "PAINT", garage.CloseShops);
@@ -177,8 +198,12 @@ public static class GaragePanel
         }
 
         manager.ColorButtons = buttons;
+        // White with a tick, unlike the gold keyboard focus, so the worn colour and the focused one never look alike.
         var ring = Spot(shop, "Chosen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
-        Frame(ring, "Outline", 3f, Gold);
+        Frame(ring, "Outline", 3f, Paper);
+        var badge = Spot(ring, "Badge", TopRight, new Vector2(-6f, -6f), new Vector2(30f, 30f));
+        Panel(badge, CardSolid, catchesPointer: false);
+        Picture(badge, "Tick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f), Green, IconGlyph.Tick);
         var choice = shop.AddComponent<PaintChoiceFrame>();
         (choice.Garage, choice.Swatches, choice.Frame) = (garage, buttons, ring.GetComponent<RectTransform>());
         manager.JeepColors = new JeepMaterials[garage.Vehicles.Length];
@@ -208,21 +233,14 @@ public static class GaragePanel
         for (var i = 0; i < count; i++)
         {
             var index = i;
-            var row = Spot(shop, WheelButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
-            row.AddComponent<Image>().Color = Slate;
+            var row = ItemRow(shop, WheelButtonPrefix, i, Vehicles.WheelModels.Names[i], WheelSelectionManager.OwnershipWord, prices.Wheels[i], out var tick);
             row.AddComponent<Button>().OnClick.AddListener(() => manager.WheelSelectionButtonPressed(index));
-            Text(row, "Name", Vehicles.WheelModels.Names[i].ToUpperInvariant(), 22, Paper, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
-            var tag = PriceTag(row, prices.Wheels[i], new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
-            var tick = Picture(row, "Tick", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, IconGlyph.Tick).SceneObject;
-            tick.SetActive(false);
-            var lockIcon = Picture(row, "Lock", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(26f, 26f), Gold, IconGlyph.Lock).SceneObject;
-            lockIcon.SetActive(prices.Wheels[i] > 0);
-            Record(row, WheelSelectionManager.OwnershipWord, i, prices.Wheels[i], lockIcon, tag);
+            tick.SceneObject.SetActive(false);
             buttons[i] = row;
         }
 
         manager.WheelButtons = buttons;
-        shop.GetComponent<RectTransform>()!.SizeDelta = new Vector2(440f, 110f + count * 46f);
+        shop.GetComponent<RectTransform>()!.SizeDelta = ListHeight(count);
         manager.PurcahseDialog = Confirm(panel, WheelShopName, manager.YesButtonClicked, manager.NoButtonClicked, out var question);
         manager.DescText = question;
         manager.NoCoinsDialog = Shortage(panel, WheelShopName);
@@ -242,22 +260,15 @@ public static class GaragePanel
         for (var i = 0; i < count; i++)
         {
             var index = i;
-            var row = Spot(shop, AccessoryButtonPrefix + i, new Vector2(0.5f, 1f), new Vector2(0f, -80f - i * 46f), new Vector2(400f, 40f));
-            row.AddComponent<Image>().Color = Slate;
+            var row = ItemRow(shop, AccessoryButtonPrefix, i, accessories[i]?.Name ?? "", JeepAssetsManager.OwnershipWord, prices.Accessories[i], out var tick);
             var toggle = row.AddComponent<Toggle>();
-            var tick = Picture(row, "Tick", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(28f, 28f), Green, IconGlyph.Tick);
             toggle.Graphic = tick;
             toggle.OnValueChanged.AddListener(_ => manager.ChangeVehicle(index));
-            Text(row, "Name", accessories[i]?.Name.ToUpperInvariant() ?? "", 22, Paper, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(220f, 36f), TextAnchor.MiddleLeft);
-            var tag = PriceTag(row, prices.Accessories[i], new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
-            var lockIcon = Picture(row, "Lock", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(26f, 26f), Gold, IconGlyph.Lock).SceneObject;
-            lockIcon.SetActive(prices.Accessories[i] > 0);
-            Record(row, JeepAssetsManager.OwnershipWord, i, prices.Accessories[i], lockIcon, tag);
             buttons[i] = row;
         }
 
         manager.JeepAssetsBtn = buttons;
-        shop.GetComponent<RectTransform>()!.SizeDelta = new Vector2(440f, 110f + count * 46f);
+        shop.GetComponent<RectTransform>()!.SizeDelta = ListHeight(count);
         manager.DiaLog = Confirm(panel, AccessoryShopName, manager.YesClicked, manager.NoClicked, out var question);
         manager.DescText = question;
         manager.NoCoins = Shortage(panel, AccessoryShopName);

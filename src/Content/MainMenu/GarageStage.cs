@@ -21,9 +21,11 @@ public static class GarageStage
     public const string CameraName = "Garage Camera";
     public const string AnchorName = "Camera Anchor";
     public const string WheelCameraName = "Wheel Close-up";
+    public const string TurntablePrefix = "Turntable ";
     public const string VehicleOwnershipWord = "Vehicle";
     public const float Spacing = 10f;
     public const float StageTop = 0.3f;
+    public const float FieldOfView = 50f;
 
     public static readonly Color Floor = Color.FromBytes(34, 38, 46);
     public static readonly Color StageColour = Color.FromBytes(72, 78, 90);
@@ -44,8 +46,7 @@ public static class GarageStage
         var vehicles = new SceneObject[VehicleCatalog.Count];
         for (var i = 0; i < vehicles.Length; i++)
         {
-            BuildTurntable(i);
-            vehicles[i] = PlaceVehicle(i, prices.Vehicles[i]);
+            vehicles[i] = PlaceVehicle(i, prices.Vehicles[i], BuildTurntable(i));
         }
 
         glide = BuildCamera(vehicles[Math.Clamp(firstShown, 0, vehicles.Length - 1)]);
@@ -65,16 +66,17 @@ public static class GarageStage
         floorRenderer.Mesh = Mesh.Plane(length, 60f, 30f);
         floorRenderer.SharedMaterial = new Material("Garage Floor", Color.White, Texture.Noise(64, Floor, Color.FromBytes(46, 50, 60), 10f, seed: 3));
 
+        // At the floor's far edge: the framing backs the camera off a long way for the big vehicles.
         var wall = new SceneObject("Back Wall");
-        wall.Transform.Position = new Vector3(length / 2f - 20f, 6f, -9f);
+        wall.Transform.Position = new Vector3(length / 2f - 20f, 6f, -29f);
         var wallRenderer = wall.AddComponent<MeshRenderer>();
         wallRenderer.Mesh = Mesh.Box(new Vector3(length, 12f, 0.4f));
         wallRenderer.SharedMaterial = new Material("Garage Wall", Color.White, Texture.Gradient(4, 64, Color.FromBytes(30, 36, 50), Color.FromBytes(70, 78, 96)));
     }
 
-    private static void BuildTurntable(int index)
+    private static SceneObject BuildTurntable(int index)
     {
-        var table = new SceneObject("Turntable " + index);
+        var table = new SceneObject(TurntablePrefix + index);
         table.Transform.Position = StagePosition(index) + new Vector3(0f, StageTop / 2f, 0f);
         var look = table.AddComponent<MeshRenderer>();
         look.Mesh = Mesh.Cylinder(3.4f, StageTop, 40);
@@ -85,10 +87,11 @@ public static class GarageStage
         var rimLook = rim.AddComponent<MeshRenderer>();
         rimLook.Mesh = Mesh.Cylinder(3.55f, StageTop * 0.6f, 40);
         rimLook.SharedMaterial = new Material("Turntable Rim", Rim) { EmissionColor = Rim };
+        return table;
     }
 
     /// <summary>A copy of the level's vehicle, parked: its driving and its level-only dressing are switched off.</summary>
-    private static SceneObject PlaceVehicle(int index, int price)
+    private static SceneObject PlaceVehicle(int index, int price, SceneObject table)
     {
         var vehicle = SceneObject.Instantiate(VehicleCatalog.Template(index), StagePosition(index) + new Vector3(0f, StageTop + 0.35f, 0f),
             Rotations.Euler(0f, 140f, 0f));
@@ -114,14 +117,15 @@ public static class GarageStage
         vehicle.GetComponentsInChildren(systems, includeInactive: true);
         foreach (var system in systems) system.SceneObject.SetActive(false);
 
-        // Child 0 is where the garage camera looks from: front three-quarter, the vehicle a little right of centre.
+        var bounds = GarageFraming.LocalBounds(vehicle);
+
+        // Child 0 is where the garage camera looks from: front three-quarter, the whole vehicle clear of the panels.
         var anchor = new SceneObject(AnchorName);
         anchor.Transform.SetParent(vehicle.Transform, false);
         anchor.Transform.SetSiblingIndex(0);
-        var world = vehicle.Transform.TransformPoint(new Vector3(-1.6f, 2.4f, 7.2f));
-        anchor.Transform.Position = world;
-        anchor.Transform.LookAt(vehicle.Transform.TransformPoint(new Vector3(0f, 0.8f, 0f)));
-        anchor.Transform.Rotate(new Vector3(0f, -13f, 0f), world: true);
+        Frame(anchor.Transform, bounds, Rotations.Euler(0f, -13f, 0f) * Rotations.LookRotation(new Vector3(1.6f, -1.6f, -7.2f), Vector3.UnitY));
+
+        vehicle.AddComponent<TurntableShownWithVehicle>().Table = table;
 
         var record = vehicle.AddComponent<VehicleLockController>();
         record.price = price;
@@ -136,7 +140,7 @@ public static class GarageStage
         wheels.Wheel_FR = fitter?.Wheel_FR ?? WheelLook(controller?.FrontRightWheel);
         wheels.Wheel_RL = fitter?.Wheel_RL ?? WheelLook(controller?.RearLeftWheel);
         wheels.Wheel_RR = fitter?.Wheel_RR ?? WheelLook(controller?.RearRightWheel);
-        wheels.wheelCamera = WheelCamera(vehicle, controller?.FrontLeftWheel);
+        wheels.wheelCamera = WheelCamera(vehicle, bounds);
         return vehicle;
     }
 
@@ -160,20 +164,27 @@ public static class GarageStage
         return wheel.SceneObject;
     }
 
-    /// <summary>A low close-up on the front-left wheel for the wheel shop.</summary>
-    private static SceneObject WheelCamera(SceneObject vehicle, WheelCollider? frontLeft)
+    /// <summary>A low view of the left side for the wheel shop: every wheel, and the roof line above them.</summary>
+    private static SceneObject WheelCamera(SceneObject vehicle, BoundingBox bounds)
     {
         var view = new SceneObject(WheelCameraName);
         view.Transform.SetParent(vehicle.Transform, false);
-        var wheelAt = frontLeft?.Transform.LocalPosition ?? new Vector3(-0.95f, 0.5f, 1.35f);
-        view.Transform.LocalPosition = wheelAt + new Vector3(-3.4f, 0.6f, 2f);
-        view.Transform.LookAt(vehicle.Transform.TransformPoint(wheelAt + new Vector3(0.2f, -0.35f, 0.6f)));
         var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = FieldOfView;
         camera.ClearColor = Floor;
         camera.Depth = 5f;
+        Frame(view.Transform, bounds, Rotations.LookRotation(new Vector3(1f, -0.14f, -0.42f), Vector3.UnitY));
         view.SetActive(false);
         return view;
+    }
+
+    /// <summary>Turns <paramref name="view"/>, a child of the vehicle, to <paramref name="rotation"/> and backs it off until the vehicle fits.</summary>
+    private static void Frame(Transform view, BoundingBox bounds, Quaternion rotation)
+    {
+        var engine = Engine.Current;
+        var aspect = engine.ScreenWidth / (float)Math.Max(1, engine.ScreenHeight);
+        view.LocalRotation = rotation;
+        view.LocalPosition = GarageFraming.Fit(bounds, rotation, FieldOfView, aspect);
     }
 
     private static CameraMovement BuildCamera(SceneObject first)
@@ -182,7 +193,7 @@ public static class GarageStage
         var anchor = first.Transform.GetChild(0);
         o.Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);
         var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = FieldOfView;
         camera.ClearColor = Color.FromBytes(26, 30, 40);
         camera.Depth = 1f;
         o.AddComponent<AudioListener>();
@@ -192,7 +203,8 @@ public static class GarageStage
         orbit.targetHeight = 0.9f;
         orbit.distance = 7.5f;
         orbit.minDistance = 4.5f;
-        orbit.maxDistance = 12f;
+        // Far enough for the bus's framing: a drag must not pull the camera into it.
+        orbit.maxDistance = 30f;
         orbit.yMinLimit = 2;
         orbit.yMaxLimit = 45;
         var switcher = o.AddComponent<GarageCamera>();

@@ -98,6 +98,12 @@ public static class MainMenuScene
         NoticeDialogues.AddWatchers();
         FocusRing.Build(canvas);
         new SceneObject("First Frame").AddComponent<MainMenuFirstFrameLog>();
+        // Back in the menu the display follows the framework's settings again, and F5 switches full screen.
+        var display = new SceneObject("Display");
+        var rate = display.AddComponent<Game.Vehicle.FrameRate>();
+        rate.vSync = ORVAGameplaySettings.getvSyncType();
+        rate.TargetFrameRate = ORVAGameplaySettings.getTargetFrameRate();
+        display.AddComponent<Game.Vehicle.FullScreenOption>();
     }
 
     private static SceneObject BuildMainPanel(SceneObject canvas, Game.Menus.Main.MainMenu controller)

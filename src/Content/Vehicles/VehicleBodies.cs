@@ -22,7 +22,8 @@ internal static class VehicleBodies
         VehicleKind.Pickup => Pickup(root, m),
         VehicleKind.Bus => Bus(root, m),
         VehicleKind.Truck => Truck(root, m),
-        VehicleKind.Tractor => Tractor(root, m),
+        VehicleKind.Tractor => Tractor(root, m, trolley: spec.HasCargo),
+        VehicleKind.Thresher => ThresherBody.Build(root, m),
         _ => throw new ArgumentOutOfRangeException(nameof(spec), spec.Kind, "no body for this kind"),
     };
 
@@ -222,8 +223,8 @@ internal static class VehicleBodies
         };
     }
 
-    /// <summary>A farm tractor: a long bonnet, an open seat under a roll frame, a tall exhaust and a trolley behind.</summary>
-    private static VehicleShape Tractor(SceneObject root, VehicleMaterials m)
+    /// <summary>A farm tractor: a long bonnet, an open seat under a roll frame, a tall exhaust and, when it carries cargo, a trolley behind.</summary>
+    private static VehicleShape Tractor(SceneObject root, VehicleMaterials m, bool trolley)
     {
         Part(root, "Paint", m.Paint,
             Block(0.8f, 0.7f, 1.9f, 0f, G + 1.25f, 1.1f),
@@ -240,24 +241,31 @@ internal static class VehicleBodies
             Upright(0.06f, 1.1f, 0.3f, G + 2.05f, 1.6f),
             Block(0.12f, 0.1f, 0.7f, 0f, G + 0.75f, -1.9f));
         Part(root, "Roof", m.Chrome, Block(1.3f, 0.08f, 1.35f, 0f, G + 2.64f, -0.88f));
-        Part(root, "Trolley", m.Second,
-            Block(1.9f, 0.15f, 3.4f, 0f, G + 1.02f, -3.7f),
-            Block(0.06f, 0.5f, 3.4f, -0.92f, G + 1.34f, -3.7f), Block(0.06f, 0.5f, 3.4f, 0.92f, G + 1.34f, -3.7f),
-            Block(1.9f, 0.5f, 0.06f, 0f, G + 1.34f, -2.03f), Block(1.9f, 0.5f, 0.06f, 0f, G + 1.34f, -5.37f));
+        if (trolley)
+            Part(root, "Trolley", m.Second,
+                Block(1.9f, 0.15f, 3.4f, 0f, G + 1.02f, -3.7f),
+                Block(0.06f, 0.5f, 3.4f, -0.92f, G + 1.34f, -3.7f), Block(0.06f, 0.5f, 3.4f, 0.92f, G + 1.34f, -3.7f),
+                Block(1.9f, 0.5f, 0.06f, 0f, G + 1.34f, -2.03f), Block(1.9f, 0.5f, 0.06f, 0f, G + 1.34f, -5.37f));
         Part(root, "Seats", m.Seat,
             Block(0.5f, 0.15f, 0.45f, 0f, G + 1.35f, -0.85f), Block(0.5f, 0.5f, 0.1f, 0f, G + 1.6f, -1.1f));
-        return new VehicleShape
+        var tractor = (new Vector3(1.4f, 1.5f, 3.7f), new Vector3(0f, G + 1.25f, 0.2f));
+        var shape = new VehicleShape
         {
             FrontZ = 2.06f, RearZ = -5.4f, HalfWidth = 0.95f, RoofY = G + 2.68f, RoofZ = -0.88f,
             LampY = G + 1.4f, LampX = 0.25f, BrakeY = G + 1.0f, BrakeX = 0.75f, SideY = G + 1.34f,
             Deck = new Vector3(0f, G + 1.1f, -3.7f), DeckSize = new Vector2(1.7f, 3.1f),
             Boxes =
             [
-                (new Vector3(1.4f, 1.5f, 3.7f), new Vector3(0f, G + 1.25f, 0.2f)),
+                tractor,
                 (new Vector3(1.9f, 0.7f, 3.4f), new Vector3(0f, G + 1.3f, -3.7f)),
             ],
             Eye = new Vector3(0f, G + 2.05f, -0.75f),
             Idlers = [(new Vector3(-0.85f, G + 0.42f, -3.9f), 0.42f), (new Vector3(0.85f, G + 0.42f, -3.9f), 0.42f)],
+        };
+        // Without the trolley the tractor ends at its hitch, and the little it carries rides behind the seat.
+        return trolley ? shape : shape with
+        {
+            RearZ = -1.95f, Deck = new Vector3(0f, G + 1.05f, -0.7f), DeckSize = new Vector2(1.2f, 1.2f), Boxes = [tractor], Idlers = [],
         };
     }
 }

@@ -67,11 +67,38 @@ public static class VehicleCatalog
             WheelRadius = 0.55f, WheelWidth = 0.42f, Wheelbase = 2.3f, RearTrack = 1.75f, FrontTrack = 1.75f,
             Paint = Color.FromBytes(40, 130, 60), SecondColour = Color.FromBytes(200, 50, 40),
         },
+        // Farm vehicles, parked in the farm levels only: not for sale in the garage.
+        new()
+        {
+            Name = "Thresher", Kind = VehicleKind.Thresher, HasCargo = false,
+            TopSpeed = 28f, Mass = 9500f, Grip = 1.1f, MotorTorque = 12000f, BrakeTorque = 10500f, MaxSteerAngle = 30f,
+            CameraDistance = 14f, CameraHeight = 5.5f,
+            WheelRadius = 0.7f, WheelWidth = 0.55f, Wheelbase = 3.3f, RearTrack = 2.1f, FrontTrack = 2.5f,
+            Paint = Color.FromBytes(225, 175, 30), SecondColour = Color.FromBytes(200, 60, 35),
+        },
+        new()
+        {
+            Name = "Farm Tractor", Kind = VehicleKind.Tractor, HasCargo = false,
+            TopSpeed = 40f, Mass = 3000f, Grip = 1.1f, MotorTorque = 5000f, BrakeTorque = 3500f, MaxSteerAngle = 32f,
+            CameraDistance = 9f, CameraHeight = 3.6f,
+            WheelRadius = 0.55f, WheelWidth = 0.42f, Wheelbase = 2.3f, RearTrack = 1.75f, FrontTrack = 1.75f,
+            Paint = Color.FromBytes(200, 45, 35), SecondColour = Color.FromBytes(235, 235, 230),
+        },
     ];
 
-    public static int Count => Specs.Length;
+    /// <summary>Vehicle indexes of the farm levels' three vehicles.</summary>
+    public const int TractorWithTrolley = 6;
+    public const int Thresher = 7;
+    public const int FarmTractor = 8;
 
-    /// <exception cref="ArgumentOutOfRangeException">for an index outside 0 to <see cref="Count"/> - 1.</exception>
+
+    /// <summary>The garage's vehicles, indexes 0 to Count - 1, which a player picks and drives in any level; the farm vehicles follow them.</summary>
+    public const int Count = 7;
+
+    /// <summary>Every vehicle, the farm's too: what <see cref="Spec"/> and <see cref="Template"/> take.</summary>
+    public static int AllCount => Specs.Length;
+
+    /// <exception cref="ArgumentOutOfRangeException">for an index outside 0 to <see cref="AllCount"/> - 1.</exception>
     public static VehicleSpec Spec(int index) => Specs[Check(index)];
 
     /// <summary>The vehicle's template, built on the first call of this run and shared after.</summary>

@@ -10,4 +10,5 @@ public enum VehicleKind
     Bus,
     Truck,
     Tractor,
+    Thresher,
 }

@@ -21,8 +21,13 @@ internal sealed class RawInput
 
     public bool PointerDown { get; set; }
 
-    /// <summary>The button went down or came up since the last frame (both, for a quick click).</summary>
-    public bool PointerChanged { get; set; }
+    /// <summary>Left-button presses the X server reported since the last frame, wherever the pointer was.</summary>
+    public int PointerPresses { get; set; }
+
+    /// <summary>Left-button releases the X server reported since the last frame.</summary>
+    public int PointerReleases { get; set; }
+
+    public bool PointerOverWindow { get; set; }
 
     public float Scroll { get; set; }
 
@@ -39,7 +44,9 @@ internal sealed class RawInput
         Array.Clear(ButtonsDown);
         Array.Clear(Axes);
         PointerDown = false;
-        PointerChanged = false;
+        PointerPresses = 0;
+        PointerReleases = 0;
+        PointerOverWindow = false;
         Scroll = 0f;
         GamepadConnected = false;
     }

@@ -31,8 +31,8 @@ internal static class RaylibInput
     ];
 
     /// <summary>This frame's reading; the same object every frame, so reading allocates nothing.</summary>
-    /// <param name="pressesSeen">Left-button presses another source saw since the last frame.</param>
-    public static RawInput Read(int pressesSeen)
+    /// <param name="leftButton">Left-button presses and releases the X server reported since the last frame.</param>
+    public static RawInput Read((int Presses, int Releases) leftButton)
     {
         Raw.Clear();
         foreach (var (key, rl) in Keys) Raw.KeysDown[(int)key] = Raylib.IsKeyDown(rl);
@@ -44,10 +44,8 @@ internal static class RaylibInput
 
         Raw.Pointer = Raylib.GetMousePosition();
         Raw.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // Both edges are kept for a click that came and went between two frames.
-        Raw.PointerChanged = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) ||
-            // Presses anywhere on the display count only while the pointer is over our window.
-            (pressesSeen > 0 && Raylib.IsCursorOnScreen());
+        (Raw.PointerPresses, Raw.PointerReleases) = leftButton;
+        Raw.PointerOverWindow = Raylib.IsCursorOnScreen();
         Raw.Scroll = Raylib.GetMouseWheelMove();
         Raw.GamepadConnected = Raylib.IsGamepadAvailable(0);
         if (!Raw.GamepadConnected) return Raw;

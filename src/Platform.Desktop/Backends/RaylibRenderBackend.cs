@@ -162,11 +162,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var dot = Gpu(particleDot);
+        var clear = fall.ClearDistance * fall.ClearDistance;
         for (var i = 0; i < drops.Length; i++)
         {
-            // A flake against the lens would show as a blot.
-            if (Vector3.DistanceSquared(drops[i], view.Position) < 4f) continue;
-            Raylib.DrawBillboard(view, dot, drops[i], 0.12f, colour);
+            if (Vector3.DistanceSquared(drops[i], view.Position) < clear) continue;
+            Raylib.DrawBillboard(view, dot, drops[i], fall.Size, colour);
         }
     }
 

@@ -3,7 +3,8 @@ namespace OffRoad.Platform.Desktop.Backends;
 /// <summary>
 /// Hands the window's input to the engine one frame at a time. A key or click that went down and
 /// up again between two frames is still seen: held in this frame, released in the next, so a
-/// quick tap at a low frame rate clicks like a slow one.
+/// quick tap at a low frame rate clicks like a slow one. The left button has its own
+/// <see cref="PointerButton"/>, as its quick clicks are told apart from two sources.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -11,8 +12,7 @@ internal sealed class WindowInput
 
     private readonly bool[] keysSeen = new bool[AllKeys.Length];
     private readonly bool[] keyReleaseOwed = new bool[AllKeys.Length];
-    private bool pointerSeen;
-    private bool pointerReleaseOwed;
+    private readonly PointerButton pointer = new();
 
     public void Deliver(RawInput raw, InputState input)
     {
@@ -22,8 +22,7 @@ internal sealed class WindowInput
             input.SetKey(AllKeys[i], keysSeen[i]);
         }
 
-        pointerSeen = Next(raw.PointerDown, raw.PointerChanged, pointerSeen, ref pointerReleaseOwed);
-        input.SetPointer(raw.Pointer, pointerSeen);
+        input.SetPointer(raw.Pointer, pointer.Next(raw.PointerPresses, raw.PointerReleases, raw.PointerDown, raw.PointerOverWindow));
         input.SetScroll(raw.Scroll);
         if (!raw.GamepadConnected) return;
         for (var i = 0; i < raw.ButtonsDown.Length; i++) input.SetGamepadButton((GamepadButton)i, raw.ButtonsDown[i]);
@@ -32,7 +31,7 @@ internal sealed class WindowInput
 
     /// <summary>What the engine sees this frame of one key or button.</summary>
     /// <param name="down">Held now.</param>
-    /// <param name="pressedBetween">Went down (or changed) since the last frame.</param>
+    /// <param name="pressedBetween">Went down since the last frame.</param>
     /// <param name="seen">What the engine saw last frame.</param>
     private static bool Next(bool down, bool pressedBetween, bool seen, ref bool releaseOwed)
     {

@@ -6,13 +6,14 @@ namespace OffRoad.Platform.Desktop.Backends;
 /// The window library reads the mouse button once per frame, so a click that goes down and up
 /// between two frames leaves no trace there. On X11 the server also sends every press and
 /// release as a raw event to whoever asks; this listens on a connection of its own and counts
-/// the left button's presses. Elsewhere (no X server, no XInput) it reports nothing and the
-/// held state alone is used.
+/// the left button's presses and releases. Elsewhere (no X server, no XInput) it reports nothing
+/// and the held state alone is used.
 /// </summary>
 internal sealed unsafe class X11ButtonWatch : IDisposable
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
+    private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
     private const int LeftButton = 1;
 
@@ -39,9 +40,10 @@ internal sealed unsafe class X11ButtonWatch : IDisposable
                 return null;
             }
 
-            // Bit 15 (raw press) lies in the mask's second byte.
+            // Bits 15 and 16 (raw press and release) lie in the mask's second and third bytes.
             var bits = stackalloc byte[4];
             bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
+            bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
             var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
             XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
             XFlush(display);
@@ -53,22 +55,27 @@ internal sealed unsafe class X11ButtonWatch : IDisposable
         }
     }
 
-    /// <summary>Left-button presses since the last call, wherever the pointer was.</summary>
-    public int TakeLeftPresses()
+    /// <summary>Left-button presses and releases since the last call, wherever the pointer was.</summary>
+    public (int Presses, int Releases) TakeLeftButton()
     {
-        if (display == 0) return 0;
-        var presses = 0;
+        if (display == 0) return default;
+        var (presses, releases) = (0, 0);
         var buffer = stackalloc long[24];
         while (XPending(display) > 0)
         {
             XNextEvent(display, buffer);
             var cookie = (EventCookie*)buffer;
             if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0) continue;
-            if (cookie->EventType == RawButtonPress && ((RawEvent*)cookie->Data)->Detail == LeftButton) presses++;
+            if (((RawEvent*)cookie->Data)->Detail == LeftButton)
+            {
+                if (cookie->EventType == RawButtonPress) presses++;
+                else if (cookie->EventType == RawButtonRelease) releases++;
+            }
+
             XFreeEventData(display, cookie);
         }
 
-        return presses;
+        return (presses, releases);
     }
 
     public void Dispose()

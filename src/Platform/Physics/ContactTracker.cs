@@ -276,6 +276,8 @@ internal sealed class ContactTracker
     private void Deliver(ContactPair pair, ContactPhase phase)
     {
         DeliverTo(pair.A, pair.B, pair.SeenByA, phase);
+        // A receiver that switched its own collider off has ended the pair meanwhile.
+        if (pair.A is null) return;
         DeliverTo(pair.B, pair.A, pair.SeenByB, phase);
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace OffRoad.Platform.Rendering;
 
 /// <summary>
-/// Rain or snow falling around the camera that draws, wherever it goes: drops live in a box about
+/// Rain, snow or blown dust around the camera that draws, wherever it goes: drops live in a box about
 /// the view and wrap round its edges, so a fixed pool covers any world. Only while enabled.
 /// </summary>
 public sealed class Precipitation : Behaviour
@@ -30,10 +30,26 @@ public sealed class Precipitation : Behaviour
 
     public ReadOnlySpan<Vector3> Drops => drops.AsSpan(0, Math.Clamp(Count, 0, Capacity));
 
-    /// <summary>Metres a second a drop moves: rain falls fast, snow drifts.</summary>
-    public Vector3 Velocity => Kind == PrecipitationKind.Rain ? new Vector3(0f, -16f, 0f) + Wind : new Vector3(0f, -1.4f, 0f) + Wind * 0.5f;
+    /// <summary>Metres a second a drop moves: rain falls fast, snow drifts, dust blows along with the wind.</summary>
+    public Vector3 Velocity => Kind switch
+    {
+        PrecipitationKind.Rain => new Vector3(0f, -16f, 0f) + Wind,
+        PrecipitationKind.Snow => new Vector3(0f, -1.4f, 0f) + Wind * 0.5f,
+        _ => new Vector3(0f, -0.2f, 0f) + Wind,
+    };
 
-    public Color Color => Kind == PrecipitationKind.Rain ? new Color(0.72f, 0.78f, 0.88f, 0.55f) : new Color(1f, 1f, 1f, 0.9f);
+    public Color Color => Kind switch
+    {
+        PrecipitationKind.Rain => new Color(0.72f, 0.78f, 0.88f, 0.55f),
+        PrecipitationKind.Snow => new Color(1f, 1f, 1f, 0.9f),
+        _ => new Color(0.98f, 0.9f, 0.74f, 0.6f),
+    };
+
+    /// <summary>Width of a flake or mote in metres; dust motes are soft and larger.</summary>
+    public float Size => Kind == PrecipitationKind.Dust ? 0.18f : 0.12f;
+
+    /// <summary>Nearer the eye than this a flake or mote is not drawn: against the lens it would show as a blot.</summary>
+    public float ClearDistance => Kind == PrecipitationKind.Dust ? 7f : 2f;
 
     protected internal override void OnEnabled()
     {
@@ -55,12 +71,18 @@ public sealed class Precipitation : Behaviour
         }
 
         var step = Velocity * GameTime.DeltaTime;
-        var sway = Kind == PrecipitationKind.Snow ? 0.4f * GameTime.DeltaTime : 0f;
+        // Flakes sway; dust rises and sinks in the gusts.
+        var sway = Kind == PrecipitationKind.Rain ? 0f : 0.4f * GameTime.DeltaTime;
         centre = eye;
         for (var i = 0; i < n; i++)
         {
             var p = drops[i] + step;
-            if (sway > 0f) p.X += MathF.Sin(GameTime.Time * 1.3f + i) * sway;
+            if (sway > 0f)
+            {
+                var wave = MathF.Sin(GameTime.Time * 1.3f + i) * sway;
+                if (Kind == PrecipitationKind.Dust) p.Y += wave;
+                else p.X += wave;
+            }
             drops[i] = new Vector3(
                 Wrap(p.X, centre.X, Radius),
                 Wrap(p.Y, centre.Y, Height / 2f),

@@ -4,4 +4,5 @@ public enum PrecipitationKind
 {
     Rain,
     Snow,
+    Dust,
 }

@@ -26,32 +26,30 @@ public sealed class PreferenceStore : IDisposable
 
     // The value column has no declared type, so SQLite keeps each value exactly as bound.
     private const string Upsert =
-        "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+        "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(250);
 
     private readonly Dictionary<string, Entry> values;
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter keyParameter;
-    private readonly SqliteParameter kindParameter;
-    private readonly SqliteParameter valueParameter;
-    private readonly SqliteCommand begin;
-    private readonly SqliteCommand commit;
-    private readonly SqliteCommand rollback;
+    private readonly PreparedStatement upsert;
+    private readonly PreparedStatement begin;
+    private readonly PreparedStatement commit;
+    private readonly PreparedStatement rollback;
     private readonly WalCheckpointer? checkpointer;
     private readonly Thread writer;
     private readonly SemaphoreSlim wake = new(0);
     // Monitor.Wait needs a plain object; only the writer and WaitForSaves ever take it.
     private readonly object savedGate = new();
-    // The frame under way's changes (main thread only).
+    // Three batches take turns, so steady state allocates nothing: the frame under way's changes
+    // (main thread only), finished frames waiting for the writer, and the one the writer commits.
+    // Each moves between the threads by an atomic exchange; no lock is shared with the writer.
     private Batch pending = new();
-    // Finished frames waiting for the writer; the main thread only ever puts one here, the writer
-    // only ever takes it, both with an atomic exchange, so neither waits on the other.
     private Batch? handoff;
-    // A committed batch the writer gives back, so steady state allocates nothing.
-    private Batch? spare;
+    // An empty batch for the main thread's next frame. The writer holds at most one batch and
+    // takes the hand-off only holding none, so whenever the hand-off is empty the spare is here.
+    private Batch? spare = new();
     private int wakeSignalled;
     private int framesFinished;
     private int savedFrames;
@@ -64,16 +62,11 @@ public sealed class PreferenceStore : IDisposable
         FilePath = filePath;
         this.connection = connection;
         this.values = values;
-        begin = Command(connection, "BEGIN IMMEDIATE");
-        commit = Command(connection, "COMMIT");
-        rollback = Command(connection, "ROLLBACK");
+        begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
+        commit = new PreparedStatement(connection, "COMMIT");
+        rollback = new PreparedStatement(connection, "ROLLBACK");
+        upsert = new PreparedStatement(connection, Upsert);
         if (onDisk) checkpointer = new WalCheckpointer(filePath);
-        upsert = connection.CreateCommand();
-        upsert.CommandText = Upsert;
-        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
-        kindParameter = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        valueParameter = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        upsert.Prepare();
         writer = new Thread(WriteFrames) { IsBackground = true, Name = "Store writer" };
         writer.Start();
     }
@@ -165,7 +158,7 @@ public sealed class PreferenceStore : IDisposable
         if (waiting is null)
         {
             Volatile.Write(ref handoff, pending);
-            pending = Interlocked.Exchange(ref spare, null) ?? new Batch();
+            pending = Interlocked.Exchange(ref spare, null)!;
         }
         else
         {
@@ -221,34 +214,39 @@ public sealed class PreferenceStore : IDisposable
     // The writer thread: commits batches in the order the frames finished, until disposed.
     private void WriteFrames()
     {
-        Batch? batch = null;
+        // The third batch starts here. This thread holds one batch at most: an emptied one until
+        // the spare slot takes it, or one whose commit failed until it succeeds; frames finished
+        // meanwhile wait, joined, in the hand-off.
+        Batch? emptied = new();
+        Batch? unsaved = null;
         while (true)
         {
             // A batch that failed is tried again a little later, or as soon as another frame ends.
-            wake.Wait(batch is null ? Timeout.InfiniteTimeSpan : RetryDelay);
+            wake.Wait(unsaved is null ? Timeout.InfiniteTimeSpan : RetryDelay);
             Volatile.Write(ref wakeSignalled, 0);
             var stop = stopping;
-            var newer = Interlocked.Exchange(ref handoff, null);
-            if (batch is null)
+            while (true)
             {
-                batch = newer;
-            }
-            else if (newer is not null)
-            {
-                batch.Join(newer);
-                Recycle(newer);
-            }
+                if (emptied is not null)
+                {
+                    // The spare is still there: the main thread has not ended a frame since (and
+                    // wakes this thread once it has), so there is nothing to commit yet.
+                    if (Interlocked.CompareExchange(ref spare, emptied, null) is not null) break;
+                    emptied = null;
+                }
 
-            if (batch is not null && Commit(batch))
-            {
+                unsaved ??= Interlocked.Exchange(ref handoff, null);
+                if (unsaved is null || !Commit(unsaved)) break;
+
                 lock (savedGate)
                 {
-                    savedFrames = batch.LastFrame;
+                    savedFrames = unsaved.LastFrame;
                     Monitor.PulseAll(savedGate);
                 }
 
-                Recycle(batch);
-                batch = null;
+                unsaved.Changes.Clear();
+                emptied = unsaved;
+                unsaved = null;
             }
 
             // On the way out the last frames get one try; a disk that refuses them now is logged.
@@ -260,15 +258,15 @@ public sealed class PreferenceStore : IDisposable
     {
         try
         {
-            begin.ExecuteNonQuery();
+            begin.Run();
             try
             {
                 foreach (var (key, entry) in batch.Changes) Save(key, entry);
-                commit.ExecuteNonQuery();
+                commit.Run();
             }
             catch
             {
-                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) rollback.ExecuteNonQuery();
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) rollback.Run();
                 throw;
             }
         }
@@ -292,24 +290,27 @@ public sealed class PreferenceStore : IDisposable
         return true;
     }
 
-    private void Recycle(Batch batch)
-    {
-        batch.Changes.Clear();
-        Volatile.Write(ref spare, batch);
-    }
-
     private void Save(string key, Entry entry)
     {
-        keyParameter.Value = key;
-        kindParameter.Value = (int)entry.Kind;
-        valueParameter.Value = entry.Kind switch
+        upsert.Bind(1, key);
+        upsert.Bind(2, (int)entry.Kind);
+        switch (entry.Kind)
         {
-            Kind.Int => entry.Number,
-            // SQLite has no NaN; a NULL float row loads back as NaN.
-            Kind.Float => FloatForDisk(BitConverter.Int32BitsToSingle(entry.Number)),
-            _ => entry.Text,
-        };
-        upsert.ExecuteNonQuery();
+            case Kind.Int:
+                upsert.Bind(3, entry.Number);
+                break;
+            case Kind.Float:
+                var value = BitConverter.Int32BitsToSingle(entry.Number);
+                // SQLite has no NaN; a NULL float row loads back as NaN.
+                if (float.IsNaN(value)) upsert.BindNull(3);
+                else upsert.Bind(3, (double)value);
+                break;
+            default:
+                upsert.Bind(3, entry.Text!);
+                break;
+        }
+
+        upsert.Run();
     }
 
     private static PreferenceStore OpenDatabase(string path, string dataSource)
@@ -454,15 +455,6 @@ public sealed class PreferenceStore : IDisposable
         }
 
         return rows;
-    }
-
-    private static object FloatForDisk(float value) => float.IsNaN(value) ? DBNull.Value : (double)value;
-
-    private static SqliteCommand Command(SqliteConnection connection, string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

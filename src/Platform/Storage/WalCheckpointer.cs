@@ -53,14 +53,13 @@ internal sealed class WalCheckpointer : IDisposable
                 Pooling = false,
             }.ToString());
             connection.Open();
-            using var checkpoint = connection.CreateCommand();
-            // PASSIVE copies what it can without waiting for the main thread's writes.
-            checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            // PASSIVE copies what it can without waiting for the writer's commits.
+            using var checkpoint = new PreparedStatement(connection, "PRAGMA wal_checkpoint(PASSIVE)");
             while (true)
             {
                 wake.Wait();
                 if (stopping) return;
-                checkpoint.ExecuteNonQuery();
+                checkpoint.Run();
             }
         }
         catch (SqliteException e)

@@ -31,13 +31,21 @@ public sealed class FocusNavigator : Behaviour
     private float nextRepeat;
     private bool showing;
 
+    // The focus a dialogue covered: given back when the dialogue closes, rather than jumping to the screen's main action.
+    private Selectable? covered;
+
     public Selectable? Focused { get; private set; }
 
     protected internal override void OnLateUpdate()
     {
         if (Input.PointerPressed) showing = false;
         Collect();
-        if (Focused is not null && !candidates.Contains(Focused)) Focused = null;
+        if (covered is { IsActiveAndEnabled: false }) covered = null;
+        if (Focused is not null && !candidates.Contains(Focused))
+        {
+            if (Focused.IsActiveAndEnabled) covered = Focused;
+            Focused = null;
+        }
 
         var direction = Direction();
         var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East);
@@ -45,7 +53,11 @@ public sealed class FocusNavigator : Behaviour
         // The first key after the mouse, or on a new screen, only shows where the focus is.
         var wasShowing = showing && Focused is not null;
         if (direction != Vector2.Zero || press) showing = true;
-        if (showing && Focused is null) Focused = Default();
+        if (showing && Focused is null)
+        {
+            Focused = covered is not null && candidates.Contains(covered) ? covered : Default();
+            if (Focused == covered) covered = null;
+        }
 
         if (back) PressBack();
         else if (wasShowing && Focused is not null)

@@ -22,6 +22,7 @@ public sealed class WindowInputTests : IDisposable
     {
         raw.Clear();
         raw.Pointer = OnButton;
+        raw.PointerOverWindow = true;
         report(raw);
         input.Deliver(raw, host.Engine.Input);
         host.Frame();
@@ -36,6 +37,7 @@ public sealed class WindowInputTests : IDisposable
     [InlineData("quick click", 1)]
     [InlineData("slow click", 1)]
     [InlineData("two quick clicks", 2)]
+    [InlineData("two quick clicks in one frame", 2)]
     public void A_click_whose_press_and_release_fall_between_two_frames_still_clicks(string how, int expected)
     {
         var clicks = 0;
@@ -45,19 +47,22 @@ public sealed class WindowInputTests : IDisposable
         switch (how)
         {
             case "quick click":
-                // Down and up again before the frame: only the change is reported, the button is up.
-                Frame(r => r.PointerChanged = true);
+                // Down and up again before the frame: the window never shows it held.
+                Frame(r => (r.PointerPresses, r.PointerReleases) = (1, 1));
                 break;
             case "slow click":
-                Frame(r => (r.PointerDown, r.PointerChanged) = (true, true));
+                // The X server reports the press a frame before the window shows it held.
+                Frame(r => r.PointerPresses = 1);
                 Frame(r => r.PointerDown = true);
-                Frame(r => r.PointerChanged = true);
+                Frame(r => (r.PointerDown, r.PointerReleases) = (true, 1));
+                Frame(_ => { });
                 break;
             case "two quick clicks":
-                Frame(r => r.PointerChanged = true);
-                Frame(r => r.PointerChanged = true);
-                Quiet(1);
-                Frame(r => r.PointerChanged = true);
+                Frame(r => (r.PointerPresses, r.PointerReleases) = (1, 1));
+                Frame(r => (r.PointerPresses, r.PointerReleases) = (1, 1));
+                break;
+            case "two quick clicks in one frame":
+                Frame(r => (r.PointerPresses, r.PointerReleases) = (2, 2));
                 break;
         }
 

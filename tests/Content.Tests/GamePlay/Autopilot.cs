@@ -17,6 +17,7 @@ public enum DriveEnd
     GameOver,
     TimesUp,
     Fell,
+    OutOfFuel,
     StillDriving,
 }
 
@@ -93,6 +94,7 @@ public sealed class Autopilot : IDisposable
         : Game.GameOverController!.ActiveSelf ? DriveEnd.GameOver
         : Game.TimesUpController!.ActiveSelf ? DriveEnd.TimesUp
         : Ui.Fell.ActiveSelf ? DriveEnd.Fell
+        : Game.OutOfFuelController!.ActiveSelf ? DriveEnd.OutOfFuel
         : DriveEnd.StillDriving;
 
     /// <summary>Drives until the level ends or <paramref name="seconds"/> of game time pass.</summary>

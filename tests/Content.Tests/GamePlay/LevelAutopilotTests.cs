@@ -21,6 +21,8 @@ public class LevelAutopilotTests
         var lowest = float.MaxValue;
         var racer = SceneObject.Find("Racer");
         var racerStart = racer?.Transform.Position;
+        // A farm level starts on foot: first into the tractor with trolley beside the driver.
+        if (data.Farm is not null) Assert.True(new FarmPilot(pilot).GetInto(0), "the driver did not get into the tractor");
 
         var end = pilot.Drive(data.TimeLimit, () =>
         {

@@ -73,6 +73,60 @@ public sealed class LevelFileTests : IDisposable
         Assert.Contains(complaint, error);
     }
 
+    private const string Farm = """
+        "farm": {
+          "driver": { "distance": 20, "lateral": 0 },
+          "thresher": { "distance": 0, "lateral": -5 },
+          "tractor": { "distance": 30, "lateral": -5 },
+          "fuel": 20,
+          "fuelCans": [ { "distance": 80, "lateral": 1 } ]
+        },
+        """;
+
+    private static string FarmFile => Good.Replace("\"checkpoints\"", Farm + "\"checkpoints\"");
+
+    [Fact]
+    public void A_farm_level_reads_whole_with_its_vehicles_fuel_and_cans()
+    {
+        File.WriteAllText(Path.Combine(folder, "level-13.json"), FarmFile);
+
+        var level = LevelFileReader.Read(folder, 13, _ => Road, out var error);
+
+        Assert.Null(error);
+        var farm = level!.Farm!;
+        Assert.Equal((20f, 0f), (farm.Driver!.Distance, farm.Driver.Lateral));
+        Assert.Equal(-5f, farm.Thresher!.Lateral);
+        Assert.Equal(30f, farm.Tractor!.Distance);
+        Assert.Equal(20f, farm.Fuel);
+        Assert.Equal(15f, farm.CanLitres);
+        Assert.Single(farm.FuelCans);
+        Assert.Null(LevelFileReader.Read(folder, 4, _ => Road, out _)?.Farm);
+    }
+
+    [Theory]
+    // what is changed in the farm part, the field the message must name, a piece of the complaint
+    [InlineData("\"fuel\": 20", "\"fuel\": 0", "farm.fuel", "between 5 and 200, got 0")]
+    [InlineData("\"fuel\": 20", "\"fuel\": 20, \"canLitres\": -3", "farm.canLitres", "got -3")]
+    [InlineData("\"fuel\": 20,", "", "farm.fuel", "got 0")]
+    [InlineData("\"driver\": { \"distance\": 20, \"lateral\": 0 },", "", "farm.driver", "is missing")]
+    [InlineData("\"thresher\": { \"distance\": 0, \"lateral\": -5 }", "\"thresher\": { \"distance\": -1, \"lateral\": -5 }", "farm.thresher.distance", "between 0 and 2000")]
+    [InlineData("\"tractor\": { \"distance\": 30, \"lateral\": -5 }", "\"tractor\": { \"distance\": 30, \"lateral\": 50 }", "farm.tractor.lateral", "got 50")]
+    [InlineData("\"tractor\": { \"distance\": 30, \"lateral\": -5 }", "\"tractor\": { \"distance\": 3, \"lateral\": -8 }", "farm.tractor", "at least 9 m from the thresher")]
+    [InlineData("\"thresher\": { \"distance\": 0, \"lateral\": -5 }", "\"thresher\": { \"distance\": 12, \"lateral\": 0 }", "farm.thresher", "at least 9 m from the tractor with trolley")]
+    [InlineData("\"driver\": { \"distance\": 20, \"lateral\": 0 }", "\"driver\": { \"distance\": 28, \"lateral\": -4 }", "farm.driver", "at least 4 m from the tractor")]
+    [InlineData("{ \"distance\": 80, \"lateral\": 1 }", "{ \"distance\": 80, \"lateral\": -41 }", "farm.fuelCans[0].lateral", "got -41")]
+    [InlineData("\"fuel\": 20", "\"fuel\": 20, \"onFoot\": true", "$.farm.onFoot", "")]
+    public void A_bad_farm_value_is_refused_with_the_file_the_level_and_the_field(string from, string to, string field, string complaint)
+    {
+        File.WriteAllText(Path.Combine(folder, "level-15.json"), FarmFile.Replace(from, to));
+
+        var level = LevelFileReader.Read(folder, 15, _ => Road, out var error);
+
+        Assert.Null(level);
+        Assert.StartsWith("Level file \"level-15.json\", level 15, field \"" + field + "\"", error);
+        Assert.Contains(complaint, error);
+    }
+
     [Fact]
     public void A_missing_file_and_a_level_without_any_objective_are_refused()
     {

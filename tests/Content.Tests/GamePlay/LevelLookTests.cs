@@ -25,7 +25,7 @@ public sealed class LevelLookTests
     [InlineData(10, "summer", "morning", "storm")]
     [InlineData(11, "summer", "night", "storm")]
     [InlineData(12, "autumn", "day", "clear")]
-    [InlineData(13, "snow", "dusk", "clear")]
+    [InlineData(13, "autumn", "day", "clear")]
     [InlineData(14, "summer", "day", "rain")]
     [InlineData(15, "summer", "morning", "clear")]
     [InlineData(16, "snow", "morning", "clear")]

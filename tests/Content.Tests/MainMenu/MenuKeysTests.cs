@@ -146,6 +146,37 @@ public class MenuKeysTests
         Assert.Equal(5000, Menu.Coins);
     }
 
+    [Theory]
+    // the dialogue's answer: Enter on yes buys, Escape answers no
+    [InlineData(Key.Enter, 4800)]
+    [InlineData(Key.Escape, 5000)]
+    public void A_shop_dialogue_gives_the_focus_back_to_the_item_that_opened_it_so_the_next_Enter_stays_in_the_shop(Key answer, int coinsAfter)
+    {
+        using var menu = new Menu(coins: 5000);
+        menu.Host.TapKey(Key.Down);
+        menu.Host.TapKey(Key.Enter);
+        for (var i = 0; i < 6 && Navigator.Focused?.SceneObject.Name != GaragePanel.PaintName; i++) menu.Host.TapKey(Key.Left);
+        menu.Host.TapKey(Key.Enter);
+        Assert.True(Menu.Shows(GaragePanel.PaintShopName));
+        menu.Host.TapKey(Key.Up);
+        var item = Navigator.Focused!;
+        Assert.StartsWith(GaragePanel.ColourButtonPrefix, item.SceneObject.Name);
+        Assert.True(item.GetComponent<Game.Menus.Garage.VehicleLockController>()!.islocked, "the walk should reach a colour for sale");
+
+        menu.Host.TapKey(Key.Enter);
+        var dialogue = GaragePanel.PaintShopName + GaragePanel.ShopConfirmSuffix;
+        Assert.True(Menu.Shows(dialogue));
+        menu.Host.TapKey(answer);
+        menu.Host.Frame();
+        Assert.False(Menu.Shows(dialogue));
+        Assert.Equal(coinsAfter, Menu.Coins);
+        Assert.Same(item, Navigator.Focused);
+
+        menu.Host.TapKey(Key.Enter);
+        Assert.True(Menu.Shows(GaragePanel.PanelName));
+        Assert.False(Menu.Shows(TaskPanel.PanelName));
+    }
+
     [Fact]
     public void The_mouse_hides_the_focus_and_the_next_key_shows_it_again_without_moving()
     {

@@ -9,6 +9,7 @@ using OffRoad.Platform;
 using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Storage;
+using OffRoad.Platform.UI;
 using Keys = OffRoad.Game.Gameplay.PersistentKeys.PersistentKeys;
 
 namespace OffRoad.Content.Tests.MainMenu;
@@ -108,8 +109,9 @@ public class MenuRoadTests
         coins += TruckGamePlay.CompletionCoins;
         Assert.Equal(coins, Menu.Coins);
         Assert.Equal(1, Prefs.GetInt(Keys.LockFrom));
-        // The panel comes up a moment after the finish, in slow motion.
-        Assert.True(menu.Host.RunUntil(() => Menu.Shows("Level Complete Panel"), 2000));
+        // The panel comes up a moment after the finish, in slow motion, and its card slides into view.
+        Assert.True(menu.Host.RunUntil(() => Menu.Shows("Level Complete Panel")
+            && SceneObject.Find("Level Complete Panel")!.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 0.5f, 2000));
         menu.Click(GamePlayHud.NextName, "Level Complete Panel");
         Assert.True(menu.Host.RunUntil(() => Scenes.Active.Name == "GamePlay" && SceneObject.Find(TruckGamePlay.ObjectName) is { ActiveInHierarchy: true }
             && SceneObject.Find(TruckGamePlay.ObjectName)!.GetComponent<TruckGamePlay>()!.SelectedRickShaw is not null, 2000));

@@ -76,6 +76,39 @@ public class ShopTests
         Assert.Equal(0, Prefs.GetInt("0ColorNum") + Prefs.GetInt("0WheelNum") + Prefs.GetInt("0AssetNum"));
     }
 
+    [Theory]
+    [InlineData(GaragePanel.WheelsName, GaragePanel.WheelButtonPrefix, GaragePanel.WheelShopName, 2)]
+    [InlineData(GaragePanel.AccessoriesName, GaragePanel.AccessoryButtonPrefix, GaragePanel.AccessoryShopName, 3)]
+    public void Only_the_chosen_row_is_ticked_and_every_row_for_sale_keeps_its_own_price_and_padlock_before_and_after_a_purchase(
+        string shopButton, string itemPrefix, string shop, int item)
+    {
+        var prices = RowPrices(shop);
+        using var menu = OpenOn(0, prices[item]);
+        menu.Click(shopButton);
+        menu.Host.Frame();
+        AssertRows(itemPrefix, prices, ticked: 0, bought: -1);
+
+        menu.Click(itemPrefix + item);
+        menu.Click(GaragePanel.YesName, shop + GaragePanel.ShopConfirmSuffix);
+        menu.Host.Frame();
+        AssertRows(itemPrefix, prices, ticked: item, bought: item);
+    }
+
+    private static void AssertRows(string itemPrefix, IReadOnlyList<int> prices, int ticked, int bought)
+    {
+        for (var i = 0; i < prices.Count; i++)
+        {
+            var row = SceneObject.Find(itemPrefix + i)!.Transform;
+            var tick = row.Find(WheelSelectionManager.TickName)!.SceneObject;
+            Assert.True((tick.ActiveSelf && tick.GetComponent<Image>()!.Enabled) == (i == ticked), $"row {i} tick");
+            var forSale = prices[i] > 0 && i != bought;
+            var tag = row.Find("Price")!.SceneObject;
+            Assert.True(tag.ActiveSelf == forSale, $"row {i} price shown: {tag.ActiveSelf}");
+            Assert.Equal(prices[i].ToString(), tag.Transform.Find("Value")!.SceneObject.GetComponent<Text>()!.Value);
+            Assert.True(row.Find("Lock")!.SceneObject.ActiveSelf == forSale, $"row {i} padlock");
+        }
+    }
+
     [Fact]
     public void A_free_colour_paints_and_stores_at_once_and_never_shows_a_padlock()
     {
@@ -172,14 +205,16 @@ public class ShopTests
         return list[0].SceneObject;
     }
 
-    private static int ShopPrice(string shop, int item)
+    private static int ShopPrice(string shop, int item) => RowPrices(shop)[item];
+
+    private static IReadOnlyList<int> RowPrices(string shop)
     {
         var prices = MenuRoadTests.Prices;
         return shop switch
         {
-            GaragePanel.PaintShopName => prices.ColourPrices[item],
-            GaragePanel.WheelShopName => prices.Wheels[item],
-            _ => prices.Accessories[item],
+            GaragePanel.PaintShopName => prices.ColourPrices,
+            GaragePanel.WheelShopName => prices.Wheels,
+            _ => prices.Accessories,
         };
     }
 }

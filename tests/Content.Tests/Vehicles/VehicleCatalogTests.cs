@@ -13,7 +13,7 @@ namespace OffRoad.Content.Tests.Vehicles;
 
 public class VehicleCatalogTests
 {
-    public static TheoryData<int> Vehicles => new(Enumerable.Range(0, VehicleCatalog.Count));
+    public static TheoryData<int> Vehicles => new(Enumerable.Range(0, VehicleCatalog.AllCount));
 
     [Fact]
     public void The_garage_holds_a_rickshaw_then_jeeps_a_pickup_a_bus_a_truck_and_a_tractor_each_its_own()
@@ -30,12 +30,37 @@ public class VehicleCatalogTests
     }
 
     [Fact]
+    public void The_farm_vehicles_follow_the_garage_s_the_thresher_slowest_and_heaviest_and_the_tractor_without_a_trolley()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(VehicleCatalog.Count, VehicleCatalog.TractorWithTrolley + 1);
+        Assert.Equal([VehicleCatalog.Thresher, VehicleCatalog.FarmTractor], Enumerable.Range(VehicleCatalog.Count, VehicleCatalog.AllCount - VehicleCatalog.Count));
+        var all = Enumerable.Range(0, VehicleCatalog.AllCount).Select(VehicleCatalog.Spec).ToArray();
+        var thresher = VehicleCatalog.Spec(VehicleCatalog.Thresher);
+        Assert.Equal(VehicleKind.Thresher, thresher.Kind);
+        Assert.All(all.Where(s => s != thresher), s => Assert.True(s.TopSpeed > thresher.TopSpeed && s.Mass < thresher.Mass, s.Name));
+        Assert.Equal(VehicleKind.Tractor, VehicleCatalog.Spec(VehicleCatalog.FarmTractor).Kind);
+
+        // The trolley and its wheels come only with the cargo: the plain tractor ends behind its seat.
+        static Transform? Part(int i, string name) => VehicleCatalog.Template(i).Transform.Find(name);
+        Assert.NotNull(Part(VehicleCatalog.TractorWithTrolley, "Trolley"));
+        Assert.NotNull(Part(VehicleCatalog.TractorWithTrolley, "Trolley Wheel"));
+        Assert.Null(Part(VehicleCatalog.FarmTractor, "Trolley"));
+        Assert.Null(Part(VehicleCatalog.FarmTractor, "Trolley Wheel"));
+        var boxes = new List<BoxCollider>();
+        Part(VehicleCatalog.FarmTractor, VehicleBuilder.BodyColliderName)!.SceneObject.GetComponents(boxes);
+        Assert.Single(boxes);
+        Assert.NotNull(Part(VehicleCatalog.Thresher, "Reel"));
+        Assert.NotNull(Part(VehicleCatalog.Thresher, "Glass"));
+    }
+
+    [Fact]
     public void A_template_is_made_once_per_run_and_a_bad_index_is_refused()
     {
         using var host = new HeadlessHost();
         Assert.Same(VehicleCatalog.Template(3), VehicleCatalog.Template(3));
         Assert.NotSame(VehicleCatalog.Template(3), VehicleCatalog.Template(4));
-        Assert.Throws<ArgumentOutOfRangeException>(() => VehicleCatalog.Spec(VehicleCatalog.Count));
+        Assert.Throws<ArgumentOutOfRangeException>(() => VehicleCatalog.Spec(VehicleCatalog.AllCount));
         Assert.Throws<ArgumentOutOfRangeException>(() => VehicleCatalog.Template(-1));
     }
 

@@ -66,9 +66,10 @@ public class VehicleFeelTests(ITestOutputHelper output)
     }
 
     // Measured once for the whole class: each run drives about two minutes of game time.
-    private static readonly Lazy<Figures[]> All = new(() => Enumerable.Range(0, VehicleCatalog.Count).Select(Measure).ToArray());
+    private static readonly Lazy<Figures[]> All = new(() => Enumerable.Range(0, VehicleCatalog.AllCount).Select(Measure).ToArray());
 
-    public static TheoryData<int> Vehicles => new(Enumerable.Range(0, VehicleCatalog.Count));
+    // The farm's vehicles too: they are driven in the farm levels.
+    public static TheoryData<int> Vehicles => new(Enumerable.Range(0, VehicleCatalog.AllCount));
 
     [Theory]
     [MemberData(nameof(Vehicles))]

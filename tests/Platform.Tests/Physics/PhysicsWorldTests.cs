@@ -131,6 +131,40 @@ public class PhysicsWorldTests
         protected internal override void OnCollisionEnter(Collision c) => throw new InvalidOperationException("broken");
     }
 
+    [Fact]
+    public void A_trigger_that_switches_itself_off_when_entered_ends_the_contact_and_the_world_steps_on()
+    {
+        using var host = new HeadlessHost();
+        var zone = Box("Pickup", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var pickup = zone.AddComponent<SwitchesOffOnEnter>();
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(-4, 0, 0);
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        var log = ball.AddComponent<ContactLog>();
+        var body = Dynamic(ball);
+        body.UseGravity = false;
+        body.Velocity = new Vector3(5, 0, 0);
+
+        host.RunSeconds(2f);
+
+        Assert.Equal(1, pickup.Entered);
+        Assert.False(zone.ActiveSelf);
+        Assert.True(ball.Transform.Position.X > 4f, "the world stopped stepping");
+        Assert.DoesNotContain(log.Events, e => e.StartsWith("trigger stay"));
+    }
+
+    private sealed class SwitchesOffOnEnter : Behaviour
+    {
+        public int Entered;
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Entered++;
+            SceneObject.SetActive(false);
+        }
+    }
+
     [Theory]
     [InlineData(~0, null, "Near")]
     [InlineData(1 << 3, null, "Far")]

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using OffRoad.Platform.Diagnostics;
 using OffRoad.Platform.Hosting;
 using OffRoad.Platform.Storage;
 
@@ -167,6 +169,113 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(sum > 0);
     }
 
+    public enum Pace
+    {
+        // Frames end faster than the writer commits, so they join in the hand-off.
+        BackToBack,
+        // The writer commits each frame before the next, so every frame end wakes it.
+        WriterCaughtUp,
+    }
+
+    [Theory]
+    [InlineData(Pace.BackToBack)]
+    [InlineData(Pace.WriterCaughtUp)]
+    public void SteadyWritesAndFrameEndsAllocateNothingOnTheMainThread(Pace pace)
+    {
+        var store = Store;
+        string[] scenes = ["MainMenu", "Garage", "Store", "GamePlay"];
+        var frames = pace == Pace.BackToBack ? 20_000 : 300;
+        // Warm-up: every batch goes round the threads and learns the keys.
+        for (var frame = 0; frame < 50; frame++)
+        {
+            WriteFrame(store, frame, scenes);
+            Assert.True(store.WaitForSaves());
+        }
+
+        for (var frame = 0; frame < frames; frame++) WriteFrame(store, frame, scenes);
+        Assert.True(store.WaitForSaves());
+
+        var allocated = 0L;
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            WriteFrame(store, frame, scenes);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (pace == Pace.WriterCaughtUp) Assert.True(store.WaitForSaves());
+        }
+
+        Assert.Equal(0, allocated);
+        host.ReopenStore();
+        Assert.Equal(frames, Store.GetInt("TotalCoins"));
+        Assert.Equal(frames * 0.25f, Store.GetFloat("EffectsVolume"));
+        Assert.Equal(scenes[frames % scenes.Length], Store.GetString("StoreBackScene"));
+    }
+
+    [Fact]
+    public void AFileLockedByAnotherProgramKeepsTheValuesAndSavesThemOnceItIsFree()
+    {
+        var store = Store;
+        store.SetInt("TotalCoins", 1);
+        EndFrameAndWaitForSaves();
+
+        using (var blocker = OpenWatcher(store.FilePath, "ReadWrite"))
+        {
+            using (var begin = blocker.CreateCommand())
+            {
+                begin.CommandText = "BEGIN IMMEDIATE";
+                begin.ExecuteNonQuery();
+            }
+
+            store.SetInt("TotalCoins", 2);
+            store.SetString("StoreBackScene", "Garage");
+            host.Frame();
+            Assert.False(store.WaitForSaves());
+            // Frames that end while the file is locked wait their turn behind the refused one.
+            store.SetInt("TotalCoins", 3);
+            store.SetFloat("EffectsVolume", 0.5f);
+            host.Frame();
+            Assert.False(store.WaitForSaves());
+            Assert.Equal(3, store.GetInt("TotalCoins"));
+        }
+
+        // The writer retries on its own a little later; wait for that, with a generous bound.
+        var waited = Stopwatch.StartNew();
+        while (!store.WaitForSaves())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the store never saved again after the file was free");
+            Thread.Sleep(10);
+        }
+
+        var error = Assert.Single(host.Log.Messages(LogLevel.Error));
+        Assert.Contains($"Preference store \"{store.FilePath}\" could not save 2 changes", error);
+        Assert.Contains($"Preference store \"{store.FilePath}\" saves again", host.Log.Messages(LogLevel.Warning));
+        using var watcher = OpenWatcher(store.FilePath);
+        Assert.Equal(3L, Scalar(watcher, "SELECT value FROM prefs WHERE key = 'TotalCoins'"));
+        Assert.Equal("Garage", Scalar(watcher, "SELECT value FROM prefs WHERE key = 'StoreBackScene'"));
+        Assert.Equal(0.5, Scalar(watcher, "SELECT value FROM prefs WHERE key = 'EffectsVolume'"));
+    }
+
+    [Fact]
+    public void TheLogIsCopiedBackIntoTheFileWhileFramesGoOn()
+    {
+        var store = Store;
+        // Enough commits for the checkpoints to have been asked for three times.
+        for (var frame = 1; frame <= 200; frame++)
+        {
+            store.SetInt("TotalCoins", frame);
+            EndFrameAndWaitForSaves();
+        }
+
+        // The file alone, without its log, shows what the checkpoints copied; they run on their own thread.
+        var copy = Path.Combine(host.DataFolder, "checkpointed.db");
+        var waited = Stopwatch.StartNew();
+        while (CoinsInFileAlone(store.FilePath, copy) < 64)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "no checkpoint copied the log into the file");
+            Thread.Sleep(10);
+        }
+    }
+
     [Fact]
     public void WritingAfterDisposeIsRefused()
     {
@@ -203,6 +312,14 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(Store.WaitForSaves(), "the store's writer failed to commit");
     }
 
+    private static void WriteFrame(PreferenceStore store, int frame, string[] scenes)
+    {
+        store.SetInt("TotalCoins", frame);
+        store.SetFloat("EffectsVolume", frame * 0.25f);
+        store.SetString("StoreBackScene", scenes[frame % scenes.Length]);
+        store.Flush();
+    }
+
     private static float ReadAll(PreferenceStore store) =>
         store.GetInt("TotalCoins") + store.GetFloat("EffectsVolume") + store.GetString("StoreBackScene").Length +
         store.GetInt("Missing", 1) + (store.HasKey("TotalCoins") ? 1 : 0);
@@ -235,9 +352,26 @@ public sealed class PreferenceStoreTests : IDisposable
         }
     }
 
-    private static SqliteConnection OpenWatcher(string path)
+    private static long CoinsInFileAlone(string path, string copy)
     {
-        var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        File.Copy(path, copy, overwrite: true);
+        File.Delete(copy + "-wal");
+        File.Delete(copy + "-shm");
+        try
+        {
+            using var connection = OpenWatcher(copy, "ReadWrite");
+            return Scalar(connection, "SELECT value FROM prefs WHERE key = 'TotalCoins'") as long? ?? 0;
+        }
+        catch (SqliteException)
+        {
+            // Copied before the table reached the file, or in the middle of a checkpoint.
+            return 0;
+        }
+    }
+
+    private static SqliteConnection OpenWatcher(string path, string mode = "ReadOnly")
+    {
+        var connection = new SqliteConnection($"Data Source={path};Mode={mode};Pooling=False");
         connection.Open();
         return connection;
     }

@@ -15,6 +15,8 @@ public sealed class WheelSelectionManager : Behaviour
     public const string OwnershipWord = "JeepWheel";
     public const string QuestionStart = "Are you sure you want to purchase this for ";
     public const string QuestionEnd = " coins ?";
+    /// <summary>The child of a wheel button that marks the chosen model.</summary>
+    public const string TickName = "Tick";
 
     public SceneObject?[] WheelButtons = [];
     public SceneObject?[] Wheels = [];
@@ -83,7 +85,8 @@ public sealed class WheelSelectionManager : Behaviour
         }
 
         Prefs.SetInt(Keys.WheelNum(Shown), i);
-        Tick(i)?.SetActive(true);
+        // Only the fitted model is ticked: a tick left on the last one would show two wheels as fitted.
+        ToggleOnOFF(i);
         DisplayWheels();
     }
 
@@ -161,8 +164,7 @@ public sealed class WheelSelectionManager : Behaviour
     private VehicleWheelsController? Controller(int v) =>
         selectedVehicle is { } garage && v >= 0 && v < garage.Vehicles.Length ? garage.Vehicles[v]?.GetComponent<VehicleWheelsController>() : null;
 
-    private SceneObject? Tick(int i) =>
-        Items.Button(i) is { } button && button.Transform.ChildCount > 2 ? button.Transform.GetChild(2).SceneObject : null;
+    private SceneObject? Tick(int i) => Items.Button(i)?.Transform.Find(TickName)?.SceneObject;
 
     // The wheel's own look, not the fitted copies that now hang under it.
     private void SetRenderers(SceneObject? wheel, bool flag)

@@ -1,0 +1,225 @@
+using System.Numerics;
+using OffRoad.Content.GamePlay;
+using OffRoad.Game.Framework;
+using OffRoad.Game.Gameplay;
+using OffRoad.Game.Menus.Main;
+using OffRoad.Game.Vehicle;
+using OffRoad.Platform;
+using OffRoad.Platform.Physics;
+using OffRoad.Platform.Rendering;
+using OffRoad.Platform.UI;
+
+namespace OffRoad.Content.Tests.GamePlay;
+
+/// <summary>The small moving and fading behaviours sit on what a player meets in a level, and do there what they are for.</summary>
+public sealed class AmbientPlacementTests
+{
+    private const string Hud = "HUD";
+    private const string Level = "level";
+    private const string Signs = "signs";
+
+    [Theory]
+    // level played, where (the level's root or the HUD's canvas), path below it, behaviour
+    [InlineData(0, Level, "CheckPoints/CheckPoint 1/" + LevelBuilder.PulseName, typeof(ScaleUpDown))]
+    [InlineData(4, Level, "Photos/Photo Spot 1/" + LevelBuilder.PulseName, typeof(ScaleUpDown))]
+    [InlineData(5, Level, LevelBuilder.FinishName + "/" + LevelBuilder.PulseName, typeof(ScaleUpDown))]
+    [InlineData(2, Level, "Objects/Crate 1/Crate", typeof(RotateLoop))]
+    [InlineData(8, Level, LevelBuilder.PoliceName, typeof(RotationScript))]
+    [InlineData(6, Level, "Traffic/Traffic Car 1", typeof(RotationScript))]
+    [InlineData(0, Signs, "Chevron", typeof(RotationToandFro))]
+    [InlineData(1, Hud, "Level Complete Panel/Panel", typeof(UI_SlideIn))]
+    [InlineData(1, Hud, "Game Over Panel/Panel", typeof(UI_SlideIn))]
+    [InlineData(1, Hud, "Times Up Panel/Panel", typeof(UI_SlideIn))]
+    [InlineData(1, Hud, "Out Of Fuel Panel/Panel", typeof(UI_SlideIn))]
+    [InlineData(1, Hud, "Fell Panel/Panel", typeof(UI_SlideIn))]
+    [InlineData(1, Hud, "Black Out/Objective Card", typeof(UI_SlideIn))]
+    [InlineData(1, Hud, "Level Complete Panel", typeof(EnableWhenAllEnable))]
+    [InlineData(1, Hud, "Level Complete Panel", typeof(EnableOnEnable))]
+    [InlineData(1, Hud, "Game Over Panel", typeof(DisableOnEnable))]
+    [InlineData(1, Hud, "Hurry Text", typeof(FadeInOut))]
+    [InlineData(1, Hud, "Relay Warning", typeof(FadeInOutAdvanced))]
+    [InlineData(1, Hud, GamePlayHud.CameraButtonName, typeof(Check))]
+    [InlineData(1, Hud, "", typeof(FullScreenOption))]
+    [InlineData(1, Hud, "Paused Panel/Panel/Quick Settings", typeof(GameplaySettings))]
+    public void Each_behaviour_is_on_the_object_a_player_meets(int level, string where, string path, Type behaviour)
+    {
+        using var pilot = Autopilot.Start(level, 0);
+        var root = where switch
+        {
+            Hud => pilot.Ui.Canvas,
+            Signs => SceneObject.Find(GamePlayScene.SignsName)!,
+            _ => pilot.Game.TLevels[level]!,
+        };
+        var target = path.Length == 0 ? root : root.Transform.Find(path)?.SceneObject;
+        Assert.NotNull(target);
+        Assert.Contains(target.Components, c => c.GetType() == behaviour);
+    }
+
+    [Theory]
+    [InlineData(1, "CheckPoints/CheckPoint 1")]
+    [InlineData(4, "Photos/Photo Spot 1")]
+    public void A_marker_pulses_its_look_while_its_trigger_and_camera_keep_still(int level, string marker)
+    {
+        using var pilot = Autopilot.Start(level, 0);
+        var m = pilot.Game.TLevels[level]!.Transform.Find(marker)!;
+        var pulse = m.Find(LevelBuilder.PulseName)!;
+        var trigger = m.SceneObject.GetComponent<BoxCollider>()!.Size;
+        var children = Enumerable.Range(0, m.ChildCount).Select(i => m.GetChild(i)).Where(c => c != pulse).Select(c => c.Position).ToArray();
+        float least = float.MaxValue, most = 0f;
+        // Two full pulses of the game clock.
+        for (var i = 0; i < 4f / Autopilot.FrameTime; i++)
+        {
+            pilot.Host.Frame();
+            least = MathF.Min(least, pulse.LocalScale.X);
+            most = MathF.Max(most, pulse.LocalScale.X);
+        }
+
+        Assert.InRange(least, 0.99f, 1.03f);
+        Assert.InRange(most, 1.07f, 1.101f);
+        Assert.Equal(Vector3.One, m.LocalScale);
+        Assert.Equal(trigger, m.SceneObject.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal(children, Enumerable.Range(0, m.ChildCount).Select(i => m.GetChild(i)).Where(c => c != pulse).Select(c => c.Position).ToArray());
+    }
+
+    [Fact]
+    public void A_crate_turns_about_the_upright_and_stays_where_it_is()
+    {
+        using var pilot = Autopilot.Start(2, 0);
+        var crate = pilot.Game.TLevels[2]!.Transform.Find("Objects/Crate 1/Crate")!;
+        // Past the objective card's slow motion.
+        pilot.Host.RunSeconds(3f);
+        var at = crate.Position;
+        var before = crate.Rotation;
+        pilot.Host.RunSeconds(0.5f);
+        var turned = Quaternion.Inverse(before) * crate.Rotation;
+        // Turned by a good part of a quarter turn, about Y only.
+        Assert.True(MathF.Abs(turned.Y) > 0.1f, $"the crate did not turn: {turned}");
+        Assert.Equal(0f, turned.X, 3);
+        Assert.Equal(0f, turned.Z, 3);
+        Assert.Equal(at, crate.Position);
+    }
+
+    [Fact]
+    public void The_first_levels_chevrons_rock_on_their_posts_and_keep_facing_the_road()
+    {
+        using var pilot = Autopilot.Start(0, 0);
+        var sign = SceneObject.Find(GamePlayScene.SignsName)!.Transform.GetChild(0);
+        var forward = sign.Forward;
+        var up = sign.Up;
+        var most = 0f;
+        // Past the card's slow motion, then a full swing there and back.
+        pilot.Host.RunSeconds(3f);
+        for (var i = 0; i < 2.6f / Autopilot.FrameTime; i++)
+        {
+            pilot.Host.Frame();
+            Assert.True(Vector3.Dot(forward, sign.Forward) > 0.9999f, "the chevron turned away from the road");
+            most = MathF.Max(most, MathF.Acos(Math.Clamp(Vector3.Dot(up, sign.Up), -1f, 1f)) * 180f / MathF.PI);
+        }
+
+        Assert.InRange(most, GamePlayScene.ChevronSway - 0.5f, GamePlayScene.ChevronSway + 0.1f);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void The_complete_card_slides_up_into_view_clears_the_warnings_and_praises_a_three_star_run(int stars, bool perfect)
+    {
+        using var pilot = Autopilot.Start(1, 0);
+        pilot.Host.RunSeconds(3f);
+        var hurry = pilot.Ui.Timer.HurryText!;
+        hurry.SetActive(true);
+        pilot.Game.newStar = stars;
+        pilot.Game.FinalGameComplete();
+        pilot.Host.Frame();
+
+        var card = pilot.Ui.Complete.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!;
+        Assert.True(card.AnchoredPosition.Y < -Screen.Height / 2f, $"the card starts in view at {card.AnchoredPosition}");
+        Assert.False(hurry.ActiveSelf);
+        Assert.True(pilot.Ui.PassFlash.ActiveSelf);
+        // Frame by frame, whatever the slow motion of the end.
+        Assert.True(pilot.Host.RunUntil(() => card.AnchoredPosition.Length() < 0.5f, 300), $"the card stopped at {card.AnchoredPosition}");
+        Assert.Equal(perfect, pilot.Ui.Complete.Transform.Find("Panel/" + GamePlayHud.PerfectName)!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reaching_a_gate_sprays_sparks_that_clear_themselves_away()
+    {
+        using var pilot = Autopilot.Start(1, 0);
+        var gate = pilot.Game.TLevels[1]!.Transform.Find("CheckPoints/CheckPoint 1")!.SceneObject.GetComponent<MarkerPing>()!;
+        SceneObject? burst = null;
+        for (var i = 0; i < 200 && burst is null; i++)
+        {
+            pilot.Drive(0.25f, () => burst ??= SceneObject.Find(PickupBurst.Name));
+        }
+
+        Assert.True(gate.Reached, "the first gate was never reached");
+        Assert.NotNull(burst);
+        Assert.True(Vector3.Distance(burst.Transform.Position, gate.Transform.Position) < 2f, "the sparks are not at the gate");
+        Assert.True(burst.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.True(pilot.Host.RunUntil(() => burst.IsDestroyed, (int)(2f * PickupBurst.Seconds / Autopilot.FrameTime) + 5), "the sparks never went");
+    }
+
+    [Fact]
+    public void The_top_bar_names_a_button_under_the_mouse_and_f5_switches_full_screen()
+    {
+        using var pilot = Autopilot.Start(1, 0);
+        pilot.Host.RunSeconds(3f);
+        var tip = pilot.Ui.Canvas.Transform.Find(GamePlayHud.CameraButtonName + GamePlayHud.TipSuffix)!.SceneObject;
+        Assert.False(tip.ActiveSelf);
+        pilot.Host.PointerMove(pilot.Centre(GamePlayHud.CameraButtonName));
+        pilot.Host.Frame();
+        Assert.True(tip.ActiveSelf);
+        pilot.Host.PointerMove(pilot.Centre(GamePlayHud.PedalName));
+        pilot.Host.Frame();
+        Assert.False(tip.ActiveSelf);
+
+        var was = Display.FullScreen;
+        pilot.Host.TapKey(Key.F5);
+        Assert.NotEqual(was, Display.FullScreen);
+    }
+
+    [Fact]
+    public void A_relay_warning_flashes_up_twice_and_ends_out_of_sight()
+    {
+        using var pilot = Autopilot.Start(11, 0);
+        pilot.Host.RunSeconds(3f);
+        var warning = pilot.Ui.RelayWarning.SceneObject;
+        var group = warning.GetComponent<CanvasGroup>()!;
+        pilot.Game.TLevels[11]!.GetComponentInChildren<WarningSign>()!.Show();
+        Assert.Equal(LevelRuns.Read(11).Relay!.Warning, pilot.Ui.RelayWarning.Value);
+        Assert.Equal(0f, group.Alpha);
+
+        // In, out, in again and out for good; each way well within the bounds at the fader's speed.
+        var bound = (int)((GamePlayHud.WarningSeconds + 2f) / Autopilot.FrameTime);
+        foreach (var shown in new[] { true, false, true, false })
+        {
+            Assert.True(pilot.Host.RunUntil(() => shown ? group.Alpha >= 1f : group.Alpha <= 0f, bound), $"the warning did not fade {(shown ? "in" : "out")}");
+        }
+
+        pilot.Host.RunSeconds(GamePlayHud.WarningSeconds + 2f);
+        Assert.Equal(0f, group.Alpha);
+    }
+
+    [Theory]
+    // level, season, dust blowing
+    [InlineData(0, "autumn", true)]
+    [InlineData(2, "autumn", true)]
+    [InlineData(1, "summer", false)]
+    [InlineData(10, "summer", false)]
+    [InlineData(4, "snow", false)]
+    public void Autumn_levels_blow_dust_round_the_camera_and_no_others_do(int level, string season, bool dust)
+    {
+        Assert.Equal(season, LevelRuns.Read(level).Look!.Season);
+        using var pilot = Autopilot.Start(level, 0);
+        pilot.Host.Frame();
+        var motes = SceneObject.Find(LevelDressing.ObjectName)!.Transform.Find(LevelDressing.DustName)!.SceneObject;
+        Assert.Equal(dust, motes.ActiveSelf);
+        var fall = motes.GetComponent<Precipitation>()!;
+        Assert.Equal(PrecipitationKind.Dust, fall.Kind);
+        Assert.InRange(fall.Count, 1, 800);
+        // Blown along more than it sinks.
+        var v = fall.Velocity;
+        Assert.True(new Vector2(v.X, v.Z).Length() > 3f * MathF.Abs(v.Y), $"the dust does not drift sideways: {v}");
+        Assert.Empty(GamePlayErrors.Of(pilot.Host));
+    }
+}
