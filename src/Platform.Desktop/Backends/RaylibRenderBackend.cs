@@ -327,18 +327,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.DrawRectangleRounded(dest, Math.Min(1f, 2f * radius / shorter), 8, tint);
     }
 
-    /// <summary>Two widening layers under the image, so the shadow fades out instead of ending in a hard edge.</summary>
+    /// <summary>
+    /// One layer a little wider than the image, its alpha between the two-layer fade it stands for:
+    /// software GL pays for every blended pixel, and a shadow mostly lies hidden under its image.
+    /// </summary>
     private static void DrawShadow(Image image, Rectangle dest, float radius)
     {
         var scale = image.PixelScale;
-        var shadow = image.ShadowColor with { A = image.ShadowColor.A * image.DrawColor.A };
-        var at = new Rectangle(dest.X + image.ShadowOffset.X * scale, dest.Y - image.ShadowOffset.Y * scale, dest.Width, dest.Height);
-        for (var layer = 0; layer < 2; layer++)
-        {
-            var grow = (2 - layer) * 2f * scale;
-            var r = new Rectangle(at.X - grow, at.Y - grow, at.Width + 2f * grow, at.Height + 2f * grow);
-            DrawRounded(r, radius + grow, ToRl(shadow with { A = shadow.A * 0.5f }));
-        }
+        var shadow = image.ShadowColor with { A = image.ShadowColor.A * image.DrawColor.A * 0.65f };
+        var grow = 3f * scale;
+        var r = new Rectangle(dest.X + image.ShadowOffset.X * scale - grow, dest.Y - image.ShadowOffset.Y * scale - grow, dest.Width + 2f * grow, dest.Height + 2f * grow);
+        DrawRounded(r, radius + grow, ToRl(shadow));
     }
 
     private void DrawDropdownList(Dropdown open, int screenHeight)
