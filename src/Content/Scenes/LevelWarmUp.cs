@@ -2,7 +2,6 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using OffRoad.Platform;
-using OffRoad.Platform.Diagnostics;
 
 namespace OffRoad.Content;
 
@@ -16,33 +15,21 @@ public sealed class LevelWarmUp : Behaviour
     // A few menu frames first, so the menu's own first frames keep the machine to themselves.
     private const int FramesBeforeStart = 10;
 
-    private static readonly Lock Gate = new();
-    private static Task? compiling;
     private int framesSeen;
 
-    /// <summary>The run's compile pass, once started; done when every method has been compiled.</summary>
-    public static Task? Compiling
-    {
-        get
-        {
-            lock (Gate) return compiling;
-        }
-    }
+    /// <summary>The run's compile pass, once started; its result is how many methods it compiled.</summary>
+    public static Task<int>? Compiling { get; private set; }
 
     protected override void OnUpdate()
     {
         if (++framesSeen < FramesBeforeStart) return;
         Enabled = false;
-        lock (Gate)
-        {
-            compiling ??= Task.Factory.StartNew(CompileAll, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        }
+        Compiling ??= Task.Factory.StartNew(CompileAll, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    private static void CompileAll()
+    private static int CompileAll()
     {
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var methods = 0;
         foreach (var assembly in OwnAssemblies())
         {
@@ -59,7 +46,7 @@ public sealed class LevelWarmUp : Behaviour
             foreach (var type in types) methods += Compile(type);
         }
 
-        Log.Debug($"Warm-up compiled {methods} methods in {clock.ElapsedMilliseconds} ms");
+        return methods;
     }
 
     /// <summary>Content first (the level's builders), then what it stands on, then the packages; the framework ships precompiled.</summary>
