@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Game.Gameplay.Farm;
+using OffRoad.Game.Gameplay.Overlays;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
@@ -19,6 +20,8 @@ public sealed class FarmHud
     public const string EnterName = "Get In Button";
     public const string ExitName = "Get Out Button";
     public const string EnterCaption = "GET IN";
+    /// <summary>The help dialogue's lines for the part on foot.</summary>
+    public const string WalkingHelp = "On foot: stick or W/S/arrows walk, A/D turn\nGET IN near a vehicle; walker button: get out";
     /// <summary>By farm slot: tractor with trolley, thresher, tractor.</summary>
     public static readonly string[] SlotNames = ["Tractor Trolley", "Thresher", "Tractor"];
 
@@ -77,6 +80,16 @@ public sealed class FarmHud
             look.PreserveAspect = true;
             Icons[i] = icon;
         }
+    }
+
+    /// <summary>Adds the walking lines under the help dialogue's driving ones, growing the dialogue to hold them.</summary>
+    public static void AddWalkingHelp(GPHelpController help)
+    {
+        if (help.HelpMenu?.Transform.Find("Body") is not { } body || body.SceneObject.GetComponent<Text>() is not { } text) return;
+        text.Value += "\n" + WalkingHelp;
+        var extra = new Vector2(0f, 2 * (text.FontSize + 6f));
+        body.SceneObject.GetComponent<RectTransform>()!.SizeDelta += extra;
+        help.HelpMenu.GetComponent<RectTransform>()!.SizeDelta += extra;
     }
 
     public SceneObject JoyStick { get; }
