@@ -82,14 +82,10 @@ public sealed class FarmHud
         }
     }
 
-    /// <summary>Adds the walking lines under the help dialogue's driving ones, growing the dialogue to hold them.</summary>
+    /// <summary>Adds the walking lines under the help dialogue's driving ones; its body has room for them.</summary>
     public static void AddWalkingHelp(GPHelpController help)
     {
-        if (help.HelpMenu?.Transform.Find("Body") is not { } body || body.SceneObject.GetComponent<Text>() is not { } text) return;
-        text.Value += "\n" + WalkingHelp;
-        var extra = new Vector2(0f, 2 * (text.FontSize + 6f));
-        body.SceneObject.GetComponent<RectTransform>()!.SizeDelta += extra;
-        help.HelpMenu.GetComponent<RectTransform>()!.SizeDelta += extra;
+        if (help.HelpMenu?.Transform.Find("Body")?.SceneObject.GetComponent<Text>() is { } text) text.Value += "\n" + WalkingHelp;
     }
 
     public SceneObject JoyStick { get; }
