@@ -6,9 +6,10 @@ using OffRoad.Platform.Hosting;
 namespace OffRoad.Benchmarks;
 
 /// <summary>
-/// Building and loading the level scene again, as a restart does: both worlds, the vehicles, every level
-/// and the HUD, up to the frame that wakes them. Beside it, the empty scene the same host loads, so the
-/// figure reads against the host's own cost of a load.
+/// Building and loading the level scene again, as a restart does: the old scene torn down, the world in
+/// play copied from its template with its colliders, the vehicles, every level and the HUD, up to the frame
+/// that wakes them. Beside it, the empty scene the same host loads, so the figure reads against the host's
+/// own cost of a load.
 /// </summary>
 [MemoryDiagnoser]
 public class GamePlayLoadBenchmarks

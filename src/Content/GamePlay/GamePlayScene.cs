@@ -21,7 +21,7 @@ using Keys = OffRoad.Game.Gameplay.PersistentKeys.PersistentKeys;
 namespace OffRoad.Content.GamePlay;
 
 /// <summary>
-/// The scene every level and free drive is played in: both worlds, every vehicle of the garage, twenty
+/// The scene every level and free drive is played in: the world in play, every vehicle of the garage, twenty
 /// levels from their data files, the level controller and its interface, wired as an editor would.
 /// </summary>
 public static class GamePlayScene
@@ -44,14 +44,18 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
-        var hilly = GameWorlds.BuildHilly(scene);
-        var offroad = GameWorlds.BuildOffroadTrack(scene);
-        var levels = ReadLevels(hilly, offroad);
+        var levels = ReadLevels();
 
         var free = Prefs.GetInt(Keys.FreeMode) == 1;
         var levelNo = ChooseLevel(levels);
         var vehicleNo = Choose(Keys.SelectedVehicle, GamePlayVehicles.Count, "vehicle");
         var level = levels[levelNo];
+        // Free drive shows the world of the last level played. Only that world gets its scenery; the other
+        // is its layout alone, for the levels laid out on it.
+        var offroadShown = free ? Prefs.GetInt(Keys.Track) == 1 : level?.IsOffroadTrack == true;
+        var hilly = GameWorlds.BuildHilly(scene, scenery: !offroadShown);
+        var offroad = GameWorlds.BuildOffroadTrack(scene, scenery: offroadShown);
+        var played = offroadShown ? offroad : hilly;
 
         var cameraObject = BuildCamera();
         var controller = new SceneObject(TruckGamePlay.ObjectName);
@@ -75,7 +79,6 @@ public static class GamePlayScene
         if (!free && level is { Farm: not null }) FarmStart.Build(level, game, ui, cameraObject, level.IsOffroadTrack ? offroad : hilly, vehicleNo);
         var vehicle = game.RickShaws[vehicleNo]!;
         BindHud(vehicle, ui);
-        var played = free ? (Prefs.GetInt(Keys.Track) == 1 ? offroad : hilly) : level?.IsOffroadTrack == true ? offroad : hilly;
         AddRescue(vehicle, played, ui, endsOnFlip: !free && level is { FlipEndsLevel: true });
         if (!free && level is { FlipEndsLevel: true }) GamePlayVehicles.AddRoofSensor(vehicle, controller);
 
@@ -99,13 +102,10 @@ public static class GamePlayScene
             firstLeg = builder.FirstLegSeconds;
         }
 
-        // Free drive shows the world of the last level played.
-        var offroadShown = free ? Prefs.GetInt(Keys.Track) == 1 : level?.IsOffroadTrack == true;
         hilly.Root.SetActive(!offroadShown);
         offroad.Root.SetActive(offroadShown);
-        var freeWorld = offroadShown ? offroad : hilly;
-        LevelDressing.Build(free ? null : level?.Look, freeWorld);
-        game.FreePositions = freeWorld.FreeSpots.Select((s, i) => Spot("Free Position " + (i + 1), s.Position + new Vector3(0f, 0.4f, 0f), s.Rotation)).ToArray();
+        LevelDressing.Build(free ? null : level?.Look, played);
+        game.FreePositions = played.FreeSpots.Select((s, i) => Spot("Free Position " + (i + 1), s.Position + new Vector3(0f, 0.4f, 0f), s.Rotation)).ToArray();
 
         game.LevelNo = levelNo;
         game.GameCompleteController = ui.Complete;
@@ -161,13 +161,13 @@ public static class GamePlayScene
     /// <summary>Most cargo sets any vehicle carries; one icon each on the cargo panel.</summary>
     private const int CargoSets = 4;
 
-    private static LevelFile?[] ReadLevels(WorldLayout hilly, WorldLayout offroad)
+    private static LevelFile?[] ReadLevels()
     {
         var levels = new LevelFile?[LevelCount];
         var folder = LevelFileReader.Folder;
         for (var i = 0; i < LevelCount; i++)
         {
-            levels[i] = LevelFileReader.Read(folder, i, off => off ? offroad.RoadLength : hilly.RoadLength, out var error);
+            levels[i] = LevelFileReader.Read(folder, i, GameWorlds.RoadLength, out var error);
             if (error is not null) Log.Error(error + "; the level is left out");
         }
 

@@ -85,6 +85,7 @@ public static class LoadingScene
         loader.LoadingTextMaskImage = mask;
         loader.LoadingPercentage = percent;
         loaderObject.AddComponent<LoadCustomSceneOnStart>().Loader = loader;
+        loaderObject.AddComponent<LoadingWarmUp>();
     }
 
     /// <summary>Three vehicle cards that take turns in the corner.</summary>

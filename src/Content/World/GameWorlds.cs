@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
 
@@ -7,7 +8,9 @@ namespace OffRoad.Content.World;
 /// <summary>
 /// The two worlds of the gameplay scene: green hills with a long country road round a lake, and a dry
 /// off-road track winding through red earth. Both share one props kit and stand on the same spot;
-/// the level shows one and hides the other.
+/// the level shows one and hides the other. Each is generated once a run into a template, and a scene
+/// that shows it gets a copy: the meshes and colliders' data are shared, the ground, road and sky looks
+/// are the scene's own, since a level re-dresses them.
 /// </summary>
 public static class GameWorlds
 {
@@ -41,7 +44,73 @@ public static class GameWorlds
     private static readonly Vector2 HillyLake = new(-110f, 90f);
     private static readonly Vector2 OffroadPond = new(130f, 160f);
 
-    public static WorldLayout BuildHilly(Scene scene)
+    // The layout each template was generated with, by the template's root.
+    private static readonly ConditionalWeakTable<SceneObject, WorldLayout> Generated = [];
+
+    /// <summary>The green hills in <paramref name="scene"/>; without <paramref name="scenery"/> only the layout, its root and camera spot (a world the scene never shows).</summary>
+    public static WorldLayout BuildHilly(Scene scene, bool scenery = true) => Place(HillyName, GenerateHilly, HillySky, scenery);
+
+    /// <summary>The red-earth track in <paramref name="scene"/>; without <paramref name="scenery"/> only the layout, its root and camera spot.</summary>
+    public static WorldLayout BuildOffroadTrack(Scene scene, bool scenery = true) => Place(OffroadName, GenerateOffroadTrack, OffroadSky, scenery);
+
+    /// <summary>Length of the road of the off-road track or of the hills, for checking level files before either world is placed.</summary>
+    public static float RoadLength(bool offroad) => (offroad ? Generate(OffroadName, GenerateOffroadTrack) : Generate(HillyName, GenerateHilly)).Layout.RoadLength;
+
+    /// <summary>Generates both worlds now, if this run has not yet, so the next scene that shows one only copies it.</summary>
+    public static void GenerateBoth()
+    {
+        Generate(HillyName, GenerateHilly);
+        Generate(OffroadName, GenerateOffroadTrack);
+    }
+
+    private static (SceneObject Template, WorldLayout Layout) Generate(string name, Func<WorldLayout> generate)
+    {
+        var template = Template.Once(name, () =>
+        {
+            var layout = generate();
+            Generated.AddOrUpdate(layout.Root, layout);
+            return layout.Root;
+        });
+        return (template, Generated.TryGetValue(template, out var made) ? made : throw new InvalidOperationException("World template \"" + name + "\" has no layout."));
+    }
+
+    private static WorldLayout Place(string name, Func<WorldLayout> generate, Func<WorldSky> sky, bool scenery)
+    {
+        var (template, generated) = Generate(name, generate);
+        var ground = Fresh(generated.GroundMaterial);
+        var road = Fresh(generated.RoadMaterial);
+        SceneObject root;
+        Transform cameraPos;
+        if (scenery)
+        {
+            root = SceneObject.Instantiate(template);
+            cameraPos = root.Transform.Find(generated.CameraPos.SceneObject.Name)!;
+            var renderers = new List<MeshRenderer>();
+            root.GetComponentsInChildren(renderers, includeInactive: true);
+            foreach (var r in renderers)
+            {
+                if (r.SharedMaterial == generated.GroundMaterial) r.SharedMaterial = ground;
+                else if (r.SharedMaterial == generated.RoadMaterial) r.SharedMaterial = road;
+            }
+        }
+        else
+        {
+            root = new SceneObject(name);
+            var spot = new SceneObject(generated.CameraPos.SceneObject.Name);
+            spot.Transform.SetParent(root.Transform, false);
+            spot.Transform.SetPositionAndRotation(generated.CameraPos.Position, generated.CameraPos.Rotation);
+            cameraPos = spot.Transform;
+        }
+
+        var placed = generated.Placed(root, cameraPos, sky(), ground, road);
+        // The world placed last is shown first, until the scene says otherwise.
+        if (scenery) placed.ApplySky();
+        return placed;
+    }
+
+    private static Material Fresh(Material look) => new(look.Name, look.Color, look.MainTexture);
+
+    private static WorldLayout GenerateHilly()
     {
         var w = new WorldBuilder(HillyName, HillyRoute, HillyHeight, MaxGrade, seed: 21);
         Color[] palette =
@@ -74,11 +143,13 @@ public static class GameWorlds
         w.Scatter(60, r => r.Next(3) == 0 ? PropKind.Boulder : PropKind.Rock, 0.7f, 1.5f, 13f, maxSlope: 2f);
         w.Edges();
 
-        var sky = new WorldSky(Sky(Color.FromBytes(66, 128, 214), Color.FromBytes(214, 230, 242)), Color.FromBytes(200, 218, 234), 0.0032f, 10.5f, 1.1f);
-        return w.Finish(HillyCameraName, FreeSpotCount, sky, groundLook, roadLook);
+        return w.Finish(HillyCameraName, FreeSpotCount, HillySky(), groundLook, roadLook);
     }
 
-    public static WorldLayout BuildOffroadTrack(Scene scene)
+    private static WorldSky HillySky() =>
+        new(Sky(Color.FromBytes(66, 128, 214), Color.FromBytes(214, 230, 242)), Color.FromBytes(200, 218, 234), 0.0032f, 10.5f, 1.1f);
+
+    private static WorldLayout GenerateOffroadTrack()
     {
         var w = new WorldBuilder(OffroadName, OffroadRoute, OffroadHeight, MaxGrade, seed: 37);
         Color[] palette =
@@ -107,9 +178,11 @@ public static class GameWorlds
         w.Scatter(150, r => r.Next(2) == 0 ? PropKind.Boulder : PropKind.Rock, 0.8f, 1.8f, 13f, maxSlope: 2f);
         w.Edges();
 
-        var sky = new WorldSky(Sky(Color.FromBytes(84, 138, 204), Color.FromBytes(238, 216, 184)), Color.FromBytes(228, 206, 178), 0.0036f, 16f, 1.15f);
-        return w.Finish(OffroadCameraName, FreeSpotCount, sky, groundLook, roadLook);
+        return w.Finish(OffroadCameraName, FreeSpotCount, OffroadSky(), groundLook, roadLook);
     }
+
+    private static WorldSky OffroadSky() =>
+        new(Sky(Color.FromBytes(84, 138, 204), Color.FromBytes(238, 216, 184)), Color.FromBytes(228, 206, 178), 0.0036f, 16f, 1.15f);
 
     /// <summary>Rolling green hills, a dip for the lake, rising into the rim.</summary>
     public static float HillyHeight(float x, float z)

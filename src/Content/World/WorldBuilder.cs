@@ -15,6 +15,7 @@ internal sealed class WorldBuilder
     /// <summary>Half the playable area's side; the edge walls stand just outside.</summary>
     public const float Half = 360f;
     private const float GroundHalf = 480f;
+    private const float EdgeThickness = 4f;
     private const int GroundCells = 160;
     // The ground under the road lies this far below it, flat for a cell and a half past the shoulders.
     private const float CutDepth = 0.45f;
@@ -23,6 +24,7 @@ internal sealed class WorldBuilder
     private readonly List<(Vector2 Centre, float Radius)> keepClear = [];
     private readonly Random random;
     private readonly float[,] roadDistance;
+    private readonly float[,] heights;
 
     public WorldBuilder(string name, ReadOnlySpan<Vector2> control, Func<float, float, float> natural, float maxGrade, int seed)
     {
@@ -34,7 +36,7 @@ internal sealed class WorldBuilder
         roadDistance = new float[GroundCells + 1, GroundCells + 1];
         var roadHeight = new float[GroundCells + 1, GroundCells + 1];
         Road.Field(origin, cell, CutRadius + Blend, roadDistance, roadHeight);
-        var heights = new float[GroundCells + 1, GroundCells + 1];
+        heights = new float[GroundCells + 1, GroundCells + 1];
         for (var r = 0; r <= GroundCells; r++)
         {
             for (var c = 0; c <= GroundCells; c++)
@@ -74,8 +76,23 @@ internal sealed class WorldBuilder
     }
 
     /// <summary>The ground's look and collider; <paramref name="shade"/> picks a face's palette cell from its centre, normal and distance from the road.</summary>
-    public SceneObject BuildGround(Material look, int paletteSize, Func<Vector3, Vector3, float, int> shade) =>
-        Ground.Build("Ground", Root.Transform, look, paletteSize, (centre, normal) => shade(centre, normal, RoadDistance(centre.X, centre.Z)));
+    public SceneObject BuildGround(Material look, int paletteSize, Func<Vector3, Vector3, float, int> shade)
+    {
+        var ground = Ground.Build("Ground", Root.Transform, look, paletteSize, (centre, normal) => shade(centre, normal, RoadDistance(centre.X, centre.Z)));
+        // No wheel gets past the edge walls, so the collider stops two cells beyond them: the hills dressed
+        // outside would only be shapes to build and search on every load.
+        var first = (int)MathF.Floor((-Half - EdgeThickness - 2f * Ground.Cell - Ground.Origin.X) / Ground.Cell);
+        var cells = GroundCells - 2 * first;
+        var playable = new float[cells + 1, cells + 1];
+        for (var r = 0; r <= cells; r++)
+        {
+            for (var c = 0; c <= cells; c++) playable[r, c] = heights[first + r, first + c];
+        }
+        var collider = ground.GetComponent<TerrainCollider>()!;
+        collider.SetHeights(playable, new Vector3(cells * Ground.Cell, 1f, cells * Ground.Cell));
+        collider.Center = new Vector3(first * Ground.Cell, 0f, first * Ground.Cell);
+        return ground;
+    }
 
     public SceneObject BuildRoad(Material look) => RoadStrip.Build("Road", Road, RoadWidth, Root.Transform, look);
 
@@ -222,7 +239,7 @@ internal sealed class WorldBuilder
     /// <summary>Solid walls at the playable area's edge, up in the rim hills, each behind a rail fence that shows where the world ends.</summary>
     public void Edges()
     {
-        const float thickness = 4f, height = 400f;
+        const float thickness = EdgeThickness, height = 400f;
         var length = Half * 2f + thickness * 2f;
         foreach (var (name, centre, size) in new[]
                  {
@@ -295,10 +312,9 @@ internal sealed class WorldBuilder
         return spots;
     }
 
-    /// <summary>Puts the world's sky on (the world built last is shown first) and hands the layout over.</summary>
+    /// <summary>Hands the layout over.</summary>
     public WorldLayout Finish(string cameraName, int freeSpots, WorldSky sky, Material groundLook, Material roadLook)
     {
-        sky.Apply();
         return new WorldLayout(Root, Road, RoadWidth, Ground, CameraSpot(cameraName), new Vector2(-Half), new Vector2(Half), FreeSpots(freeSpots),
             Ramps, Surfaces, Lakes, sky, groundLook, roadLook);
     }

@@ -35,6 +35,10 @@ public sealed class WorldLayout
         this.sky = sky;
     }
 
+    /// <summary>The same layout on another root, with its own camera spot and looks.</summary>
+    internal WorldLayout Placed(SceneObject root, Transform cameraPos, WorldSky sky, Material groundMaterial, Material roadMaterial) =>
+        new(root, road, RoadWidth, ground, cameraPos, Min, Max, FreeSpots, Ramps, Surfaces, Lakes, sky, groundMaterial, roadMaterial);
+
     /// <summary>The environment's root object ("HillyEnv" or "OffroadTrack").</summary>
     public SceneObject Root { get; }
 

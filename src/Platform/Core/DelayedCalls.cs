@@ -62,7 +62,9 @@ internal sealed class DelayedCalls(Engine engine)
         var guard = Count * 64 + 64;
         while (head < entries.Count && entries[head].Due <= now + Tolerance && guard-- > 0)
         {
-            var entry = entries[head++];
+            var entry = entries[head];
+            // A fired slot must not hold its owner: a scene unloaded since would stay in memory.
+            entries[head++] = default;
             if (entry.Period >= 0f)
             {
                 // A zero period fires once a frame.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -34,9 +35,13 @@ public sealed class PhysicsWorld : IEngineSystem
         this.engine = engine;
         world.Gravity = new JVector(0f, -9.81f, 0f);
         world.BroadPhaseFilter = null;
+        // Scenery never moves, so two pieces of it touching (the road on the ground) are no pair to test every step.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !(IsStatic(a) && IsStatic(b));
         queries = new PhysicsQueries(world, shapeOwners);
         contacts = new ContactTracker(engine, world, shapeOwners, bodies, triggers, wheels);
     }
+
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     /// <summary>The world of <paramref name="engine"/>, made on first use.</summary>
     public static PhysicsWorld For(Engine engine) => engine.GetOrAddSystem(() => new PhysicsWorld(engine));
@@ -275,12 +280,15 @@ public sealed class PhysicsWorld : IEngineSystem
         body.Tag = c;
         body.Position = c.Transform.Position.ToJ();
         body.Orientation = c.Transform.Rotation.ToJ();
+        // Static before its shapes go in, so the filter above sees scenery; and their proxies are not
+        // tracked for movement, or the next step would refit every triangle of the ground.
+        body.MotionType = MotionType.Static;
         for (int i = 0; i < c.Shapes.Count; i++)
         {
             body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            world.DynamicTree.DeactivateProxy(c.Shapes[i]);
             shapeOwners[c.Shapes[i].ShapeId] = c;
         }
-        body.MotionType = MotionType.Static;
         c.StaticBody = body;
         c.SyncedVersion = c.Transform.Version;
         contacts.Placed(body);

@@ -1,0 +1,33 @@
+using OffRoad.Content.GamePlay;
+using OffRoad.Content.World;
+using OffRoad.Platform;
+using OffRoad.Platform.Hosting;
+using OffRoad.Platform.Storage;
+using Keys = OffRoad.Game.Gameplay.PersistentKeys.PersistentKeys;
+
+namespace OffRoad.Content.Tests.GamePlay;
+
+public class LoadingWarmUpTests
+{
+    [Theory]
+    [InlineData(GamePlayScene.Name, 2)]
+    [InlineData("MainMenu", 0)]
+    public void The_loader_makes_the_level_worlds_under_its_cover_and_the_level_then_only_copies_them(string next, int worlds)
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        GamePlayScene.Prepare(0, 0, false);
+        Prefs.SetString(Keys.ORVASceneToLoadName, next);
+        var before = Template.Count;
+
+        host.LoadScene(LoadingScene.Name);
+        Assert.Equal(before, Template.Count);
+        host.Frame();
+        Assert.Equal(before + worlds, Template.Count);
+        if (next != GamePlayScene.Name) return;
+
+        // Already made: asking again must not build.
+        Template.Once(GameWorlds.HillyName, () => throw new InvalidOperationException("the hills were generated again"));
+        Assert.True(host.RunUntil(() => Scenes.Active.Name == GamePlayScene.Name, 600), "the loader never opened the level");
+        Assert.NotNull(SceneObject.Find(GameWorlds.HillyName) ?? SceneObject.Find(GameWorlds.OffroadName));
+    }
+}
