@@ -32,7 +32,7 @@ internal sealed unsafe class BareScene : IDisposable
 
     public BareScene(Engine engine)
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        shader = Raylib.LoadShaderFromMemory(LitShader.Variant(LitShader.Vertex, spots: 0), LitShader.Variant(LitShader.Fragment, spots: 0));
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         locUnlit = Raylib.GetShaderLocation(shader, "unlit");

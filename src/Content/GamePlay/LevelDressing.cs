@@ -88,6 +88,8 @@ public sealed class LevelDressing : Behaviour
         // A clear sky unless the look brings clouds: the last scene's weather must not carry over.
         Lighting.Clouds = null;
         Lighting.Flash = 0f;
+        // Headlights from dusk on, and under a storm's clouds.
+        Lighting.LampsOn = Look is not null && (Look.Time is "dusk" or "night" || Look.Weather == LevelLook.Storm);
         if (Look is null)
         {
             Controller.Enabled = true;
@@ -116,6 +118,7 @@ public sealed class LevelDressing : Behaviour
     protected override void OnDestroyed()
     {
         WorldLooks.RestoreKit();
+        Lighting.LampsOn = false;
         if (dayAmbient is { } ambient) Lighting.AmbientColor = ambient;
     }
 

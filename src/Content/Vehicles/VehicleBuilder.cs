@@ -137,6 +137,7 @@ public static class VehicleBuilder
     {
         Part(root, "Headlamps", m.Headlamp,
             Along(0.11f, 0.06f, -s.LampX, s.LampY, s.FrontZ + 0.02f, 10), Along(0.11f, 0.06f, s.LampX, s.LampY, s.FrontZ + 0.02f, 10));
+        Headlights(root, s);
         Part(root, "Brake Lamps", m.Brake,
             Block(0.22f, 0.14f, 0.05f, -s.BrakeX, s.BrakeY, s.RearZ - 0.02f), Block(0.22f, 0.14f, 0.05f, s.BrakeX, s.BrakeY, s.RearZ - 0.02f));
         var reverse = Part(root, "Reverse Lamps", m.Reverse,
@@ -144,6 +145,22 @@ public static class VehicleBuilder
         var e = s.Eye;
         var forward = Part(root, "Forward Lamp", m.Forward, Block(0.1f, 0.05f, 0.05f, e.X + 0.35f, e.Y - 0.36f, e.Z + 0.56f));
         return (forward, reverse);
+    }
+
+    /// <summary>Two beams from the headlamps, dipped a little onto the road; they shine once it gets dark.</summary>
+    private static void Headlights(SceneObject root, VehicleShape s)
+    {
+        foreach (var (name, x) in new[] { ("Headlight L", -s.LampX), ("Headlight R", s.LampX) })
+        {
+            var lamp = Child(root, name, new Vector3(x, s.LampY, s.FrontZ + 0.1f));
+            lamp.Transform.LocalEulerAngles = new Vector3(7f, 0f, 0f);
+            var light = lamp.AddComponent<Light>();
+            light.Color = new Color(1f, 0.93f, 0.78f);
+            light.Intensity = 0.7f;
+            light.Range = 34f;
+            light.SpotAngle = 56f;
+            light.AfterDark = true;
+        }
     }
 
     /// <summary>The dash, and the steering wheel on its column leaning back towards the driver; it turns about the column.</summary>

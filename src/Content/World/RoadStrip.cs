@@ -18,6 +18,10 @@ public static class RoadStrip
     /// <summary>Share of the texture's width on each side that paints the shoulder.</summary>
     public const float ShoulderShare = 0.1f;
 
+    // Segments per drawn piece: short enough that pieces behind the camera or beyond the draw distance
+    // are left out, and that only the pieces near a headlight pay for its light.
+    private const int PieceSegments = 24;
+
     public static SceneObject Build(string name, RoadPath road, float width, Transform parent, Material material)
     {
         var points = road.Points;
@@ -41,9 +45,42 @@ public static class RoadStrip
             Set(i * 4 + 3, p + right * (half + ShoulderWidth) - new Vector3(0f, ShoulderDrop, 0f), Vector3.Normalize(right + Vector3.UnitY * 3f), new Vector2(1f, v));
         }
 
-        var indices = new int[(n - 1) * 3 * 6];
+        var o = new SceneObject(name) { Tag = GameTags.GroundCollider };
+        o.Transform.SetParent(parent, false);
+        o.AddComponent<MeshCollider>().SetMesh(positions, Indices(n - 1));
+        for (var first = 0; first < n - 1; first += PieceSegments)
+        {
+            var last = Math.Min(first + PieceSegments, n - 1);
+            var piece = new SceneObject(name + " Look");
+            piece.Transform.SetParent(o.Transform, false);
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.Mesh = Piece(positions, normals, uvs, first, last, name);
+            renderer.SharedMaterial = material;
+        }
+        return o;
+
+        void Set(int at, Vector3 position, Vector3 normal, Vector2 uv)
+        {
+            positions[at] = position;
+            normals[at] = normal;
+            uvs[at] = uv;
+        }
+    }
+
+    /// <summary>The drawn strip from cross-section <paramref name="first"/> to <paramref name="last"/>, with its own copy of their vertices.</summary>
+    private static Mesh Piece(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int first, int last, string name)
+    {
+        var from = first * 4;
+        var to = (last + 1) * 4;
+        return new Mesh(positions[from..to], normals[from..to], uvs[from..to], [.. Indices(last - first).Select(i => (ushort)i)], name);
+    }
+
+    /// <summary>Triangles of a strip of <paramref name="segments"/> segments, four vertices a cross-section from the first.</summary>
+    private static int[] Indices(int segments)
+    {
+        var indices = new int[segments * 3 * 6];
         var k = 0;
-        for (var i = 0; i < n - 1; i++)
+        for (var i = 0; i < segments; i++)
         {
             for (var s = 0; s < 3; s++)
             {
@@ -53,21 +90,7 @@ public static class RoadStrip
                 indices[k++] = a; indices[k++] = c; indices[k++] = b;
             }
         }
-
-        var o = new SceneObject(name) { Tag = GameTags.GroundCollider };
-        o.Transform.SetParent(parent, false);
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = new Mesh(positions, normals, uvs, [.. indices.Select(i => (ushort)i)], name);
-        renderer.SharedMaterial = material;
-        o.AddComponent<MeshCollider>().SetMesh(positions, indices);
-        return o;
-
-        void Set(int at, Vector3 position, Vector3 normal, Vector2 uv)
-        {
-            positions[at] = position;
-            normals[at] = normal;
-            uvs[at] = uv;
-        }
+        return indices;
     }
 
     /// <summary>A painted dirt road: the running surface with two darker wheel ruts, and verge-coloured shoulders.</summary>

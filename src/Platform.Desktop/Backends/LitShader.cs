@@ -1,24 +1,51 @@
 namespace OffRoad.Platform.Desktop.Backends;
 
-/// <summary>The one shader every mesh uses: texture times tint, sun and ambient light, emission, exponential fog.</summary>
+/// <summary>
+/// The one shader every mesh uses: texture times tint, sun and ambient light, emission, exponential fog,
+/// and in its spot variants the spot lights. Software GL pays for every pixel and every value handed from
+/// vertex to pixel, so sun and fog are worked out per vertex (our meshes are flat-shaded facets: the sun
+/// looks the same), and only meshes within a spot's reach pay for the per-pixel spot lights.
+/// </summary>
 internal static class LitShader
 {
-    public const string Vertex = """
-        #version 330
+    /// <summary>Spot lights a variant takes at most: as many as the render system hands over.</summary>
+    public const int MaxSpots = Rendering.RenderSystem.MaxLights;
+
+    private const string VertexInputs = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        out vec2 fragUv;
+        out vec3 fragLight;
+        out float fragKeep;
+        #ifdef SPOTS
+        out vec3 fragPos;
+        #endif
+        void shade(vec3 world, vec3 normal)
+        {
+            // Our texture coordinates have v = 0 at the bottom of the picture; uploaded rows start at the top.
+            fragUv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragLight = ambient + sunColor * max(dot(normal, sunDir), 0.0);
+            fragKeep = exp(-fogDensity * length(viewPos - world));
+            #ifdef SPOTS
+            fragPos = world;
+            #endif
+        }
+        """;
+
+    public const string Vertex = VertexInputs + """
+
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec2 fragUv;
-        out vec3 fragNormal;
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragUv = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -28,51 +55,63 @@ internal static class LitShader
 
     // The same for many copies in one call: each copy's world matrix comes in as a vertex attribute
     // and mvp holds only view and projection. Props may be scaled unevenly, hence the normal matrix.
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
+    public const string InstancedVertex = VertexInputs + """
+
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec2 fragUv;
-        out vec3 fragNormal;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragUv = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            shade(world.xyz, normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
             gl_Position = mvp * world;
         }
         """;
 
-    // Our texture coordinates have v = 0 at the bottom of the picture; uploaded rows start at the top.
+    // A spot: position and range; direction and the cosine at the cone's edge; colour times intensity
+    // and the cosine inside which the beam is full.
     public const string Fragment = """
-        #version 330
-        in vec3 fragPos;
         in vec2 fragUv;
-        in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragKeep;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
         uniform vec4 emission;
-        uniform float fogDensity;
         uniform vec3 fogColor;
         uniform int unlit;
+        #ifdef SPOTS
+        in vec3 fragPos;
+        uniform vec4 spotPos[SPOTS];
+        uniform vec4 spotDir[SPOTS];
+        uniform vec4 spotColor[SPOTS];
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, vec2(fragUv.x, 1.0 - fragUv.y)) * colDiffuse;
+            vec4 tex = texture(texture0, fragUv) * colDiffuse;
             if (unlit == 1) { finalColor = tex; return; }
-            float diffuse = max(dot(normalize(fragNormal), sunDir), 0.0);
-            vec3 lit = tex.rgb * (ambient + sunColor * diffuse) + emission.rgb;
-            float keep = exp(-fogDensity * length(viewPos - fragPos));
-            finalColor = vec4(mix(fogColor, lit, keep), tex.a);
+            vec3 light = fragLight;
+            #ifdef SPOTS
+            // Every pixel pays for this, so no square roots but one, and no surface angle: a beam meets
+            // the road at a grazing angle, and what faces away from the lamp is hidden behind what faces it.
+            for (int i = 0; i < SPOTS; i++)
+            {
+                vec3 from = fragPos - spotPos[i].xyz;
+                float d2 = max(dot(from, from), 0.0001);
+                float cone = smoothstep(spotDir[i].w, spotColor[i].w, dot(from, spotDir[i].xyz) * inversesqrt(d2));
+                float reach = clamp(1.0 - d2 / (spotPos[i].w * spotPos[i].w), 0.0, 1.0);
+                light += spotColor[i].rgb * (cone * reach * reach);
+            }
+            #endif
+            vec3 lit = tex.rgb * light + emission.rgb;
+            finalColor = vec4(mix(fogColor, lit, fragKeep), tex.a);
         }
         """;
+
+    /// <summary>A shader source with its version line, and with the spot lights compiled in when asked.</summary>
+    /// <summary>
+    /// A shader source with its version line and, for <paramref name="spots"/> above 0, that many spot
+    /// lights compiled in: software GL runs a loop of fixed length far faster than one it must count out.
+    /// </summary>
+    public static string Variant(string source, int spots) =>
+        "#version 330\n" + (spots > 0 ? "#define SPOTS " + spots.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" : "") + source;
 }

@@ -35,6 +35,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly TextRenderer text;
     private readonly LitPass single;
     private readonly LitPass instanced;
+    // By the number of spot lights, compiled when first needed: index n lights with n + 1.
+    private readonly LitPass?[] spotSingle = new LitPass?[LitShader.MaxSpots];
+    private readonly LitPass?[] spotInstanced = new LitPass?[LitShader.MaxSpots];
+    private LitPass? litOne, litMany;
     private readonly LitPass skyPass;
     private Matrix4x4[] transposed = new Matrix4x4[16];
     private byte[] upload = [];
@@ -42,9 +46,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public RaylibRenderBackend()
     {
-        single = new LitPass(LitShader.Vertex, instanced: false);
-        instanced = new LitPass(LitShader.InstancedVertex, instanced: true);
-        skyPass = new LitPass(LitShader.SkyVertex, instanced: false);
+        single = new LitPass(LitShader.Vertex, instanced: false, spots: 0);
+        instanced = new LitPass(LitShader.InstancedVertex, instanced: true, spots: 0);
+        skyPass = new LitPass(LitShader.SkyVertex, instanced: false, spots: 0);
         text = new TextRenderer();
     }
 
@@ -58,6 +62,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>Captures that could not be written, by path.</summary>
     public List<string> FailedCaptures { get; } = [];
+
+
 
     public void Draw(RenderSystem scene)
     {
@@ -91,11 +97,21 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
 
-        single.SetLighting(eye);
-        if (instanced.Valid) instanced.SetLighting(eye);
-
         var volume = new ViewVolume(camera, aspect, quality.DrawDistance);
-        scene.Visible.Build(scene.ActiveMeshRenderers, volume, quality);
+        scene.GatherLights(volume);
+        var lights = scene.ShiningLights;
+        single.SetLighting(eye, lights);
+        if (instanced.Valid) instanced.SetLighting(eye, lights);
+        (litOne, litMany) = (null, null);
+        if (lights.Length > 0)
+        {
+            var n = Math.Min(lights.Length, LitShader.MaxSpots) - 1;
+            litOne = spotSingle[n] ??= new LitPass(LitShader.Vertex, instanced: false, spots: n + 1);
+            litMany = spotInstanced[n] ??= new LitPass(LitShader.InstancedVertex, instanced: true, spots: n + 1);
+            if (litOne.Valid) litOne.SetLighting(eye, lights);
+            if (litMany.Valid) litMany.SetLighting(eye, lights);
+        }
+        scene.Visible.Build(scene.ActiveMeshRenderers, volume, quality, lights);
         var batches = scene.Visible.Batches;
         var opaque = scene.Visible.OpaqueCount;
         for (var i = 0; i < opaque; i++) DrawBatch(batches[i]);
@@ -173,23 +189,27 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private void DrawBatch(MeshBatch batch)
     {
         var texture = Gpu(batch.Material.MainTexture ?? white);
-        if (batch.Count < InstancingFrom || !instanced.Valid)
+        // Only what lies within a spot's reach pays for the spot lights.
+        var lit = batch.Lit && !batch.Material.Unlit;
+        var one = lit && litOne is { Valid: true } ? litOne : single;
+        var many = lit && litMany is { Valid: true } ? litMany : instanced;
+        if (batch.Count < InstancingFrom || !many.Valid)
         {
-            single.SetLook(batch.Material, texture, forceUnlit: false);
-            for (var i = 0; i < batch.Count; i++) DrawOne(batch.Mesh, batch.Poses[i]);
+            one.SetLook(batch.Material, texture, forceUnlit: false);
+            for (var i = 0; i < batch.Count; i++) DrawOne(one, batch.Mesh, batch.Poses[i]);
             return;
         }
-        instanced.SetLook(batch.Material, texture, forceUnlit: false);
+        many.SetLook(batch.Material, texture, forceUnlit: false);
         if (transposed.Length < batch.Count) transposed = new Matrix4x4[Math.Max(batch.Count, transposed.Length * 2)];
         for (var i = 0; i < batch.Count; i++) transposed[i] = Matrix4x4.Transpose(batch.Poses[i]);
-        Raylib.DrawMeshInstanced(Gpu(batch.Mesh), instanced.Material, transposed, batch.Count);
+        Raylib.DrawMeshInstanced(Gpu(batch.Mesh), many.Material, transposed, batch.Count);
         drawCalls++;
     }
 
-    private void DrawOne(Mesh mesh, in Matrix4x4 pose)
+    private void DrawOne(LitPass pass, Mesh mesh, in Matrix4x4 pose)
     {
         // raylib matrices are column-major: ours (row vectors) go in transposed.
-        Raylib.DrawMesh(Gpu(mesh), single.Material, Matrix4x4.Transpose(pose));
+        Raylib.DrawMesh(Gpu(mesh), pass.Material, Matrix4x4.Transpose(pose));
         drawCalls++;
     }
 
@@ -435,6 +455,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         text.Dispose();
         single.Dispose();
         instanced.Dispose();
+        foreach (var pass in spotSingle) pass?.Dispose();
+        foreach (var pass in spotInstanced) pass?.Dispose();
         skyPass.Dispose();
     }
 }

@@ -75,6 +75,13 @@ public static class Lighting
         set => Settings.Flash = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>It is dark enough for lamps: lights marked <see cref="Light.AfterDark"/> shine.</summary>
+    public static bool LampsOn
+    {
+        get => Settings.LampsOn;
+        set => Settings.LampsOn = value;
+    }
+
     /// <summary>
     /// How the sky looks lit: dark at night, grey under a weak (clouded) sun, warm near sunrise and
     /// sunset, white in a lightning flash. The sky material's own "_Color" is multiplied by it.

@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
     /// <summary>A shadow laid on the ground (a dark patch under a vehicle): left out at quality levels without shadows.</summary>
     public bool IsShadow;
 
+    /// <summary>The renderer's batch of copies, kept by the renderer so a frame finds it without a look-up.</summary>
+    internal MeshBatch? Batch;
+
     protected internal override void OnEnabled() => RenderSystem.Of(Engine.Current).MeshRenderers.Add(this);
 
     protected internal override void OnDisabled() => RenderSystem.Of(Engine.Current).MeshRenderers.Remove(this);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OffRoad.Platform.UI;
 
 namespace OffRoad.Platform.Rendering;
@@ -8,7 +9,13 @@ namespace OffRoad.Platform.Rendering;
 /// </summary>
 internal sealed class RenderSystem : IEngineSystem
 {
+    /// <summary>Spot lights drawn at once; more than this and the nearest win.</summary>
+    public const int MaxLights = 4;
+
     private readonly Queue<CaptureRequest> captures = new();
+    private readonly Light[] shining = new Light[MaxLights];
+    private readonly float[] shiningDistance = new float[MaxLights];
+    private int shiningCount;
 
     private RenderSystem()
     {
@@ -24,6 +31,7 @@ internal sealed class RenderSystem : IEngineSystem
     internal List<SpriteRenderer> Sprites { get; } = [];
     internal List<ParticleSystem> Particles { get; } = [];
     internal List<ParticleEmitter> Emitters { get; } = [];
+    internal List<Light> Lights { get; } = [];
 
     public IReadOnlyList<MeshRenderer> ActiveMeshRenderers => MeshRenderers;
     public IReadOnlyList<SpriteRenderer> ActiveSprites => Sprites;
@@ -40,6 +48,7 @@ internal sealed class RenderSystem : IEngineSystem
     internal Material? Skybox;
     internal Material? Clouds;
     internal float Flash;
+    internal bool LampsOn;
     internal readonly List<Precipitation> Precipitation = [];
     internal bool FullScreen;
     internal bool CursorLocked;
@@ -55,6 +64,41 @@ internal sealed class RenderSystem : IEngineSystem
             }
             return best;
         }
+    }
+
+    /// <summary>The lights <see cref="GatherLights"/> picked, nearest to the eye first.</summary>
+    internal ReadOnlySpan<Light> ShiningLights => shining.AsSpan(0, shiningCount);
+
+    /// <summary>
+    /// Picks the lights that can light something in <paramref name="view"/>: switched on (lamps only after dark), bright, and with
+    /// their reach in view; of those the <see cref="MaxLights"/> nearest the eye.
+    /// </summary>
+    internal void GatherLights(in ViewVolume view)
+    {
+        shiningCount = 0;
+        var eye = view.Eye;
+        foreach (var light in Lights)
+        {
+            if (light.Intensity <= 0f || light.Range <= 0f || light.SpotAngle <= 0f || (light.AfterDark && !LampsOn)) continue;
+            var at = light.Transform.Position;
+            if (!view.Sees(at, light.Range)) continue;
+            var d = Vector3.DistanceSquared(at, eye);
+            // Insertion into the short list kept sorted by distance.
+            int i;
+            if (shiningCount < MaxLights) i = shiningCount++;
+            else if (d < shiningDistance[MaxLights - 1]) i = MaxLights - 1;
+            else continue;
+            while (i > 0 && shiningDistance[i - 1] > d)
+            {
+                shining[i] = shining[i - 1];
+                shiningDistance[i] = shiningDistance[i - 1];
+                i--;
+            }
+            shining[i] = light;
+            shiningDistance[i] = d;
+        }
+        // No reference kept to a light left out, so a destroyed one can go.
+        Array.Clear(shining, shiningCount, MaxLights - shiningCount);
     }
 
     /// <summary>The meshes the main camera sees, rebuilt by the backend each frame it draws.</summary>
@@ -90,6 +134,8 @@ internal sealed class RenderSystem : IEngineSystem
     void IEngineSystem.SceneUnloaded(Scene scene)
     {
         Visible.Forget();
+        shiningCount = 0;
+        Array.Clear(shining);
         SceneUnloadedSinceSweep = true;
     }
 

@@ -1,10 +1,15 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace OffRoad.Platform.Rendering;
 
 /// <summary>
 /// The meshes a camera sees this frame, grouped by mesh and material so that repeats (trees, rocks,
-/// fence posts) reach the GPU as one instanced draw each. Opaque batches come first, see-through ones
-/// (blob shadows, glass, water: a tint or a texture with alpha) after them, so those blend over what lies behind. Batches are kept between
-/// frames, so a warm frame allocates nothing; <see cref="Forget"/> drops them with their scene.
+/// fence posts) reach the GPU as one instanced draw each. Opaque batches come first, nearest first, so
+/// the depth test spares software GL the shading of what lies behind them; see-through ones (blob
+/// shadows, glass, water: a tint or a texture with alpha) after them, farthest first, so each blends over
+/// what lies behind. Each renderer keeps its batch, made when the renderer is first met whether in view
+/// or not, so a warm frame allocates nothing; <see cref="Forget"/> drops them with their scene.
 /// </summary>
 internal sealed class VisibleMeshes
 {
@@ -12,6 +17,7 @@ internal sealed class VisibleMeshes
     private readonly List<MeshBatch> opaque = [];
     private readonly List<MeshBatch> seeThrough = [];
     private readonly List<MeshBatch> batches = [];
+    private int generation;
 
     /// <summary>Batches with at least one copy in view, in drawing order.</summary>
     public IReadOnlyList<MeshBatch> Batches => batches;
@@ -22,17 +28,23 @@ internal sealed class VisibleMeshes
     /// <summary>Renderers left out this frame (out of view, too far, or a shadow the quality level drops).</summary>
     public int Culled { get; private set; }
 
-    public void Build(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, in RenderQuality quality)
+    /// <param name="lights">Spot lights shining now: batches with a copy in their reach are marked <see cref="MeshBatch.Lit"/>.</param>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, in RenderQuality quality, ReadOnlySpan<Light> lights = default)
     {
         foreach (var b in batches) b.Clear();
         batches.Clear();
         opaque.Clear();
         seeThrough.Clear();
         Culled = 0;
+        Span<Vector4> reach = stackalloc Vector4[RenderSystem.MaxLights];
+        var lightCount = Math.Min(lights.Length, reach.Length);
+        for (var i = 0; i < lightCount; i++) reach[i] = new Vector4(lights[i].Transform.Position, lights[i].Range);
+        var eye = view.Eye;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is not { } mesh || r.SharedMaterial is not { } material) continue;
+            var batch = BatchOf(r, mesh, material, renderers.Count);
             if (r.IsShadow && !quality.Shadows)
             {
                 Culled++;
@@ -45,10 +57,16 @@ internal sealed class VisibleMeshes
                 Culled++;
                 continue;
             }
-            if (!byLook.TryGetValue((mesh, material), out var batch)) byLook[(mesh, material)] = batch = new MeshBatch(mesh, material);
             if (batch.Count == 0) (material.Color.A < 1f || material.MainTexture is { IsOpaque: false } ? seeThrough : opaque).Add(batch);
-            batch.Add(pose);
+            batch.Add(pose, Vector3.DistanceSquared(center, eye));
+            for (var l = 0; l < lightCount && !batch.Lit; l++)
+            {
+                var within = reach[l].W + radius;
+                batch.Lit = Vector3.DistanceSquared(center, new Vector3(reach[l].X, reach[l].Y, reach[l].Z)) < within * within;
+            }
         }
+        CollectionsMarshal.AsSpan(opaque).Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
+        CollectionsMarshal.AsSpan(seeThrough).Sort(static (a, b) => b.Nearest.CompareTo(a.Nearest));
         batches.AddRange(opaque);
         batches.AddRange(seeThrough);
     }
@@ -60,5 +78,24 @@ internal sealed class VisibleMeshes
         opaque.Clear();
         seeThrough.Clear();
         batches.Clear();
+        generation++;
+    }
+
+    private MeshBatch BatchOf(MeshRenderer r, Mesh mesh, Material material, int renderers)
+    {
+        if (r.Batch is { } kept && kept.Generation == generation && ReferenceEquals(kept.Mesh, mesh) && ReferenceEquals(kept.Material, material)) return kept;
+        if (!byLook.TryGetValue((mesh, material), out var batch))
+        {
+            byLook[(mesh, material)] = batch = new MeshBatch(mesh, material, generation);
+            // Room for every batch there is, so none coming into view grows a list.
+            if (batches.Capacity < byLook.Count)
+            {
+                var room = Math.Max(byLook.Count, batches.Capacity * 2);
+                batches.Capacity = opaque.Capacity = seeThrough.Capacity = room;
+            }
+        }
+        batch.Reserve(renderers);
+        r.Batch = batch;
+        return batch;
     }
 }

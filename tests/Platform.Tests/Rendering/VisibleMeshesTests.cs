@@ -69,7 +69,7 @@ public class VisibleMeshesTests
     }
 
     [Fact]
-    public void Copies_of_one_mesh_in_one_material_share_a_batch_and_see_through_batches_come_last()
+    public void Copies_share_a_batch_opaque_ones_come_nearest_first_and_see_through_ones_last_farthest_first()
     {
         using var host = new HeadlessHost();
         var camera = LookingAlongZ();
@@ -84,9 +84,9 @@ public class VisibleMeshesTests
 
         var batches = Build(camera, RenderQuality.ForLevel(3)).Batches;
 
-        Assert.Equal([("Bark", "Cylinder", 5), ("Bark", "Box", 1), ("Shade", "Box", 1), ("Water", "Box", 1)],
+        Assert.Equal([("Bark", "Box", 1), ("Bark", "Cylinder", 5), ("Water", "Box", 1), ("Shade", "Box", 1)],
             batches.Select(b => (b.Material.Name, b.Mesh.Name, b.Count)));
-        Assert.Equal(new Vector3(-2f, 0f, 20f), batches[0].Poses[0].Translation);
+        Assert.Equal(new Vector3(-2f, 0f, 20f), batches[1].Poses[0].Translation);
     }
 
     [Fact]
@@ -123,5 +123,52 @@ public class VisibleMeshesTests
         Assert.Equal(4, Drawn(5)); // no limit but the camera's far clip
         camera.FarClip = 300f;
         Assert.Equal(2, Drawn(5));
+    }
+
+    [Fact]
+    public void Turning_towards_meshes_never_seen_before_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var camera = LookingAlongZ();
+        // Behind the camera: new looks, and more copies of one look than are in view now.
+        var looks = Enumerable.Range(0, 6).Select(i => new Material("Look " + i)).ToArray();
+        for (var i = 0; i < 30; i++) Place(new Vector3(i % 6 - 3f, 0f, -10f - i), looks[i % 6]);
+        Place(new Vector3(0f, 0f, 10f), looks[0]);
+        var quality = RenderQuality.ForLevel(3);
+        Build(camera, quality);
+
+        camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var visible = Build(camera, quality);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(30, visible.Batches.Sum(b => b.Count));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Only_batches_with_a_copy_within_a_lights_reach_are_lit()
+    {
+        using var host = new HeadlessHost();
+        var camera = LookingAlongZ();
+        var near = Place(new Vector3(0f, 0f, 10f), new Material("Near"));
+        Place(new Vector3(0f, 0f, 60f), new Material("Far"));
+        // Both copies of the shared look are lit when one is.
+        var shared = new Material("Shared");
+        Place(new Vector3(2f, 0f, 14f), shared);
+        Place(new Vector3(2f, 0f, 80f), shared);
+        var lamp = new SceneObject("Lamp").AddComponent<Light>();
+        lamp.Range = 12f;
+        lamp.Transform.Position = near.Transform.Position - new Vector3(0f, 0f, 4f);
+        var scene = RenderSystem.Of(Engine.Current);
+        var quality = RenderQuality.ForLevel(3);
+        var view = new ViewVolume(camera, 16f / 9f, quality.DrawDistance);
+        scene.GatherLights(view);
+
+        scene.Visible.Build(scene.ActiveMeshRenderers, view, quality, scene.ShiningLights);
+
+        Assert.Equal(["Near", "Shared"], scene.Visible.Batches.Where(b => b.Lit).Select(b => b.Material.Name).Order());
+        scene.Visible.Build(scene.ActiveMeshRenderers, view, quality);
+        Assert.DoesNotContain(scene.Visible.Batches, b => b.Lit);
     }
 }
