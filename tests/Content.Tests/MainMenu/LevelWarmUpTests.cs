@@ -8,7 +8,7 @@ namespace OffRoad.Content.Tests.MainMenu;
 public class LevelWarmUpTests
 {
     [Fact]
-    public void The_menu_compiles_the_game_off_the_main_thread_and_leaves_no_scene_key_or_sound_behind()
+    public async Task The_menu_compiles_the_game_off_the_main_thread_and_leaves_no_scene_key_or_sound_behind()
     {
         using var menu = new Menu();
         var host = menu.Host;
@@ -21,11 +21,11 @@ public class LevelWarmUpTests
         // Frames go on while it compiles, as they would in the menu.
         var compiling = LevelWarmUp.Compiling!;
         host.RunFrames(5);
-        Assert.True(compiling.Wait(TimeSpan.FromMinutes(5)), "the warm-up never finished");
-        Assert.Equal(TaskStatus.RanToCompletion, compiling.Status);
+        // A generous bound: a busy machine compiles slowly, and a hang is what this would catch.
+        var compiled = await compiling.WaitAsync(TimeSpan.FromMinutes(5));
         // It reached past this assembly into the code the level stands on and its packages.
         var own = typeof(LevelWarmUp).Assembly.GetTypes().Sum(t => t.GetMethods().Length);
-        Assert.True(compiling.Result > own, $"only {compiling.Result} methods compiled");
+        Assert.True(compiled > own, $"only {compiled} methods compiled");
 
         host.RunFrames(5);
         Assert.Equal(MainMenuScene.Name, Engine.Current.Scenes.Active.Name);
