@@ -1,5 +1,6 @@
 using System.Numerics;
 using OffRoad.Game.Gameplay.Farm;
+using OffRoad.Game.Gameplay.Overlays;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
@@ -19,6 +20,8 @@ public sealed class FarmHud
     public const string EnterName = "Get In Button";
     public const string ExitName = "Get Out Button";
     public const string EnterCaption = "GET IN";
+    /// <summary>The help dialogue's lines for the part on foot.</summary>
+    public const string WalkingHelp = "On foot: stick or W/S/arrows walk, A/D turn\nGET IN near a vehicle; walker button: get out";
     /// <summary>By farm slot: tractor with trolley, thresher, tractor.</summary>
     public static readonly string[] SlotNames = ["Tractor Trolley", "Thresher", "Tractor"];
 
@@ -77,6 +80,12 @@ public sealed class FarmHud
             look.PreserveAspect = true;
             Icons[i] = icon;
         }
+    }
+
+    /// <summary>Adds the walking lines under the help dialogue's driving ones; its body has room for them.</summary>
+    public static void AddWalkingHelp(GPHelpController help)
+    {
+        if (help.HelpMenu?.Transform.Find("Body")?.SceneObject.GetComponent<Text>() is { } text) text.Value += "\n" + WalkingHelp;
     }
 
     public SceneObject JoyStick { get; }

@@ -48,6 +48,7 @@ public static class FarmStart
         driver.SetActive(false);
         var farmer = driver.AddComponent<FarmerController>();
         var hud = new FarmHud(ui.Canvas, farmer.VehicleSelection, farmer.VehicleDisSelection);
+        FarmHud.AddWalkingHelp(ui.Help);
 
         var holder = new SceneObject("Farm Vehicles");
         holder.SetActive(false);

@@ -55,6 +55,7 @@ public static class MainMenuScene
         var canvas = Canvas(CanvasName, 0);
 
         var controller = new SceneObject(ControllerName).AddComponent<Game.Menus.Main.MainMenu>();
+        controller.SceneObject.AddComponent<LevelWarmUp>();
         var main = BuildMainPanel(canvas, controller);
         MenuEntries.AddTo(main, canvas);
         var garage = GaragePanel.Build(canvas, vehicles, prices, glide, sounds, main);

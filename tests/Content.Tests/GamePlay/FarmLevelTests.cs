@@ -5,6 +5,8 @@ using OffRoad.Game.Gameplay.Farm;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.Storage;
+using OffRoad.Platform.UI;
+using OffRoad.Platform.Vehicles;
 using Keys = OffRoad.Game.Gameplay.PersistentKeys.PersistentKeys;
 
 namespace OffRoad.Content.Tests.GamePlay;
@@ -133,6 +135,51 @@ public sealed class FarmLevelTests
         var exit = farm.Farmer.vehicles[0]!.Transform.GetChild(0).Position;
         Assert.True(System.Numerics.Vector2.Distance(new(dude.Transform.Position.X, dude.Transform.Position.Z), new(exit.X, exit.Z)) < 0.5f);
         Assert.False(farm.Farmer.vehicles[0]!.GetComponent<VehicleFuel>()!.isConsuming);
+        Assert.Empty(GamePlayErrors.Of(pilot.Host));
+    }
+
+    [Theory]
+    // level, whether it starts on foot
+    [InlineData(13, true)]
+    [InlineData(15, true)]
+    [InlineData(4, false)]
+    public void The_help_tells_how_to_walk_on_the_farm_levels_only(int level, bool onFoot)
+    {
+        using var pilot = Autopilot.Start(level, 0);
+        var body = pilot.Ui.Help.HelpMenu!.Transform.Find("Body")!.SceneObject.GetComponent<Text>()!.Value;
+
+        Assert.StartsWith("RACE pedal: drive in the gear shown (F or R)\n", body);
+        Assert.Equal(onFoot, body.EndsWith("\nOn foot: stick or W/S/arrows walk, A/D turn\nGET IN near a vehicle; walker button: get out", StringComparison.Ordinal));
+        Assert.Equal(onFoot, body.Contains("walk", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void Only_the_driven_farm_vehicle_is_heard_while_the_parked_ones_stay_on_their_handbrakes()
+    {
+        using var pilot = Autopilot.Start(13, 0);
+        var farm = new FarmPilot(pilot);
+        pilot.Host.RunSeconds(0.5f);
+        var vehicles = farm.Farmer.vehicles.Select(v => v!).ToArray();
+        var engines = vehicles.Select(v => v.GetComponent<BusSoundController>()!.EngineSource!).ToArray();
+        bool[] Heard() => engines.Select(e => e.IsPlaying && !e.Mute && e.Volume > 0f).ToArray();
+
+        Assert.Equal([false, false, false], Heard());
+        Assert.True(farm.GetInto(1), "the driver did not get into the thresher");
+        pilot.Host.RunSeconds(0.5f);
+        Assert.Equal([false, true, false], Heard());
+        // Silent, yet still held: their controllers stay on with the handbrake set.
+        foreach (var parked in new[] { vehicles[0], vehicles[2] })
+        {
+            var car = parked.GetComponent<VehicleController>()!;
+            Assert.True(car.Enabled && car.Handbrake, parked.Name + " is not held on its handbrake");
+        }
+
+        farm.GetOut();
+        pilot.Host.RunSeconds(0.5f);
+        Assert.Equal([false, false, false], Heard());
+        Assert.True(farm.GetInto(1), "the driver did not get back into the thresher");
+        pilot.Host.RunSeconds(0.5f);
+        Assert.Equal([false, true, false], Heard());
         Assert.Empty(GamePlayErrors.Of(pilot.Host));
     }
 }

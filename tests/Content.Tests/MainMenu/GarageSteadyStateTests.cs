@@ -30,16 +30,19 @@ public class GarageSteadyStateTests
         }
 
         Assert.True(Vector3.Distance(before, camera.Transform.Position) > 0.5f, "the camera did not move round the vehicle");
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        // Frame by frame, so a failure says which frames allocated and how much, not just an average.
+        var allocated = new long[120];
+        for (var i = 0; i < allocated.Length; i++)
         {
+            var start = GC.GetAllocatedBytesForCurrentThread();
             at += new Vector2(i % 40 < 20 ? 4f : -4f, 0f);
             menu.Host.PointerMove(at);
             menu.Host.Frame();
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - start;
         }
 
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 120.0;
-        Assert.Equal(0.0, perFrame);
+        var allocating = allocated.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).ToArray();
+        Assert.True(allocating.Length == 0, "allocated in frames " + string.Join(", ", allocating.Select(f => $"{f.frame}: {f.bytes} B")));
         menu.Host.PointerUp(at);
     }
 }

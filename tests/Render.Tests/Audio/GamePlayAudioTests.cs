@@ -30,24 +30,32 @@ public sealed class GamePlayAudioTests(GamePlayWindow window) : IClassFixture<Ga
     }
 
     /// <summary>
-    /// Does <paramref name="moment"/>, waits for what shows it (<paramref name="shown"/>), listens, and checks that
-    /// the sound's notes (<paramref name="low"/>..<paramref name="high"/> Hz) stand well over the level's own hum there.
+    /// Does <paramref name="moment"/>, waits for what shows it (<paramref name="shown"/>), listens until the sound of
+    /// <paramref name="clip"/> is heard, and checks that its notes (<paramref name="low"/>..<paramref name="high"/> Hz)
+    /// stand well over the level's own hum there, measured over the clip's length.
     /// </summary>
-    private void Hear(string what, Action moment, Func<bool> shown, float[] hum, float low, float high)
+    private void Hear(string what, Action moment, Func<bool> shown, AudioClip clip, float[] hum, float low, float high)
     {
+        var mark = Recorder.Frames;
         moment();
         Assert.True(window.RunUntil(shown, 3000), $"{what}: it never showed");
-        var sound = Recorder.Listen(window.Host.Frame, Seconds, settle: 0);
+        var humPower = BandPower(hum, Recording.Rate, low * 0.9f, high * 1.1f);
+        double Over(float[] s) => 10 * Math.Log10(BandPower(s, Recording.Rate, low * 0.9f, high * 1.1f) / humPower);
+        float Note(float[] s) => DominantFrequency(s, Recording.Rate, low * 0.9f, high * 1.1f);
+        bool InTune(float note) => note >= low * 0.95f && note <= high * 1.05f;
+        var sound = Recorder.Until(mark, window.Host.Frame, clip.Length + 0.25, s => Over(s) > LoudEnoughDb && InTune(Note(s)), Over);
         var peak = Peak(sound);
-        var note = DominantFrequency(sound, Recording.Rate, low * 0.9f, high * 1.1f);
-        var over = 10 * Math.Log10(BandPower(sound, Recording.Rate, low * 0.9f, high * 1.1f) / BandPower(hum, Recording.Rate, low * 0.9f, high * 1.1f));
+        var note = Note(sound);
+        var over = Over(sound);
         Report(what, $"note {low:0}-{high:0} Hz over the hum, peak below 1", $"note {note:0} Hz, {over:0} dB over the hum, peak {peak:0.000}");
-        Assert.True(over > 10, $"{what}: only {over:0.0} dB over the hum at its notes");
-        Assert.InRange(note, low * 0.95f, high * 1.05f);
+        Assert.True(over > LoudEnoughDb, $"{what}: only {over:0.0} dB over the hum at its notes");
+        Assert.True(InTune(note), $"{what}: its note is {note:0} Hz");
         Assert.True(peak < 0.99f, $"{what}: peak {peak}");
     }
 
-    private const double Seconds = 1.5;
+    private const double LoudEnoughDb = 10;
+
+    private const double HumSeconds = 1.5;
 
     [AudioFact]
     public void A_level_plays_its_own_music_and_a_marker_the_shutter_a_win_and_a_loss_each_make_their_sound()
@@ -65,15 +73,15 @@ public sealed class GamePlayAudioTests(GamePlayWindow window) : IClassFixture<Ga
         {
             // The music out of the way: each moment's sound is heard over the engine alone.
             MenuAudio.Mixer.SetFloat(AudioMixer.MusicVolume, AudioMixer.SilenceDb);
-            var hum = Recorder.Listen(window.Host.Frame, Seconds);
+            var hum = Recorder.Listen(window.Host.Frame, HumSeconds);
             var arrow = LevelController.FindInScene<ObjectiveArrow>(Game.SceneObject.Scene, includeInactive: true)!;
-            Hear("marker passed (chime)", arrow.Passed, () => true, hum, 880f, 1318.5f);
-            Hear("shutter", Game.TuKhichMeriPhoto, () => true, hum, 900f, 900f);
-            Hear("level complete (fanfare)", Game.JeepGameCompleted, () => Ui.Complete.ActiveSelf, hum, 523f, 523f);
+            Hear("marker passed (chime)", arrow.Passed, () => true, arrow.PassSound!.Clip!, hum, 880f, 1318.5f);
+            Hear("shutter", Game.TuKhichMeriPhoto, () => true, Game.GameSounds!.photoAudioClip!, hum, 900f, 900f);
+            Hear("level complete (fanfare)", Game.JeepGameCompleted, () => Ui.Complete.ActiveSelf, LevelSounds.Fanfare, hum, 523f, 523f);
 
             Start(6);
-            hum = Recorder.Listen(window.Host.Frame, Seconds);
-            Hear("level failed (falling tone)", Game.GameOver, () => Ui.GameOver.ActiveSelf, hum, 294f, 392f);
+            hum = Recorder.Listen(window.Host.Frame, HumSeconds);
+            Hear("level failed (falling tone)", Game.GameOver, () => Ui.GameOver.ActiveSelf, LevelSounds.Fail, hum, 294f, 392f);
         }
         finally
         {

@@ -95,6 +95,50 @@ public sealed class Recording : IDisposable
         return Read(mark, (int)(Frames - mark));
     }
 
+    /// <summary>
+    /// Runs <paramref name="frame"/> while it looks, in stretches of <paramref name="seconds"/> stepping a tenth of a
+    /// second from <paramref name="mark"/> on, for one in which the sound is <paramref name="heard"/>; then records
+    /// <paramref name="seconds"/> more, so all of a sound that started late is in one stretch, and returns the heard
+    /// stretch of the best <paramref name="score"/>. A busy machine only makes the sound come later: after
+    /// <paramref name="bound"/> seconds of recording without it, returns the best-scoring stretch for the test to report.
+    /// </summary>
+    public float[] Until(long mark, Action frame, double seconds, Func<float[], bool> heard, Func<float[], double> score, double bound = 20)
+    {
+        var length = (int)(seconds * Rate);
+        var step = Rate / 10;
+        var end = mark + (long)(bound * Rate);
+        var next = mark;
+        float[]? best = null;
+        var bestScore = double.NegativeInfinity;
+        var bestHeard = false;
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            for (; next + length <= Frames; next += step)
+            {
+                var stretch = Read(next, length);
+                var isHeard = heard(stretch);
+                var s = score(stretch);
+                if (best is null || (isHeard && !bestHeard) || (isHeard == bestHeard && s > bestScore))
+                {
+                    best = stretch;
+                    bestScore = s;
+                    bestHeard = isHeard;
+                }
+
+                if (isHeard) end = Math.Min(end, next + 2L * length);
+            }
+
+            if (next + length > end) return best!;
+            if (clock.Elapsed > TimeSpan.FromSeconds(120) || recorder.HasExited)
+            {
+                throw new TimeoutException($"The recorder wrote {Seconds:0.0} s in all; it stopped: {(recorder.HasExited ? recorder.StandardError.ReadToEnd() : "still running")}");
+            }
+
+            frame();
+        }
+    }
+
     public void Dispose()
     {
         if (!recorder.HasExited) recorder.Kill();

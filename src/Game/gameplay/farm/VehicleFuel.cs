@@ -9,7 +9,8 @@ namespace OffRoad.Game.Gameplay.Farm;
 /// <summary>
 /// A vehicle's tank: the engine runs between "StartComsumption" and "StopComsumption" and burns fuel
 /// all the while, more the harder the motor works. A vehicle whose engine is off stands on its
-/// handbrake and ignores the controls; a dry tank stops the engine and ends the level as out of fuel.
+/// handbrake, ignores the controls and is not heard; a dry tank stops the engine and ends the level
+/// as out of fuel.
 /// </summary>
 public sealed class VehicleFuel : Behaviour
 {
@@ -31,6 +32,7 @@ public sealed class VehicleFuel : Behaviour
     public bool isConsuming;
 
     private VehicleController? car;
+    private BusSoundController? sounds;
     private bool dry;
 
     public bool IsEmpty => Fuel <= 0f;
@@ -70,6 +72,8 @@ public sealed class VehicleFuel : Behaviour
 
     protected override void OnUpdate()
     {
+        // The controller stays on to hold the handbrake, and with it the engine's loop: muted while off.
+        if ((sounds ??= GetComponent<BusSoundController>())?.EngineSource is { } engine) engine.Mute = !isConsuming || dry;
         if (!isConsuming || dry) return;
         var work = car is null ? 0f : Math.Clamp(MathF.Abs(car.MotorInput), 0f, 1f);
         Fuel -= (IdleUse + (FullUse - IdleUse) * work) * GameTime.DeltaTime;
