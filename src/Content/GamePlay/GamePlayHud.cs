@@ -31,6 +31,7 @@ public static class GamePlayHud
     public const string LeftName = "Left Button";
     public const string RightName = "Right Button";
     public const string WheelName = "Steering Wheel";
+    public const string WheelPictureName = "Wheel Picture";
     public const string SwitchName = "Control Switch";
     public const string CameraButtonName = "Camera Button";
     public const string PauseButtonName = "Pause Button";
@@ -231,10 +232,12 @@ public static class GamePlayHud
 
         var steering = Fill(controls, "Steering Controls");
         var wheel = Box(steering, WheelName, BottomLeft, new Vector2(50f, 24f), new Vector2(230f, 230f), BottomLeft);
-        var wheelImage = wheel.AddComponent<Image>();
-        wheelImage.Sprite = GamePlayIcons.Wheel;
-        wheelImage.Color = Paper;
-        wheelImage.AlphaHitTestMinimumThreshold = 0f;
+        // The wheel takes hold anywhere on its disc, gaps between the spokes too, but not in the corners of its box.
+        var pad = wheel.AddComponent<Image>();
+        pad.Sprite = GamePlayIcons.Pad;
+        pad.Color = Color.Clear;
+        wheel.AddComponent<ImageAlphaHitThreshold>();
+        var wheelImage = Icon(wheel, WheelPictureName, GamePlayIcons.Wheel, Middle, Vector2.Zero, 230f, Paper);
         wheel.AddComponent<GamePlaySteeringWheel>().Picture = wheelImage;
 
         var swap = Box(controls, SwitchName, BottomLeft, new Vector2(370f, 30f), new Vector2(80f, 80f), BottomLeft);

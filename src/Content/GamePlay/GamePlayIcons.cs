@@ -13,7 +13,7 @@ public static class GamePlayIcons
     private const int Size = 64;
     public const int ArrowDirections = 16;
 
-    private static Sprite? flag, box, swap, help;
+    private static Sprite? flag, box, swap, help, pad;
     private static Sprite[]? compass, wheels;
 
     public static Sprite Wheel => WheelTurned(GamePlaySteeringWheel.Steps / 2);
@@ -44,6 +44,9 @@ public static class GamePlayIcons
             return rim || hub || spoke || mark;
         });
     }
+
+    /// <summary>A full disc the size of the wheel: where a touch takes hold of it.</summary>
+    public static Sprite Pad => pad ??= Make("Steering Pad", (x, y) => Vector2.Distance(new(x, y), new(0.5f, 0.5f)) < 0.5f);
 
     public static Sprite Flag => flag ??= Make("Flag", (x, y) =>
         (x is > 0.2f and < 0.27f && y is > 0.12f and < 0.9f) || (x is > 0.27f and < 0.8f && y is > 0.14f and < 0.5f && ((int)(x * 8) + (int)(y * 8)) % 2 == 0));

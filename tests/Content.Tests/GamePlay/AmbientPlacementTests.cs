@@ -40,6 +40,7 @@ public sealed class AmbientPlacementTests
     [InlineData(1, Hud, "Relay Warning", typeof(FadeInOutAdvanced))]
     [InlineData(1, Hud, GamePlayHud.CameraButtonName, typeof(Check))]
     [InlineData(1, Hud, "", typeof(FullScreenOption))]
+    [InlineData(1, Hud, GamePlayHud.ControlsName + "/Steering Controls/" + GamePlayHud.WheelName, typeof(ImageAlphaHitThreshold))]
     [InlineData(1, Hud, "Paused Panel/Panel/Quick Settings", typeof(GameplaySettings))]
     public void Each_behaviour_is_on_the_object_a_player_meets(int level, string where, string path, Type behaviour)
     {
@@ -221,5 +222,28 @@ public sealed class AmbientPlacementTests
         var v = fall.Velocity;
         Assert.True(new Vector2(v.X, v.Z).Length() > 3f * MathF.Abs(v.Y), $"the dust does not drift sideways: {v}");
         Assert.Empty(GamePlayErrors.Of(pilot.Host));
+    }
+
+    [Theory]
+    // where on the wheel's box, as fractions of its size from the middle (down the screen positive), and whether it takes hold
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.2f, -0.2f, true)]
+    [InlineData(0.29f, 0.29f, true)]
+    [InlineData(-0.47f, 0.47f, false)]
+    [InlineData(0.47f, 0.47f, false)]
+    public void The_wheel_takes_hold_anywhere_on_its_disc_but_not_in_the_corners_of_its_box(float across, float down, bool holds)
+    {
+        using var pilot = Autopilot.Start(0, 0);
+        pilot.Host.Click(pilot.Centre(GamePlayHud.SwitchName));
+        Assert.True(pilot.Car.UseSteeringWheel);
+        var size = pilot.Find<RectTransform>(GamePlayHud.WheelName).GetScreenRect().Width;
+        var at = pilot.Centre(GamePlayHud.WheelName) + new Vector2(across, down) * size;
+
+        pilot.Host.PointerDown(at);
+        pilot.Host.Frame();
+        pilot.Host.PointerMove(at + new Vector2(200f, 0f));
+        pilot.Host.RunFrames(3);
+        Assert.Equal(holds ? 1f : 0f, pilot.Car.SteerInput, 2);
+        pilot.Host.PointerUp(at + new Vector2(200f, 0f));
     }
 }
