@@ -38,6 +38,7 @@ public static class GaragePanel
     public const string ColourButtonPrefix = "Colour ";
     public const string WheelButtonPrefix = "Wheel ";
     public const string AccessoryButtonPrefix = "Accessory ";
+    public const string WornName = "Worn";
     public const string ShopCloseName = "Close Shop Button";
 
     private static readonly Vector2 BottomLeft = new(0f, 0f);
@@ -264,6 +265,10 @@ public static class GaragePanel
             var toggle = row.AddComponent<Toggle>();
             toggle.Graphic = tick;
             toggle.OnValueChanged.AddListener(_ => manager.ChangeVehicle(index));
+            // The worn extra's row is outlined in green, so the fitted one reads at a glance.
+            var worn = Frame(row, WornName, 2f, Green);
+            worn.SetActive(false);
+            row.AddComponent<TogleHandler>().OnOn = worn;
             buttons[i] = row;
         }
 

@@ -106,6 +106,10 @@ public class ShopTests
             Assert.True(tag.ActiveSelf == forSale, $"row {i} price shown: {tag.ActiveSelf}");
             Assert.Equal(prices[i].ToString(), tag.Transform.Find("Value")!.SceneObject.GetComponent<Text>()!.Value);
             Assert.True(row.Find("Lock")!.SceneObject.ActiveSelf == forSale, $"row {i} padlock");
+            if (itemPrefix == GaragePanel.AccessoryButtonPrefix)
+            {
+                Assert.True(row.Find(GaragePanel.WornName)!.SceneObject.ActiveSelf == (i == ticked), $"row {i} worn outline");
+            }
         }
     }
 
