@@ -113,10 +113,7 @@ public sealed class LevelBuilder
         for (var i = 0; i < chain.Count; i++)
         {
             var m = Marker(group, "CheckPoint " + (i + 1), chain[i], world, GateMesh, gateLook);
-            var trigger = m.AddComponent<BoxCollider>();
-            trigger.IsTrigger = true;
-            trigger.Size = new Vector3(world.RoadWidth + 3f, 6f, 4f);
-            trigger.Center = new Vector3(0f, 3f, 0f);
+            StandingTrigger(m, new Vector3(world.RoadWidth + 3f, 6f, 4f));
             markers[i] = m;
         }
 
@@ -192,10 +189,7 @@ public sealed class LevelBuilder
         for (var i = 0; i < spots.Count; i++)
         {
             var m = Marker(group, "Photo Spot " + (i + 1), spots[i], world, RingMesh, photoLook);
-            var trigger = m.AddComponent<BoxCollider>();
-            trigger.IsTrigger = true;
-            trigger.Size = new Vector3(world.RoadWidth + 2f, 5f, 6f);
-            trigger.Center = new Vector3(0f, 2.5f, 0f);
+            StandingTrigger(m, new Vector3(world.RoadWidth + 2f, 5f, 6f));
 
             // The photographer stands off the road ahead, looking back at the vehicle.
             var cam = Child(m, "Photo Camera");
@@ -225,10 +219,7 @@ public sealed class LevelBuilder
     {
         root.AddComponent<RaceLevController>();
         var finish = Marker(root, FinishName, race.Finish, world, Mesh.Box(new Vector3(world.RoadWidth + 2f, 1.2f, 0.3f)), finishLook);
-        var trigger = finish.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(world.RoadWidth + 8f, 8f, 4f);
-        trigger.Center = new Vector3(0f, 4f, 0f);
+        StandingTrigger(finish, new Vector3(world.RoadWidth + 8f, 8f, 4f));
         finish.AddComponent<LevControllerT>();
         finish.GetComponent<MarkerPing>()!.ReachedBy = GameTags.Player;
 
@@ -256,10 +247,7 @@ public sealed class LevelBuilder
         var siren = Child(car, "Siren");
         siren.Transform.LocalPosition = new Vector3(0f, 1.85f, -0.2f);
         Look(siren, Mesh.Box(new Vector3(1.2f, 0.2f, 0.3f)), sirenLook);
-        var trigger = car.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2.4f, 2f, 4.8f);
-        trigger.Center = new Vector3(0f, 1f, 0f);
+        StandingTrigger(car, new Vector3(2.4f, 2f, 4.8f));
         car.AddComponent<NavigationAgent>();
         var chase = car.AddComponent<PoliceCarNavMesh>();
         chase.jeep = Vehicle;
@@ -329,10 +317,7 @@ public sealed class LevelBuilder
 
         var spot = Child(root, "Relay");
         spot.Transform.SetPositionAndRotation(world.PointAt(relay.At.Distance, relay.At.Lateral), world.HeadingAt(relay.At.Distance));
-        var trigger = spot.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(world.RoadWidth + 6f, 5f, 4f);
-        trigger.Center = new Vector3(0f, 2.5f, 0f);
+        StandingTrigger(spot, new Vector3(world.RoadWidth + 6f, 5f, 4f));
         var handler = spot.AddComponent<CollisionAndTriggerHandler>();
         handler.comparingTag = GameTags.CarCollider;
         handler.isTriggerToBeCalled = true;
@@ -412,5 +397,14 @@ public sealed class LevelBuilder
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, false);
         return o;
+    }
+
+    /// <summary>A trigger box of <paramref name="size"/> standing on <paramref name="o"/>'s origin.</summary>
+    private static void StandingTrigger(SceneObject o, Vector3 size)
+    {
+        var trigger = o.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = size;
+        trigger.Center = new Vector3(0f, size.Y / 2f, 0f);
     }
 }
