@@ -23,6 +23,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // Fewer copies than this draw one by one: an instanced call sets up a buffer of matrices first.
     private const int InstancingFrom = 3;
 
+    // Vertices of opaque meshes handed over between flushes. Software GL bins the whole frame before its
+    // raster threads start; flushing as we go lets them shade the near ground while we submit the rest.
+    private const int FlushEveryVertices = 24_000;
+
+    // glFlush of the GL raylib draws with; null where that library is not found, and then we only lose the overlap.
+    private static readonly delegate* unmanaged<void> GlFlush = FindGlFlush();
+
     private readonly Dictionary<Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
@@ -114,7 +121,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         scene.Visible.Build(scene.ActiveMeshRenderers, volume, quality, lights);
         var batches = scene.Visible.Batches;
         var opaque = scene.Visible.OpaqueCount;
-        for (var i = 0; i < opaque; i++) DrawBatch(batches[i]);
+        var unflushed = 0;
+        for (var i = 0; i < opaque; i++)
+        {
+            var batch = batches[i];
+            DrawBatch(batch);
+            unflushed += batch.Mesh.Positions.Length * batch.Count;
+            if (unflushed < FlushEveryVertices || GlFlush is null) continue;
+            GlFlush();
+            unflushed = 0;
+        }
         // Behind every opaque thing and under every see-through one.
         if (Lighting.Skybox is { } sky) DrawSky(sky, eye, camera.FarClip);
         for (var i = opaque; i < batches.Count; i++) DrawBatch(batches[i]);
@@ -437,6 +453,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             textures[texture] = (gpu, texture.Version);
             return gpu;
         }
+    }
+
+    private static delegate* unmanaged<void> FindGlFlush()
+    {
+        var library = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+        return NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var flush) ? (delegate* unmanaged<void>)flush : null;
     }
 
     internal static RlColor ToRl(Color c)
