@@ -47,10 +47,10 @@ public sealed class FacetMesh(int paletteSize)
         return new Mesh([.. positions], [.. normals], [.. uvs], indices, name);
     }
 
-    /// <summary>A palette texture: one column a colour.</summary>
+    /// <summary>A palette texture: one column a colour, read at its centre.</summary>
     public static Texture Palette(string name, params Color[] colors)
     {
-        var t = new Texture(colors.Length, 2, name);
+        var t = new Texture(colors.Length, 2, name) { NearestPixel = true };
         for (var x = 0; x < colors.Length; x++)
         {
             t.SetPixel(x, 0, colors[x]);

@@ -448,7 +448,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(gpu, texture.NearestPixel ? TextureFilter.Point : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
             textures[texture] = (gpu, texture.Version);
             return gpu;

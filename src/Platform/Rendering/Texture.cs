@@ -23,6 +23,12 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>
+    /// Drawn from the nearest pixel rather than blended between four: for pictures read only at pixel
+    /// centres (palettes, solid colours) it looks the same, and software GL samples it for much less.
+    /// </summary>
+    public bool NearestPixel { get; init; }
+
     /// <summary>Bumped on every pixel change so the backend knows to upload again.</summary>
     public int Version { get; private set; }
 
@@ -65,7 +71,7 @@ public sealed class Texture
 
     public static Texture Solid(Color c, int size = 4)
     {
-        var t = new Texture(size, size, "Solid");
+        var t = new Texture(size, size, "Solid") { NearestPixel = true };
         Array.Fill(t.pixels, c);
         return t;
     }
