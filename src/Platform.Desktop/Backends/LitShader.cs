@@ -54,7 +54,9 @@ internal static class LitShader
     public static readonly string SkyVertex = Vertex.Replace("gl_Position = mvp * vec4(vertexPosition, 1.0);", "gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;");
 
     // The same for many copies in one call: each copy's world matrix comes in as a vertex attribute
-    // and mvp holds only view and projection. Props may be scaled unevenly, hence the normal matrix.
+    // and mvp holds only view and projection. Props may be scaled unevenly, so normals go through the
+    // cofactor matrix: the inverse transpose up to a scale the normalize takes out, without a per-vertex
+    // inverse (software GL runs this for every vertex); the determinant's sign keeps mirrored copies right.
     public const string InstancedVertex = VertexInputs + """
 
         in mat4 instanceTransform;
@@ -62,7 +64,10 @@ internal static class LitShader
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            shade(world.xyz, normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
+            vec3 x = instanceTransform[0].xyz, y = instanceTransform[1].xyz, z = instanceTransform[2].xyz;
+            vec3 yz = cross(y, z);
+            mat3 cofactor = mat3(yz, cross(z, x), cross(x, y));
+            shade(world.xyz, normalize(cofactor * vertexNormal) * sign(dot(x, yz)));
             gl_Position = mvp * world;
         }
         """;
