@@ -181,11 +181,13 @@ public static class PropsKit
             }
             case PropKind.FencePanel:
             {
+                // Faces no one sees are left out: the posts' feet stand in the ground, the rails' ends
+                // in the posts, and their undersides face the ground; the world's edge is lined with these.
                 var m = new FacetMesh(3);
-                m.Add(Mesh.Box(new Vector3(0.2f, 1.3f, 0.2f)), At(-2f, 0.65f, 0f), PlankDark);
-                m.Add(Mesh.Box(new Vector3(0.2f, 1.3f, 0.2f)), At(2f, 0.65f, 0f), PlankDark);
-                m.Add(Mesh.Box(new Vector3(4f, 0.14f, 0.07f)), At(0f, 0.55f, 0f), Plank);
-                m.Add(Mesh.Box(new Vector3(4f, 0.14f, 0.07f)), At(0f, 1.05f, 0f), Plank);
+                BoxFaces(m, new Vector3(0.2f, 1.3f, 0.2f), At(-2f, 0.65f, 0f), PlankDark, -Vector3.UnitY);
+                BoxFaces(m, new Vector3(0.2f, 1.3f, 0.2f), At(2f, 0.65f, 0f), PlankDark, -Vector3.UnitY);
+                BoxFaces(m, new Vector3(4f, 0.14f, 0.07f), At(0f, 0.55f, 0f), Plank, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitX);
+                BoxFaces(m, new Vector3(4f, 0.14f, 0.07f), At(0f, 1.05f, 0f), Plank, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitX);
                 return (m.Build("Fence Panel"), LookLocked(WoodLook), new Vector3(4.2f, 1.3f, 0.3f), new Vector3(0f, 0.65f, 0f));
             }
             case PropKind.Hut:
@@ -292,6 +294,21 @@ public static class PropsKit
         m.Triangle(fr, rr, br, endPalette);
         m.Triangle(fl, fr, br, endPalette);
         m.Triangle(fl, br, bl, endPalette);
+    }
+
+    /// <summary>A box's faces placed by <paramref name="pose"/>, but for those facing one of the <paramref name="hidden"/> directions.</summary>
+    private static void BoxFaces(FacetMesh m, Vector3 size, Matrix4x4 pose, int palette, params Vector3[] hidden)
+    {
+        var box = Mesh.Box(size);
+        var p = box.Positions;
+        var ix = box.Indices;
+        for (var i = 0; i < ix.Length; i += 3)
+        {
+            Vector3 a = p[ix[i]], b = p[ix[i + 1]], c = p[ix[i + 2]];
+            var facing = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            if (hidden.Any(h => Vector3.Dot(facing, h) > 0.9f)) continue;
+            m.Triangle(Vector3.Transform(a, pose), Vector3.Transform(b, pose), Vector3.Transform(c, pose), palette);
+        }
     }
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
