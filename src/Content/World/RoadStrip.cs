@@ -56,6 +56,8 @@ public static class RoadStrip
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.Mesh = Piece(positions, normals, uvs, first, last, name);
             renderer.SharedMaterial = material;
+            // The road lies over the ground cut beneath it: drawn first, it hides that ground from the shading.
+            renderer.DrawFirst = true;
         }
         return o;
 

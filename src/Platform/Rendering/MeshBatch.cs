@@ -25,6 +25,9 @@ internal sealed class MeshBatch(Mesh mesh, Material material, int generation)
     /// <summary>Some copy lies within reach of a spot light.</summary>
     public bool Lit { get; set; }
 
+    /// <summary>Some copy's renderer asks to be drawn before the other opaque meshes.</summary>
+    public bool First { get; set; }
+
     /// <summary>
     /// Makes room for one more renderer drawing this look, so copies coming into view never grow the pose
     /// array; never beyond <paramref name="renderers"/>, all there are, however often renderers change look.
@@ -46,5 +49,6 @@ internal sealed class MeshBatch(Mesh mesh, Material material, int generation)
     {
         Count = 0;
         Lit = false;
+        First = false;
     }
 }

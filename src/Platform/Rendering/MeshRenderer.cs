@@ -9,6 +9,12 @@ public sealed class MeshRenderer : Component
     /// <summary>A shadow laid on the ground (a dark patch under a vehicle): left out at quality levels without shadows.</summary>
     public bool IsShadow;
 
+    /// <summary>
+    /// Drawn before the other opaque meshes whatever its distance: for a surface laid over another (the road
+    /// on its ground), so the depth test spares the shading of what it covers.
+    /// </summary>
+    public bool DrawFirst;
+
     /// <summary>The renderer's batch of copies, kept by the renderer so a frame finds it without a look-up.</summary>
     internal MeshBatch? Batch;
 

@@ -5,10 +5,10 @@ namespace OffRoad.Platform.Rendering;
 
 /// <summary>
 /// The meshes a camera sees this frame, grouped by mesh and material so that repeats (trees, rocks,
-/// fence posts) reach the GPU as one instanced draw each. Opaque batches come first, nearest first, so
-/// the depth test spares software GL the shading of what lies behind them; see-through ones (blob
-/// shadows, glass, water: a tint or a texture with alpha) after them, farthest first, so each blends over
-/// what lies behind. Each renderer keeps its batch, made when the renderer is first met whether in view
+/// fence posts) reach the GPU as one instanced draw each. Opaque batches come first, nearest first (those
+/// whose renderers ask to draw first ahead of them all), so the depth test spares software GL the shading
+/// of what lies behind them; see-through ones (blob shadows, glass, water: a tint or a texture with alpha)
+/// after them, farthest first, so each blends over what lies behind. Each renderer keeps its batch, made when the renderer is first met whether in view
 /// or not, so a warm frame allocates nothing; <see cref="Forget"/> drops them with their scene.
 /// </summary>
 internal sealed class VisibleMeshes
@@ -59,13 +59,14 @@ internal sealed class VisibleMeshes
             }
             if (batch.Count == 0) (material.Color.A < 1f || material.MainTexture is { IsOpaque: false } ? seeThrough : opaque).Add(batch);
             batch.Add(pose, Vector3.DistanceSquared(center, eye));
+            if (r.DrawFirst) batch.First = true;
             for (var l = 0; l < lightCount && !batch.Lit; l++)
             {
                 var within = reach[l].W + radius;
                 batch.Lit = Vector3.DistanceSquared(center, new Vector3(reach[l].X, reach[l].Y, reach[l].Z)) < within * within;
             }
         }
-        CollectionsMarshal.AsSpan(opaque).Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
+        CollectionsMarshal.AsSpan(opaque).Sort(static (a, b) => a.First != b.First ? (a.First ? -1 : 1) : a.Nearest.CompareTo(b.Nearest));
         CollectionsMarshal.AsSpan(seeThrough).Sort(static (a, b) => b.Nearest.CompareTo(a.Nearest));
         batches.AddRange(opaque);
         batches.AddRange(seeThrough);

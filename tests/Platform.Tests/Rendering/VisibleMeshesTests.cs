@@ -90,6 +90,22 @@ public class VisibleMeshesTests
     }
 
     [Fact]
+    public void Opaque_meshes_asked_to_draw_first_come_before_nearer_ones_and_keep_nearest_first_among_themselves()
+    {
+        using var host = new HeadlessHost();
+        var camera = LookingAlongZ();
+        Place(new Vector3(0f, 0f, 5f), new Material("Ground"));
+        Place(new Vector3(0f, 0f, 30f), new Material("Far Road")).DrawFirst = true;
+        Place(new Vector3(0f, 0f, 20f), new Material("Near Road")).DrawFirst = true;
+        Place(new Vector3(0f, 0f, 10f), new Material("Glass", new Color(1f, 1f, 1f, 0.5f))).DrawFirst = true;
+
+        var visible = Build(camera, RenderQuality.ForLevel(3));
+
+        Assert.Equal(["Near Road", "Far Road", "Ground", "Glass"], visible.Batches.Select(b => b.Material.Name));
+        Assert.Equal(3, visible.OpaqueCount);
+    }
+
+    [Fact]
     public void A_texture_painted_see_through_moves_its_batch_behind_the_opaque_ones()
     {
         using var host = new HeadlessHost();
