@@ -21,8 +21,7 @@ internal static class LitShader
         uniform vec3 viewPos;
         uniform float fogDensity;
         out vec2 fragUv;
-        out vec3 fragLight;
-        out float fragKeep;
+        out vec4 fragLight;
         #ifdef SPOTS
         out vec3 fragPos;
         #endif
@@ -30,8 +29,8 @@ internal static class LitShader
         {
             // Our texture coordinates have v = 0 at the bottom of the picture; uploaded rows start at the top.
             fragUv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
-            fragLight = ambient + sunColor * max(dot(normal, sunDir), 0.0);
-            fragKeep = exp(-fogDensity * length(viewPos - world));
+            // Light and the share of colour the fog keeps travel together: one value fewer to interpolate.
+            fragLight = vec4(ambient + sunColor * max(dot(normal, sunDir), 0.0), exp(-fogDensity * length(viewPos - world)));
             #ifdef SPOTS
             fragPos = world;
             #endif
@@ -76,8 +75,7 @@ internal static class LitShader
     // and the cosine inside which the beam is full.
     public const string Fragment = """
         in vec2 fragUv;
-        in vec3 fragLight;
-        in float fragKeep;
+        in vec4 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 emission;
@@ -94,7 +92,7 @@ internal static class LitShader
         {
             vec4 tex = texture(texture0, fragUv) * colDiffuse;
             if (unlit == 1) { finalColor = tex; return; }
-            vec3 light = fragLight;
+            vec3 light = fragLight.rgb;
             #ifdef SPOTS
             // Every pixel pays for this, so no square roots but one, and no surface angle: a beam meets
             // the road at a grazing angle, and what faces away from the lamp is hidden behind what faces it.
@@ -108,7 +106,7 @@ internal static class LitShader
             }
             #endif
             vec3 lit = tex.rgb * light + emission.rgb;
-            finalColor = vec4(mix(fogColor, lit, fragKeep), tex.a);
+            finalColor = vec4(mix(fogColor, lit, fragLight.a), tex.a);
         }
         """;
 
