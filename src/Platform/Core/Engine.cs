@@ -330,10 +330,7 @@ public sealed class Engine
     private void Register(Behaviour b)
     {
         if (!b.Started) pendingStart.Add(b);
-        var o = Overrides.GetOrAdd(b.GetType(), static t => (
-            Overridden(t, nameof(Behaviour.OnUpdate)),
-            Overridden(t, nameof(Behaviour.OnPhysicsStep)),
-            Overridden(t, nameof(Behaviour.OnLateUpdate))));
+        var o = b.Moments;
         if (o.Update) updates.Add(b);
         if (o.Physics) physicsSteps.Add(b);
         if (o.Late) lateUpdates.Add(b);
@@ -345,6 +342,12 @@ public sealed class Engine
         physicsSteps.Remove(b);
         lateUpdates.Remove(b);
     }
+
+    /// <summary>Which per-frame moments <paramref name="type"/> overrides, found once per type.</summary>
+    internal static (bool Update, bool Physics, bool Late) MomentsOf(Type type) => Overrides.GetOrAdd(type, static t => (
+        Overridden(t, nameof(Behaviour.OnUpdate)),
+        Overridden(t, nameof(Behaviour.OnPhysicsStep)),
+        Overridden(t, nameof(Behaviour.OnLateUpdate))));
 
     private static bool Overridden(Type type, string method)
     {

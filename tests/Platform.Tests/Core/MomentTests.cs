@@ -151,4 +151,33 @@ public class MomentTests
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void Switching_on_a_behaviour_of_a_type_not_yet_live_allocates_nothing()
+    {
+        using var host = new HeadlessHost(frameTime: GameClock.FixedStep);
+        for (var i = 0; i < 2; i++) new SceneObject("Busy").AddComponent<Ticker>();
+        var screen = new SceneObject("FailScreen");
+        screen.SetActive(false);
+        var late = screen.AddComponent<FirstLiveTicker>();
+        host.Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        screen.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        host.Frame();
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, late.Ticks);
+    }
+
+    public class Ticker : Behaviour
+    {
+        public int Ticks;
+
+        protected internal override void OnUpdate() => Ticks++;
+    }
+
+    // Used by one test only, so it is first switched on there.
+    public sealed class FirstLiveTicker : Ticker;
 }
