@@ -23,8 +23,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // Fewer copies than this draw one by one: an instanced call sets up a buffer of matrices first.
     private const int InstancingFrom = 3;
 
-    private readonly Dictionary<Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level's meshes and textures, so one first seen in play is uploaded without growing these.
+    private readonly Dictionary<Mesh, Raylib_cs.Mesh> meshes = new(1024, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new(256, ReferenceEqualityComparer.Instance);
     private readonly HashSet<Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Texture> liveTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> deadMeshes = [];
