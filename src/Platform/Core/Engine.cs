@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OffRoad.Platform.Diagnostics;
 
 namespace OffRoad.Platform;
@@ -343,11 +344,16 @@ public sealed class Engine
         lateUpdates.Remove(b);
     }
 
-    /// <summary>Which per-frame moments <paramref name="type"/> overrides, found once per type.</summary>
-    internal static (bool Update, bool Physics, bool Late) MomentsOf(Type type) => Overrides.GetOrAdd(type, static t => (
-        Overridden(t, nameof(Behaviour.OnUpdate)),
-        Overridden(t, nameof(Behaviour.OnPhysicsStep)),
-        Overridden(t, nameof(Behaviour.OnLateUpdate))));
+    /// <summary>
+    /// Which per-frame moments <paramref name="type"/> overrides, found once per type as its first
+    /// instance is made. Its static fields are made then too, so tables such as a read-out's texts
+    /// are built with the scene rather than on the type's first frame in play.
+    /// </summary>
+    internal static (bool Update, bool Physics, bool Late) MomentsOf(Type type) => Overrides.GetOrAdd(type, static t =>
+    {
+        for (var s = t; s is not null && s != typeof(Behaviour); s = s.BaseType) RuntimeHelpers.RunClassConstructor(s.TypeHandle);
+        return (Overridden(t, nameof(Behaviour.OnUpdate)), Overridden(t, nameof(Behaviour.OnPhysicsStep)), Overridden(t, nameof(Behaviour.OnLateUpdate)));
+    });
 
     private static bool Overridden(Type type, string method)
     {

@@ -153,7 +153,7 @@ public class MomentTests
     }
 
     [Fact]
-    public void Switching_on_a_behaviour_of_a_type_not_yet_live_allocates_nothing()
+    public void Switching_on_a_behaviour_of_a_type_not_yet_live_and_its_first_frame_allocate_nothing()
     {
         using var host = new HeadlessHost(frameTime: GameClock.FixedStep);
         for (var i = 0; i < 2; i++) new SceneObject("Busy").AddComponent<Ticker>();
@@ -164,11 +164,12 @@ public class MomentTests
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         screen.SetActive(true);
+        host.Frame();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        host.Frame();
         Assert.Equal(0, allocated);
         Assert.Equal(1, late.Ticks);
+        Assert.Equal("7 m", late.Shown);
     }
 
     public class Ticker : Behaviour
@@ -179,5 +180,17 @@ public class MomentTests
     }
 
     // Used by one test only, so it is first switched on there.
-    public sealed class FirstLiveTicker : Ticker;
+    public sealed class FirstLiveTicker : Ticker
+    {
+        // A table made by the type's initialiser, as read-outs keep their texts.
+        private static readonly string[] Texts = [.. Enumerable.Range(0, 100).Select(m => m + " m")];
+
+        public string Shown = "";
+
+        protected internal override void OnUpdate()
+        {
+            base.OnUpdate();
+            Shown = Texts[7];
+        }
+    }
 }
