@@ -201,7 +201,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
         many.SetLook(batch.Material, texture, forceUnlit: false);
-        if (transposed.Length < batch.Count) transposed = new Matrix4x4[Math.Max(batch.Count, transposed.Length * 2)];
+        // As long as the batch can ever be, so more copies coming into view later do not grow it again.
+        if (transposed.Length < batch.Count) transposed = new Matrix4x4[Math.Max(batch.Poses.Length, transposed.Length * 2)];
         for (var i = 0; i < batch.Count; i++) transposed[i] = Matrix4x4.Transpose(batch.Poses[i]);
         Raylib.DrawMeshInstanced(Gpu(batch.Mesh), many.Material, transposed, batch.Count);
         drawCalls++;
