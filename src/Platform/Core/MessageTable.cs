@@ -10,7 +10,7 @@ namespace OffRoad.Platform;
 /// compiled once into a delegate. Call sites pass <c>nameof(...)</c>, so a name is nearly always the
 /// same string object as last time: a lookup is a short scan comparing references, with no hashing
 /// and no allocation. Reads take no lock; a new name is added under one. The parameterless methods
-/// the type declares itself are compiled when the table is made (with the type's first instance,
+/// the type declares itself are bound when the table is made (with the type's first instance,
 /// while a scene is built), so a level's first delayed call or message costs nothing, and a name
 /// that neither they nor the base have answers nothing without a search.
 /// </summary>
@@ -22,6 +22,8 @@ internal sealed class MessageTable
 
     // Parameterless methods from Behaviour up: these a type gets compiled on first use.
     private static readonly HashSet<string> BaseNames = ParameterlessNames(typeof(Behaviour));
+
+    private static readonly MethodInfo WrapOpen = typeof(MessageTable).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private readonly Type type;
     private readonly object gate = new();
@@ -42,8 +44,8 @@ internal sealed class MessageTable
                 // Interned, so a call site's nameof(...) literal is this very string object.
                 var name = string.Intern(m.Name);
                 if (!ownNames.Add(name)) continue;
-                // An expression cannot call a method returning a reference: that one is left to its first use.
-                if (!m.ReturnType.IsByRef && !m.ReturnType.IsByRefLike && !m.ReturnType.IsPointer) own.Add(new Entry(name, null, Compile(m)));
+                // A method that returns something (a property's getter, say) is rarely a message: it compiles on first use.
+                if (m.ReturnType == typeof(void)) own.Add(new Entry(name, null, Bind(m)));
             }
         }
 
@@ -103,6 +105,15 @@ internal sealed class MessageTable
 
         return null;
     }
+
+    /// <summary>A delegate straight to a parameterless void method: far cheaper to make than a compiled expression.</summary>
+    private Action<Behaviour> Bind(MethodInfo method)
+    {
+        var open = method.CreateDelegate(typeof(Action<>).MakeGenericType(type));
+        return (Action<Behaviour>)WrapOpen.MakeGenericMethod(type).Invoke(null, [open])!;
+    }
+
+    private static Action<Behaviour> Wrap<T>(Action<T> open) where T : Behaviour => target => open((T)target);
 
     private Action<Behaviour>? Compile(string name)
     {

@@ -82,13 +82,15 @@ public class MessageTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         o.SendMessage(nameof(FirstUseReceiver.Honk));
         o.SendMessage(nameof(FirstUseReceiver.Inherited));
+        o.SendMessage(nameof(FirstUseReceiver.Turn));
         o.SendMessage("NobodyHasThis");
         first.CallLater("Later", 0f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         host.Frame();
         Assert.Equal(0, allocated);
-        Assert.Equal(3, first.Calls);
+        // The override answers, not the base's method.
+        Assert.Equal(4, first.Calls);
         Assert.Empty(host.Log.Lines);
     }
 
@@ -97,12 +99,16 @@ public class MessageTests
         public int Calls;
 
         public void Inherited() => Calls++;
+
+        public virtual void Turn() => Calls += 100;
     }
 
     // Used by one test only, so its methods are looked up for the first time there.
     public sealed class FirstUseReceiver : ReceiverBase
     {
         public void Honk() => Calls++;
+
+        public override void Turn() => Calls++;
 
         private void Later() => Calls++;
     }
