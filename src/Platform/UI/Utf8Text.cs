@@ -18,7 +18,8 @@ internal sealed class Utf8Text
     public byte[] Bytes(string text)
     {
         if (ReferenceEquals(text, encoded)) return buffer;
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        // The real length, not the worst case (three bytes a character): most labels then fit the first buffer.
+        var needed = Encoding.UTF8.GetByteCount(text) + 1;
         if (buffer.Length < needed) buffer = new byte[Math.Max(needed, buffer.Length * 2)];
         var n = Encoding.UTF8.GetBytes(text, buffer);
         buffer[n] = 0;
