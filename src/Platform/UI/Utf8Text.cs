@@ -9,7 +9,8 @@ namespace OffRoad.Platform.UI;
 internal sealed class Utf8Text
 {
     private string? encoded;
-    private byte[] buffer = new byte[32];
+    // Room for a hint's sentence, so nearly every label keeps its first buffer even when first shown mid-level.
+    private byte[] buffer = new byte[64];
 
     /// <summary>Size the backend measured for this text, valid while <see cref="MeasuredFor"/> matches.</summary>
     public System.Numerics.Vector2 Measured;

@@ -7,9 +7,9 @@ public class Utf8TextTests
 {
     [Theory]
     // A hint as long as the first buffer holds: shown for the first time mid-level, it allocates nothing.
-    [InlineData("Drive through the gate ahead!!", true)]
+    [InlineData("Tap the camera, top right, to change the view", true)]
     [InlineData("Pay ₹ 500 for the jeep", true)]
-    [InlineData("Collect all the crates before the time runs out", false)]
+    [InlineData("Collect all the crates and the jerrycans before the time runs out", false)]
     public void A_label_is_encoded_zero_terminated_and_short_texts_fit_the_first_buffer(string text, bool fitsFirst)
     {
         var label = new Utf8Text();
