@@ -76,8 +76,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(camera?.ClearColor ?? Color.Black));
         if (camera is not null) Draw3D(scene, camera, RenderQuality.Current, engine.ScreenWidth / (float)Math.Max(1, engine.ScreenHeight));
-        // Lightning whitens the whole view for a moment, under the interface.
-        if (camera is not null && Lighting.Flash > 0f) Raylib.DrawRectangle(0, 0, engine.ScreenWidth, engine.ScreenHeight, ToRl(new Color(0.9f, 0.93f, 1f, Lighting.Flash * 0.45f)));
+        // Lightning whitens the whole view for a moment, under the interface. Drawn with the call the
+        // interface already makes each frame: a first call of another would allocate its binding mid-storm.
+        if (camera is not null && Lighting.Flash > 0f)
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, engine.ScreenWidth, engine.ScreenHeight), ToRl(new Color(0.9f, 0.93f, 1f, Lighting.Flash * 0.45f)));
         DrawUI(ui, engine.ScreenHeight);
         while (scene.TakeCapture() is { } request) Capture(request);
         Raylib.EndDrawing();
