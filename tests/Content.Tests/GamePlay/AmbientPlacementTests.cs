@@ -42,6 +42,11 @@ public sealed class AmbientPlacementTests
     [InlineData(1, Hud, "", typeof(FullScreenOption))]
     [InlineData(1, Hud, GamePlayHud.ControlsName + "/Steering Controls/" + GamePlayHud.WheelName, typeof(ImageAlphaHitThreshold))]
     [InlineData(1, Hud, "Paused Panel/Panel/Quick Settings", typeof(GameplaySettings))]
+    [InlineData(1, Hud, "Level Complete Panel", typeof(EnableAfterDelay))]
+    [InlineData(1, Hud, "Game Over Panel", typeof(EnableAfterDelay))]
+    [InlineData(1, Hud, "Times Up Panel", typeof(EnableAfterDelay))]
+    [InlineData(1, Hud, "Out Of Fuel Panel", typeof(EnableAfterDelay))]
+    [InlineData(1, Hud, "Fell Panel", typeof(EnableAfterDelay))]
     public void Each_behaviour_is_on_the_object_a_player_meets(int level, string where, string path, Type behaviour)
     {
         using var pilot = Autopilot.Start(level, 0);
@@ -140,6 +145,53 @@ public sealed class AmbientPlacementTests
         // Frame by frame, whatever the slow motion of the end.
         Assert.True(pilot.Host.RunUntil(() => card.AnchoredPosition.Length() < 0.5f, 300), $"the card stopped at {card.AnchoredPosition}");
         Assert.Equal(perfect, pilot.Ui.Complete.Transform.Find("Panel/" + GamePlayHud.PerfectName)!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    // level, how it ends
+    [InlineData(1, DriveEnd.Complete)]
+    [InlineData(1, DriveEnd.GameOver)]
+    [InlineData(6, DriveEnd.TimesUp)]
+    [InlineData(13, DriveEnd.OutOfFuel)]
+    [InlineData(9, DriveEnd.Fell)]
+    public void An_end_cards_buttons_come_up_once_it_has_slid_in_whatever_the_slow_motion_behind_it(int level, DriveEnd end)
+    {
+        using var pilot = Autopilot.Start(level, 0);
+        pilot.Host.RunSeconds(3f);
+        // A window's frame rate: the card slides a share of the way each frame.
+        pilot.Host.FrameTime = 1f / 60f;
+        var game = pilot.Game;
+        Action finish = end switch
+        {
+            DriveEnd.Complete => game.FinalGameComplete,
+            DriveEnd.GameOver => game.GameOver,
+            DriveEnd.TimesUp => game.TimesUp,
+            DriveEnd.OutOfFuel => game.OutOfFuel,
+            _ => game.TLevels[level]!.GetComponentInChildren<GameFail>(true)!.PlayerOnGround,
+        };
+        finish();
+        pilot.Host.Frame();
+        Assert.Equal(end, pilot.End);
+        var panel = end switch
+        {
+            DriveEnd.Complete => pilot.Ui.Complete,
+            DriveEnd.GameOver => pilot.Ui.GameOver,
+            DriveEnd.TimesUp => pilot.Ui.TimesUp,
+            DriveEnd.OutOfFuel => pilot.Ui.OutOfFuel,
+            _ => pilot.Ui.Fell,
+        };
+        var card = panel.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!;
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons, true);
+        Assert.Equal(end == DriveEnd.Complete ? 3 : 2, buttons.Count);
+        Assert.All(buttons, b => Assert.False(b.SceneObject.ActiveSelf, $"{b.SceneObject.Name} shows while the card slides in"));
+
+        var shown = GameTime.UnscaledTime;
+        var bound = (int)(3f * GamePlayHud.ButtonsSeconds / pilot.Host.FrameTime);
+        Assert.True(pilot.Host.RunUntil(() => buttons.All(b => b.SceneObject.ActiveInHierarchy), bound), "the buttons never came up");
+        Assert.InRange(GameTime.UnscaledTime - shown, GamePlayHud.ButtonsSeconds - 0.15f, GamePlayHud.ButtonsSeconds + 0.05f);
+        Assert.True(card.AnchoredPosition.Length() < 8f, $"the card is still at {card.AnchoredPosition} when its buttons come up");
+        Assert.True(buttons[0].IsInteractable());
     }
 
     [Fact]
