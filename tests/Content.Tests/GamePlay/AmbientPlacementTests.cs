@@ -42,6 +42,8 @@ public sealed class AmbientPlacementTests
     [InlineData(1, Hud, "", typeof(FullScreenOption))]
     [InlineData(1, Hud, GamePlayHud.ControlsName + "/Steering Controls/" + GamePlayHud.WheelName, typeof(ImageAlphaHitThreshold))]
     [InlineData(1, Hud, "Paused Panel/Panel/Quick Settings", typeof(GameplaySettings))]
+    [InlineData(1, Hud, "", typeof(GameObjectsForcFullyEnable))]
+    [InlineData(13, Hud, "", typeof(GameObjectsForcFullyEnable))]
     [InlineData(1, Hud, "Level Complete Panel", typeof(EnableAfterDelay))]
     [InlineData(1, Hud, "Game Over Panel", typeof(EnableAfterDelay))]
     [InlineData(1, Hud, "Times Up Panel", typeof(EnableAfterDelay))]
@@ -192,6 +194,32 @@ public sealed class AmbientPlacementTests
         Assert.InRange(GameTime.UnscaledTime - shown, GamePlayHud.ButtonsSeconds - 0.15f, GamePlayHud.ButtonsSeconds + 0.05f);
         Assert.True(card.AnchoredPosition.Length() < 8f, $"the card is still at {card.AnchoredPosition} when its buttons come up");
         Assert.True(buttons[0].IsInteractable());
+    }
+
+    [Theory]
+    // level, whether it starts at the wheel (a farm level starts on foot)
+    [InlineData(1, true)]
+    [InlineData(13, false)]
+    public void The_top_bar_and_at_the_wheel_the_driving_controls_come_back_as_play_starts_whatever_hid_them(int level, bool atTheWheel)
+    {
+        using var pilot = Autopilot.Start(level, 0);
+        var canvas = pilot.Ui.Canvas.Transform;
+        var pause = canvas.Find(GamePlayHud.PauseButtonName)!.SceneObject;
+        var camera = canvas.Find(GamePlayHud.CameraButtonName)!.SceneObject;
+        // Switched off while the level is being put together.
+        pause.SetActive(false);
+        camera.SetActive(false);
+        pilot.Ui.Controls.SetActive(false);
+
+        // Game time, which crawls while the objective card shows: well within ten seconds of real time.
+        Assert.True(pilot.Host.RunUntil(() => pause.ActiveSelf, (int)(10f / Autopilot.FrameTime)), "the pause button never came back");
+        Assert.True(GameTime.Time >= 0.3f - 1e-4f, $"back already at {GameTime.Time} s");
+        Assert.True(camera.ActiveSelf);
+        Assert.Equal(atTheWheel, pilot.Ui.Controls.ActiveSelf);
+        pilot.Host.RunSeconds(2f);
+        // On foot the walking stick is in hand, not the pedals.
+        Assert.Equal(atTheWheel, pilot.Ui.Controls.ActiveSelf);
+        Assert.True(pause.ActiveSelf && camera.ActiveSelf);
     }
 
     [Fact]
