@@ -5,6 +5,7 @@ using OffRoad.Game.Gameplay;
 using OffRoad.Game.Menus.Main;
 using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
+using OffRoad.Platform.Animation;
 using OffRoad.Platform.Physics;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
@@ -17,6 +18,7 @@ public sealed class AmbientPlacementTests
     private const string Hud = "HUD";
     private const string Level = "level";
     private const string Signs = "signs";
+    private const string Farmer = "farmer";
 
     [Theory]
     // level played, where (the level's root or the HUD's canvas), path below it, behaviour
@@ -43,6 +45,9 @@ public sealed class AmbientPlacementTests
     [InlineData(1, Hud, GamePlayHud.ControlsName + "/Steering Controls/" + GamePlayHud.WheelName, typeof(ImageAlphaHitThreshold))]
     [InlineData(1, Hud, "Paused Panel/Panel/Quick Settings", typeof(GameplaySettings))]
     [InlineData(1, Hud, "", typeof(GameObjectsForcFullyEnable))]
+    [InlineData(13, Farmer, "", typeof(SetState))]
+    [InlineData(15, Farmer, "", typeof(SetState))]
+    [InlineData(13, Farmer, "", typeof(Animator))]
     [InlineData(13, Hud, "", typeof(GameObjectsForcFullyEnable))]
     [InlineData(1, Hud, "Level Complete Panel", typeof(EnableAfterDelay))]
     [InlineData(1, Hud, "Game Over Panel", typeof(EnableAfterDelay))]
@@ -56,6 +61,7 @@ public sealed class AmbientPlacementTests
         {
             Hud => pilot.Ui.Canvas,
             Signs => SceneObject.Find(GamePlayScene.SignsName)!,
+            Farmer => SceneObject.Find(FarmStart.DriverName)!,
             _ => pilot.Game.TLevels[level]!,
         };
         var target = path.Length == 0 ? root : root.Transform.Find(path)?.SceneObject;
@@ -220,6 +226,46 @@ public sealed class AmbientPlacementTests
         // On foot the walking stick is in hand, not the pedals.
         Assert.Equal(atTheWheel, pilot.Ui.Controls.ActiveSelf);
         Assert.True(pause.ActiveSelf && camera.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(13)]
+    [InlineData(15)]
+    public void On_a_farm_level_the_driver_glances_left_a_moment_after_the_start_and_then_looks_ahead_again(int level)
+    {
+        using var pilot = Autopilot.Start(level, 0);
+        var driver = SceneObject.Find(FarmStart.DriverName)!;
+        var head = driver.Transform.Find(FarmStart.HeadName)!;
+        var peak = head.Find("Cap")!;
+        var glance = driver.GetComponent<SetState>()!;
+        Assert.Equal(FarmStart.LookDelay, glance.Delay);
+        var back = glance.Delay + glance.Duration;
+
+        // Game time, frame by frame, through the objective card's slow motion, the glance and a while after.
+        var samples = new List<(double Time, float Yaw, float Left)>();
+        var bound = (int)((back + 20f) / Autopilot.FrameTime);
+        for (var i = 0; i < bound && GameTime.TimeAsDouble < back + 3f; i++)
+        {
+            pilot.Host.Frame();
+            var yaw = Rotations.ToEuler(head.LocalRotation).Y;
+            // How far the cap's peak points to the driver's left, -1 to 1.
+            var left = -Vector3.Dot(peak.Forward, driver.Transform.Right);
+            samples.Add((GameTime.TimeAsDouble, yaw > 180f ? yaw - 360f : yaw, left));
+        }
+
+        Assert.True(GameTime.TimeAsDouble >= back + 3f, "the level's clock did not run");
+        // A turn each way, plus a frame for the switch to be read.
+        var settle = FarmStart.TurnSeconds + 2f * Autopilot.FrameTime;
+        Assert.All(samples.Where(s => s.Time < glance.Delay), s => Assert.Equal(0f, s.Yaw, 1));
+        var turned = samples.Where(s => s.Time > glance.Delay + settle && s.Time < back).ToList();
+        Assert.NotEmpty(turned);
+        Assert.All(turned, s => Assert.Equal(-FarmStart.HeadTurn, s.Yaw, 1));
+        Assert.All(turned, s => Assert.True(s.Left > 0.8f, $"the cap points {s.Left} to the left at {s.Time} s"));
+        var after = samples.Where(s => s.Time > back + settle).ToList();
+        Assert.NotEmpty(after);
+        Assert.All(after, s => Assert.Equal(0f, s.Yaw, 1));
+        Assert.True(driver.GetComponent<Animator>()!.IsInState("Look Back"));
+        Assert.Empty(GamePlayErrors.Of(pilot.Host));
     }
 
     [Fact]
