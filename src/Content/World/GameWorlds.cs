@@ -141,11 +141,11 @@ public static class GameWorlds
         w.FenceAlong(1600f, 1700f, 1);
         foreach (var d in new[] { 430f, 1000f, 1700f }) w.VergeRamp(d, 1);
         Signs(w);
-        w.Scatter(Rand(terrain, PropKind.PineTree, 156, TreeTilt), 0.8f, 1.4f, 14f);
-        w.Scatter(Rand(terrain, PropKind.BroadTree, 104, TreeTilt), 0.8f, 1.4f, 14f);
-        w.Scatter(Rand(terrain, PropKind.Bush, 90, BushTilt), 0.7f, 1.3f, 12f);
-        w.Scatter(Rand(terrain, PropKind.Rock, 40, RockTilt), 0.7f, 1.5f, 13f, maxSlope: 2f);
-        w.Scatter(Rand(terrain, PropKind.Boulder, 20, RockTilt), 0.7f, 1.5f, 13f, maxSlope: 2f);
+        w.Scatter(Settings(terrain, PropKind.PineTree, 156, TreeTilt), 0.8f, 1.4f, 14f);
+        w.Scatter(Settings(terrain, PropKind.BroadTree, 104, TreeTilt), 0.8f, 1.4f, 14f);
+        w.Scatter(Settings(terrain, PropKind.Bush, 90, BushTilt), 0.7f, 1.3f, 12f);
+        w.Scatter(Settings(terrain, PropKind.Rock, 40, RockTilt), 0.7f, 1.5f, 13f, maxSlope: 2f);
+        w.Scatter(Settings(terrain, PropKind.Boulder, 20, RockTilt), 0.7f, 1.5f, 13f, maxSlope: 2f);
         w.Edges();
 
         return w.Finish(HillyCameraName, FreeSpotCount, HillySky(), groundLook, roadLook);
@@ -178,11 +178,11 @@ public static class GameWorlds
         w.FenceAlong(1500f, 1640f, 1);
         foreach (var d in new[] { 380f, 1150f, 1750f, 2200f }) w.VergeRamp(d, -1);
         Signs(w);
-        w.Scatter(Rand(terrain, PropKind.PineTree, 23, TreeTilt), 0.7f, 1.2f, 14f);
-        w.Scatter(Rand(terrain, PropKind.BroadTree, 47, TreeTilt), 0.7f, 1.2f, 14f);
-        w.Scatter(Rand(terrain, PropKind.Bush, 120, BushTilt), 0.6f, 1.2f, 12f);
-        w.Scatter(Rand(terrain, PropKind.Boulder, 75, RockTilt), 0.8f, 1.8f, 13f, maxSlope: 2f);
-        w.Scatter(Rand(terrain, PropKind.Rock, 75, RockTilt), 0.8f, 1.8f, 13f, maxSlope: 2f);
+        w.Scatter(Settings(terrain, PropKind.PineTree, 23, TreeTilt), 0.7f, 1.2f, 14f);
+        w.Scatter(Settings(terrain, PropKind.BroadTree, 47, TreeTilt), 0.7f, 1.2f, 14f);
+        w.Scatter(Settings(terrain, PropKind.Bush, 120, BushTilt), 0.6f, 1.2f, 12f);
+        w.Scatter(Settings(terrain, PropKind.Boulder, 75, RockTilt), 0.8f, 1.8f, 13f, maxSlope: 2f);
+        w.Scatter(Settings(terrain, PropKind.Rock, 75, RockTilt), 0.8f, 1.8f, 13f, maxSlope: 2f);
         w.Edges();
 
         return w.Finish(OffroadCameraName, FreeSpotCount, OffroadSky(), groundLook, roadLook);
@@ -231,7 +231,7 @@ public static class GameWorlds
     private const float RockTilt = 15f;
 
     /// <summary>Scatter settings kept on the terrain: <paramref name="count"/> copies of <paramref name="kind"/>, any heading, leaning up to <paramref name="tilt"/>.</summary>
-    private static TerrainRand Rand(SceneObject terrain, PropKind kind, int count, float tilt)
+    private static TerrainRand Settings(SceneObject terrain, PropKind kind, int count, float tilt)
     {
         var settings = terrain.AddComponent<TerrainRand>();
         settings.prefab = Template.Once(ScatterPrefix + kind, () => PropsKit.Place(kind, Vector3.Zero));

@@ -9,10 +9,8 @@ namespace OffRoad.Content.Tests.World;
 /// <summary>What is scattered over a world is what the scatter settings on its terrain say.</summary>
 public sealed class WorldScatterTests
 {
-    public static TheoryData<string> Worlds => [WorldFixture.Hilly, WorldFixture.Offroad];
-
     [Theory]
-    [MemberData(nameof(Worlds))]
+    [MemberData(nameof(WorldLayoutTests.Worlds), MemberType = typeof(WorldLayoutTests))]
     public void Each_scatter_on_the_terrain_places_its_count_of_its_template_turned_no_more_than_it_allows(string world)
     {
         using var fixture = WorldFixture.Open(world);
@@ -52,7 +50,7 @@ public sealed class WorldScatterTests
     }
 
     [Theory]
-    [MemberData(nameof(Worlds))]
+    [MemberData(nameof(WorldLayoutTests.Worlds), MemberType = typeof(WorldLayoutTests))]
     public void A_new_run_scatters_the_same_props_in_the_same_places(string world)
     {
         var first = Poses(world);
