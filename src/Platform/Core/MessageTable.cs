@@ -7,7 +7,7 @@ namespace OffRoad.Platform;
 
 /// <summary>
 /// The methods of one behaviour type that named messages and delayed calls have asked for, each
-/// compiled once into a delegate. Call sites pass <c>nameof(...)</c>, so a name is nearly always the
+/// made once into a delegate. Call sites pass <c>nameof(...)</c>, so a name is nearly always the
 /// same string object as last time: a lookup is a short scan comparing references, with no hashing
 /// and no allocation. Reads take no lock; a new name is added under one. The parameterless methods
 /// the type declares itself are bound when the table is made (with the type's first instance,
