@@ -44,7 +44,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     /// <summary>The world of <paramref name="engine"/>, made on first use.</summary>
-    public static PhysicsWorld For(Engine engine) => engine.GetOrAddSystem(() => new PhysicsWorld(engine));
+    public static PhysicsWorld For(Engine engine) => Find(engine) ?? Create(engine);
+
+    // Apart, so the lookup above (a ray cast's, every frame) does not allocate the closure on every call.
+    private static PhysicsWorld Create(Engine engine) => engine.GetOrAddSystem(() => new PhysicsWorld(engine));
 
     internal static PhysicsWorld? Find(Engine engine) => engine.GetSystem<PhysicsWorld>();
 

@@ -170,7 +170,7 @@ public class PhysicsWorldTests
     [InlineData(1 << 3, null, "Far")]
     [InlineData(~0, "Target", "Far")]
     [InlineData(1 << 5, null, null)]
-    public void A_ray_hits_the_nearest_collider_that_passes_the_filter(int layerMask, string? tag, string? expected)
+    public void A_ray_hits_the_nearest_collider_that_passes_the_filter_without_allocating(int layerMask, string? tag, string? expected)
     {
         using var host = new HeadlessHost();
         Box("Near", new Vector3(0, 0, 5), Vector3.One);
@@ -179,9 +179,14 @@ public class PhysicsWorldTests
         var zone = Box("Zone", new Vector3(0, 0, 2), Vector3.One);
         zone.GetComponent<BoxCollider>()!.IsTrigger = true;
         host.Frame();
+        OffRoad.Platform.Physics.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, 50f, out _, layerMask, tag);
 
+        // Game code casts every frame (a shadow under a jumping car): a cast must cost nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         bool hit = OffRoad.Platform.Physics.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, 50f, out var info, layerMask, tag);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.Equal(0, allocated);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
         Assert.Equal(expected, info.Collider.SceneObject.Name);
