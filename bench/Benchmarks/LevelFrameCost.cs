@@ -14,8 +14,9 @@ namespace OffRoad.Benchmarks;
 /// The worst frame of every level, which BenchmarkDotNet's means hide: loads "GamePlay" headless for each
 /// level (and free drive), drives it on the pedal, times every host frame of steady play with a stopwatch
 /// and prints the mean, the 99th percentile, the worst frame and where that frame's time went.
-/// Usage: frames [LEVEL|free ...] [--seconds S] [--vehicle V] [--repeat N] [--cold]
-/// (--cold skips the main menu, whose background pass compiles the game before a level is played).
+/// Usage: frames [LEVEL|free ...] [--seconds S] [--vehicle V] [--repeat N] [--cold] [--jit]
+/// (--cold skips the main menu, whose background pass compiles the game before a level is played;
+/// --jit names the methods compiled during each frame over 3 ms).
 /// </summary>
 public static class LevelFrameCost
 {
@@ -31,6 +32,7 @@ public static class LevelFrameCost
         var vehicle = 1;
         var repeat = 1;
         var cold = false;
+        JitLog? jitLog = null;
         var levels = new List<int>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -40,6 +42,7 @@ public static class LevelFrameCost
                 case "--vehicle": vehicle = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--repeat": repeat = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--cold": cold = true; break;
+                case "--jit": jitLog = new JitLog(); break;
                 case "free": levels.Add(FreeDrive); break;
                 default: levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture)); break;
             }
@@ -73,7 +76,7 @@ public static class LevelFrameCost
                 host.LoadScene(GamePlayScene.Name);
                 Place(host.Engine, split, stepStart);
                 var count = Play(host, split, samples, seconds, out var end);
-                Report(level == FreeDrive ? "free" : level.ToString(CultureInfo.InvariantCulture), samples.AsSpan(0, count), end);
+                Report(level == FreeDrive ? "free" : level.ToString(CultureInfo.InvariantCulture), samples.AsSpan(0, count), end, jitLog);
             }
         }
     }
@@ -109,12 +112,13 @@ public static class LevelFrameCost
             var jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var at = GameTime.Time - start;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var began = DateTime.UtcNow;
             split.BeginFrame();
             host.Frame();
             var total = split.Total;
             if (at < SteadyAfter) continue;
             samples[count++] = new Sample(
-                (float)at, total, split.Physics, split.PhysicsBehaviours, split.Behaviours, split.Steps,
+                began, DateTime.UtcNow, (float)at, total, split.Physics, split.PhysicsBehaviours, split.Behaviours, split.Steps,
                 (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted), GC.CollectionCount(0) - gcs,
                 GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
@@ -123,7 +127,7 @@ public static class LevelFrameCost
         return count;
     }
 
-    private static void Report(string level, Span<Sample> frames, string end)
+    private static void Report(string level, Span<Sample> frames, string end, JitLog? jitLog)
     {
         if (frames.Length == 0)
         {
@@ -157,9 +161,11 @@ public static class LevelFrameCost
         for (var i = 0; i < frames.Length; i++)
         {
             var f = frames[i];
-            if ((Ms(f.Total) <= SpikeMs || i == worst) && f.Allocated == 0) continue;
+            if (Ms(f.Total) <= SpikeMs && f.Allocated == 0) continue;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"        over: {Ms(f.Total):0.00} ms at {f.At:0.00} s  physics {Ms(f.Physics):0.00}, phys.behav {Ms(f.PhysicsBehaviours):0.00}, behav {Ms(f.Behaviours):0.00}, jit {f.Jitted}, gc {f.Collections}, {f.Allocated} B"));
+            if (jitLog is not null && Ms(f.Total) > SpikeMs)
+                foreach (var method in jitLog.Between(f.Began, f.Ended)) Console.WriteLine($"            compiled {method}");
         }
     }
 
@@ -177,5 +183,5 @@ public static class LevelFrameCost
         }
     }
 
-    private readonly record struct Sample(float At, long Total, long Physics, long PhysicsBehaviours, long Behaviours, int Steps, int Jitted, int Collections, long Allocated);
+    private readonly record struct Sample(DateTime Began, DateTime Ended, float At, long Total, long Physics, long PhysicsBehaviours, long Behaviours, int Steps, int Jitted, int Collections, long Allocated);
 }
