@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using OffRoad.Content;
 using OffRoad.Content.GamePlay;
 using OffRoad.Content.MainMenu;
@@ -117,6 +118,7 @@ public static class LevelFrameCost
             host.Frame();
             var total = split.Total;
             if (at < SteadyAfter) continue;
+            if (count == 0) MarkSteadyBegins();
             samples[count++] = new Sample(
                 began, DateTime.UtcNow, (float)at, total, split.Physics, split.PhysicsBehaviours, split.Behaviours, split.Steps,
                 (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted), GC.CollectionCount(0) - gcs,
@@ -124,6 +126,7 @@ public static class LevelFrameCost
         }
 
         driver.Release();
+        MarkSteadyEnds();
         return count;
     }
 
@@ -167,6 +170,18 @@ public static class LevelFrameCost
             if (jitLog is not null && Ms(f.Total) > SpikeMs)
                 foreach (var method in jitLog.Between(f.Began, f.Ended)) Console.WriteLine($"            compiled {method}");
         }
+    }
+
+    // Empty, compiled on their first call: they bracket steady play in the runtime's list of what it compiled
+    // (DOTNET_JitStdOutFile=F DOTNET_JitDisasmSummary=1), which also says at which tier.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void MarkSteadyBegins()
+    {
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void MarkSteadyEnds()
+    {
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

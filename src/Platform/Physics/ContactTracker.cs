@@ -37,6 +37,36 @@ internal sealed class ContactTracker
         this.bodies = bodies;
         this.triggers = triggers;
         this.wheels = wheels;
+        WarmUp();
+    }
+
+    /// <summary>
+    /// Runs the narrow phase and this tracker's sorts once while the world is made (a load): their generic
+    /// code is compiled on first use, and a vehicle's first knock or first gate would otherwise wait for it.
+    /// The collision test is the costly one, several milliseconds the first time.
+    /// </summary>
+    private void WarmUp()
+    {
+        var box = new BoxShape(1f);
+        var other = new BoxShape(1f);
+        var turned = JQuaternion.CreateRotationY(0.3f);
+        var identity = JQuaternion.Identity;
+        var at = JVector.Zero;
+        var near = new JVector(0.8f, 0.1f, 0f);
+        // The step's own test, then the tests of placed bodies and triggers below.
+        NarrowPhase.MprEpa(box, other, identity, turned, at, near, out _, out _, out _, out _);
+        NarrowPhase.Collision(box, other, identity, turned, at, near, out _, out _, out _, out _);
+        NarrowPhase.Overlap(box, other, identity, turned, at, near);
+        NarrowPhase.Overlap(box, SupportPrimitives.CreateSphere(0.5f), identity, identity, at, near);
+        for (int i = 0; i < 3; i++)
+        {
+            found.Add(new ContactRecord { Key = 3 - i });
+            ended.Add(3 - i);
+        }
+        CollectionsMarshal.AsSpan(found).Sort();
+        ended.Sort();
+        found.Clear();
+        ended.Clear();
     }
 
     /// <summary>
