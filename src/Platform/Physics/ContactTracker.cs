@@ -58,15 +58,20 @@ internal sealed class ContactTracker
         NarrowPhase.Collision(box, other, identity, turned, at, near, out _, out _, out _, out _);
         NarrowPhase.Overlap(box, other, identity, turned, at, near);
         NarrowPhase.Overlap(box, SupportPrimitives.CreateSphere(0.5f), identity, identity, at, near);
-        for (int i = 0; i < 3; i++)
+        // Sorts of two, of three and of more take different paths; read back as Update reads them.
+        foreach (int count in (ReadOnlySpan<int>)[2, 3, 6])
         {
-            found.Add(new ContactRecord { Key = 3 - i });
-            ended.Add(3 - i);
+            for (int i = 0; i < count; i++)
+            {
+                found.Add(new ContactRecord { Key = count - i });
+                ended.Add(count - i);
+            }
+            CollectionsMarshal.AsSpan(found).Sort();
+            ended.Sort();
+            for (int i = 0; i < found.Count; i++) _ = found[i].Key + ended[i];
+            found.Clear();
+            ended.Clear();
         }
-        CollectionsMarshal.AsSpan(found).Sort();
-        ended.Sort();
-        found.Clear();
-        ended.Clear();
     }
 
     /// <summary>
