@@ -42,8 +42,8 @@ internal sealed class ContactTracker
 
     /// <summary>
     /// Runs the narrow phase and this tracker's sorts once while the world is made (a load): their generic
-    /// code is compiled on first use, and a vehicle's first knock or first gate would otherwise wait for it.
-    /// The collision test is the costly one, several milliseconds the first time.
+    /// code is compiled on first use, and a vehicle's first gate or a body put down by a prop would otherwise
+    /// wait for it.
     /// </summary>
     private void WarmUp()
     {
@@ -53,13 +53,12 @@ internal sealed class ContactTracker
         var identity = JQuaternion.Identity;
         var at = JVector.Zero;
         var near = new JVector(0.8f, 0.1f, 0f);
-        // The step's own test, then the tests of placed bodies and triggers below.
-        NarrowPhase.MprEpa(box, other, identity, turned, at, near, out _, out _, out _, out _);
+        // The tests of placed bodies and triggers below; the world warms its own step.
         NarrowPhase.Collision(box, other, identity, turned, at, near, out _, out _, out _, out _);
         NarrowPhase.Overlap(box, other, identity, turned, at, near);
         NarrowPhase.Overlap(box, SupportPrimitives.CreateSphere(0.5f), identity, identity, at, near);
         // Sorts of two, of three and of more take different paths; read back as Update reads them.
-        foreach (int count in (ReadOnlySpan<int>)[2, 3, 6])
+        foreach (int count in (ReadOnlySpan<int>)[2, 3, 6, 20])
         {
             for (int i = 0; i < count; i++)
             {
