@@ -236,9 +236,8 @@ public sealed class Engine
         {
             Scenes.Activated = false;
             // Building a level leaves tens of megabytes young, and the first collection in play had to copy them
-            // all (6-9 ms). The frame that activates a scene is long anyway: collect there, twice, so what the
-            // level keeps is old and play starts with nothing young.
-            GC.Collect();
+            // all (6-9 ms). The frame that activates a scene is long anyway: collect there, so play starts with
+            // nothing young and the previous scene's garbage is gone too.
             GC.Collect();
         }
     }
