@@ -15,9 +15,11 @@ namespace OffRoad.Benchmarks;
 /// The worst frame of every level, which BenchmarkDotNet's means hide: loads "GamePlay" headless for each
 /// level (and free drive), drives it on the pedal, times every host frame of steady play with a stopwatch
 /// and prints the mean, the 99th percentile, the worst frame and where that frame's time went.
-/// Usage: frames [LEVEL|free ...] [--seconds S] [--vehicle V] [--repeat N] [--cold] [--jit]
-/// (--cold skips the main menu, whose background pass compiles the game before a level is played;
-/// --jit names the methods compiled during each frame over 3 ms).
+/// Usage: frames [LEVEL|free ...] [--seconds S] [--vehicle V] [--repeat N] [--fresh] [--cold] [--jit] [--alloc]
+/// (--fresh plays each level in a process of its own, as a player's first trip into it after the menu;
+/// without it later levels run on what earlier ones compiled and tiered up;
+/// --cold skips the main menu, whose background pass compiles the game before a level is played;
+/// --jit names the methods compiled during each frame over 3 ms; --alloc lists every frame that allocated).
 /// </summary>
 public static class LevelFrameCost
 {
@@ -33,6 +35,8 @@ public static class LevelFrameCost
         var vehicle = 1;
         var repeat = 1;
         var cold = false;
+        var fresh = false;
+        var allocations = false;
         JitLog? jitLog = null;
         var levels = new List<int>();
         for (var i = 0; i < args.Length; i++)
@@ -43,6 +47,8 @@ public static class LevelFrameCost
                 case "--vehicle": vehicle = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--repeat": repeat = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--cold": cold = true; break;
+                case "--fresh": fresh = true; break;
+                case "--alloc": allocations = true; break;
                 case "--jit": jitLog = new JitLog(); break;
                 case "free": levels.Add(FreeDrive); break;
                 default: levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture)); break;
@@ -53,6 +59,12 @@ public static class LevelFrameCost
         {
             for (var l = 0; l < GamePlayScene.LevelCount; l++) levels.Add(l);
             levels.Add(FreeDrive);
+        }
+
+        if (fresh)
+        {
+            RunEachAlone(levels, args);
+            return;
         }
 
         using var host = new HeadlessHost(GameScenes.Create(), FrameTime);
@@ -77,8 +89,37 @@ public static class LevelFrameCost
                 host.LoadScene(GamePlayScene.Name);
                 Place(host.Engine, split, stepStart);
                 var count = Play(host, split, samples, seconds, out var end);
-                Report(level == FreeDrive ? "free" : level.ToString(CultureInfo.InvariantCulture), samples.AsSpan(0, count), end, jitLog);
+                Report(level == FreeDrive ? "free" : level.ToString(CultureInfo.InvariantCulture), samples.AsSpan(0, count), end, jitLog, allocations);
             }
+        }
+    }
+
+    // This program again for each level, with the same options; the header once.
+    private static void RunEachAlone(List<int> levels, string[] args)
+    {
+        var options = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] is "--seconds" or "--vehicle" or "--repeat") options.AddRange(args[i..(i++ + 2)]);
+            else if (args[i].StartsWith('-') && args[i] != "--fresh") options.Add(args[i]);
+        }
+
+        var first = true;
+        foreach (var level in levels)
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+            start.ArgumentList.Add("frames");
+            start.ArgumentList.Add(level == FreeDrive ? "free" : level.ToString(CultureInfo.InvariantCulture));
+            foreach (var option in options) start.ArgumentList.Add(option);
+            using var child = Process.Start(start)!;
+            var line = 0;
+            while (child.StandardOutput.ReadLine() is { } text)
+            {
+                if (first || line++ >= 2) Console.WriteLine(text);
+            }
+
+            child.WaitForExit();
+            first = false;
         }
     }
 
@@ -130,7 +171,7 @@ public static class LevelFrameCost
         return count;
     }
 
-    private static void Report(string level, Span<Sample> frames, string end, JitLog? jitLog)
+    private static void Report(string level, Span<Sample> frames, string end, JitLog? jitLog, bool allocations)
     {
         if (frames.Length == 0)
         {
@@ -164,10 +205,11 @@ public static class LevelFrameCost
         for (var i = 0; i < frames.Length; i++)
         {
             var f = frames[i];
-            if (Ms(f.Total) <= SpikeMs && f.Allocated == 0) continue;
+            var slow = Ms(f.Total) > SpikeMs;
+            if (!slow && (!allocations || f.Allocated == 0)) continue;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"        over: {Ms(f.Total):0.00} ms at {f.At:0.00} s  physics {Ms(f.Physics):0.00}, phys.behav {Ms(f.PhysicsBehaviours):0.00}, behav {Ms(f.Behaviours):0.00}, jit {f.Jitted}, gc {f.Collections}, {f.Allocated} B"));
-            if (jitLog is not null && Ms(f.Total) > SpikeMs)
+                $"        {(slow ? "over 3 ms" : "allocates")}: {Ms(f.Total):0.00} ms at {f.At:0.00} s  physics {Ms(f.Physics):0.00}, phys.behav {Ms(f.PhysicsBehaviours):0.00}, behav {Ms(f.Behaviours):0.00}, jit {f.Jitted}, gc {f.Collections}, {f.Allocated} B"));
+            if (jitLog is not null && slow)
                 foreach (var method in jitLog.Between(f.Began, f.Ended)) Console.WriteLine($"            compiled {method}");
         }
     }
