@@ -53,9 +53,9 @@ public sealed class LevelWarmUp : Behaviour
     }
 
     /// <summary>
-    /// The framework's generic types the game keeps its values in (a list of records, a sort key, a tuple): the
-    /// framework ships them precompiled for reference types only, so their code for the game's own value types
-    /// would be compiled at first use, mid-play.
+    /// The framework's generic types the game keeps its values in (a list of records, of sort keys, of tuples):
+    /// the framework's precompiled code does not cover them over the game's own value types, so each would be
+    /// compiled at its first use, mid-play.
     /// </summary>
     private static void FrameworkGenerics(Type type, HashSet<Type> into)
     {
