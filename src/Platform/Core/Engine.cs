@@ -233,6 +233,14 @@ public sealed class Engine
         destroyQueue.Clear();
         // Last, so what the destroyed moments wrote goes with the frame.
         Storage.Prefs.EndOfFrame();
+        if (Scenes.Activated)
+        {
+            Scenes.Activated = false;
+            // Building a level leaves tens of megabytes young, and the first collection in play had to copy them
+            // all (6-9 ms). The frame that activates a scene is long anyway: collect there, so play starts with
+            // nothing young and the previous scene's garbage is gone too.
+            GC.Collect();
+        }
     }
 
     // ---- liveness: which components get their moments ----

@@ -49,6 +49,40 @@ internal sealed class ContactTracker
         this.triggers = triggers;
         this.wheels = wheels;
         for (int i = 0; i < Room; i++) pairPool.Push(new ContactPair());
+        WarmUp();
+    }
+
+    /// <summary>
+    /// Runs the narrow phase and this tracker's sorts once while the world is made (a load): their generic
+    /// code is compiled on first use, and a vehicle's first gate or a body put down by a prop would otherwise
+    /// wait for it.
+    /// </summary>
+    private void WarmUp()
+    {
+        var box = new BoxShape(1f);
+        var other = new BoxShape(1f);
+        var turned = JQuaternion.CreateRotationY(0.3f);
+        var identity = JQuaternion.Identity;
+        var at = JVector.Zero;
+        var near = new JVector(0.8f, 0.1f, 0f);
+        // The tests of placed bodies and triggers below; the world warms its own step.
+        NarrowPhase.Collision(box, other, identity, turned, at, near, out _, out _, out _, out _);
+        NarrowPhase.Overlap(box, other, identity, turned, at, near);
+        NarrowPhase.Overlap(box, SupportPrimitives.CreateSphere(0.5f), identity, identity, at, near);
+        // Sorts of two, of three and of more take different paths; read back as Update reads them.
+        foreach (int count in (ReadOnlySpan<int>)[2, 3, 6, 20])
+        {
+            for (int i = 0; i < count; i++)
+            {
+                found.Add(new ContactRecord { Key = count - i });
+                ended.Add(count - i);
+            }
+            CollectionsMarshal.AsSpan(found).Sort();
+            ended.Sort();
+            for (int i = 0; i < found.Count; i++) _ = found[i].Key + ended[i];
+            found.Clear();
+            ended.Clear();
+        }
     }
 
     /// <summary>

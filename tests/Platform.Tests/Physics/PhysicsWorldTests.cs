@@ -39,6 +39,19 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_new_world_is_empty_so_a_body_dropped_at_the_origin_falls_freely()
+    {
+        using var host = new HeadlessHost();
+        var crate = Box("Crate", new Vector3(0, 1, 0), Vector3.One);
+        var body = Dynamic(crate);
+
+        host.RunSeconds(1f);
+
+        // Nothing to land on, whatever the world did as it was made: about 4.9 m in the first second.
+        Assert.InRange(body.Position.Y, -4.5f, -3.5f);
+    }
+
+    [Fact]
     public void No_steps_run_at_time_scale_zero()
     {
         using var host = new HeadlessHost();
