@@ -26,12 +26,12 @@ public sealed class TargetCountTests : IDisposable
     }
 
     [Fact]
-    public void Once_a_total_is_shown_every_later_count_of_it_allocates_nothing()
+    public void Once_a_total_is_prepared_every_count_of_it_allocates_nothing()
     {
-        TargetCount.Show(label, 0, 41);
+        TargetCount.Prepare(41);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 1; i <= 41; i++) TargetCount.Show(label, i, 41);
+        for (var i = 0; i <= 41; i++) TargetCount.Show(label, i, 41);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -25,6 +25,12 @@ public static class TargetCount
         label.Value = current >= 0 && current <= total && total <= MostCached ? Texts(total)[current] : Format(current, total);
     }
 
+    /// <summary>Makes the texts of <paramref name="total"/> now, as a level starts, for a counter that first shows later.</summary>
+    public static void Prepare(int total)
+    {
+        if (total >= 0 && total <= MostCached) Texts(total);
+    }
+
     private static string[] Texts(int total) => Counts.GetOrAdd(total, static t =>
     {
         var texts = new string[t + 1];
