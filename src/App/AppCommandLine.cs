@@ -18,6 +18,7 @@ public static class AppCommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG (with --frames or --bench-frames).", HelpName = "PATH" };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves and logs in PATH (default: OFFROAD_DATA_DIR, then the user data folder).", HelpName = "PATH" };
     private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Draw N frames as fast as possible and print frame-time figures.", HelpName = "N" };
+    private static readonly Option<bool> BenchAllocations = new("--bench-allocations") { Description = "With --bench-frames: also list each measured frame that allocated, and how many bytes." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Developer mode: the screenshot tool on the camera (F picture, I/O frame sequence, P pause, F9 fly) and the ad test buttons on the challenges menu." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
     private static readonly Option<int?> Level = new("--level") { Description = $"Start level N of the missions (0 to {GamePlayScene.LevelCount - 1}).", HelpName = "N" };
@@ -29,7 +30,7 @@ public static class AppCommandLine
     {
         var root = new RootCommand("Off-Road Missions: an off-road driving game.")
         {
-            Scene, Headless, Frames, Screenshot, DataDir, BenchFrames, Dev, Verbose, Level, Vehicle, Free,
+            Scene, Headless, Frames, Screenshot, DataDir, BenchFrames, BenchAllocations, Dev, Verbose, Level, Vehicle, Free,
         };
         Frames.Validators.Add(AtLeastOne);
         BenchFrames.Validators.Add(AtLeastOne);
@@ -49,6 +50,7 @@ public static class AppCommandLine
         Screenshot = result.GetValue(Screenshot),
         DataDir = result.GetValue(DataDir),
         BenchFrames = result.GetValue(BenchFrames),
+        BenchAllocations = result.GetValue(BenchAllocations),
         Dev = result.GetValue(Dev),
         Verbose = result.GetValue(Verbose),
         Level = result.GetValue(Level),
@@ -98,6 +100,8 @@ public static class AppCommandLine
             command.AddError("--bench-frames measures drawing in the window; it cannot be used with --headless.");
         else if (Given(Frames) && Given(BenchFrames))
             command.AddError("--frames and --bench-frames both say how many frames to run; give one.");
+        else if (Given(BenchAllocations) && !Given(BenchFrames))
+            command.AddError("--bench-allocations lists the frames of a bench run; give --bench-frames N.");
         else if (Given(Screenshot) && !Given(Frames) && !Given(BenchFrames))
             command.AddError("--screenshot needs --frames N (or --bench-frames N) to know which frame to save.");
         else if (Given(Level) && Given(Free))

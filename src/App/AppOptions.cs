@@ -9,6 +9,8 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
     public int? BenchFrames { get; init; }
+    /// <summary>With <see cref="BenchFrames"/>: list each frame that allocated.</summary>
+    public bool BenchAllocations { get; init; }
     /// <summary>Developer tools on (never for players).</summary>
     public bool Dev { get; init; }
     public bool Verbose { get; init; }

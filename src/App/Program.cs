@@ -101,7 +101,7 @@ public static class Program
         var captured = false;
         if (options.BenchFrames is { } benchFrames)
         {
-            FrameBench.Run(host, benchFrames);
+            FrameBench.Run(host, benchFrames, options.BenchAllocations);
             if (shot is not null && !host.Stopped)
             {
                 ScreenCapture.CaptureScreenshot(shot);

@@ -98,6 +98,8 @@ public sealed class GamePlayRenderTests(GamePlayWindow window) : IClassFixture<G
         Game.JeepGameCompleted();
         Assert.True(window.RunUntil(() => Ui.Complete.ActiveSelf, 600));
         Assert.True(window.RunUntil(() => AtRest(Ui.Complete), 600), "the complete card never came to rest");
+        // Its buttons come up a moment after it shows, in real time whatever the frame rate.
+        Assert.True(window.RunUntil(() => Ui.Complete.Transform.Find("Panel/" + GamePlayHud.NextName)!.SceneObject.ActiveInHierarchy, 3000), "the complete card's buttons never came up");
         window.Host.Run(3);
         var complete = window.GrabNext("level-complete");
         var band = TopLeftCentre(Ui.Complete.Transform.Find("Panel/Title Band")!.SceneObject);

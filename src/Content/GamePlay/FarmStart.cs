@@ -6,6 +6,7 @@ using OffRoad.Game.Gameplay.Farm;
 using OffRoad.Game.Menus.Shops;
 using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
+using OffRoad.Platform.Animation;
 using OffRoad.Platform.Audio;
 using OffRoad.Platform.Physics;
 using OffRoad.Platform.Rendering;
@@ -26,6 +27,14 @@ public static class FarmStart
     public const string WalkCameraName = "Walk Camera";
     public const string ExitPointName = "Exit Point";
     public const string CansName = "Fuel Cans";
+    public const string HeadName = "Head";
+    /// <summary>The walking figure's animator switch that turns its head to the left while on.</summary>
+    public const string LookLeft = "LookLeft";
+    /// <summary>Game seconds from the start before the driver glances left, past the objective card.</summary>
+    public const float LookDelay = 1.5f;
+    /// <summary>Degrees the head turns to the left, and the seconds the turn takes each way.</summary>
+    public const float HeadTurn = 60f;
+    public const float TurnSeconds = 0.4f;
 
     /// <summary>Vehicle indexes by farm slot.</summary>
     public static readonly int[] SlotVehicles = [VehicleCatalog.TractorWithTrolley, VehicleCatalog.Thresher, VehicleCatalog.FarmTractor];
@@ -98,6 +107,11 @@ public static class FarmStart
         walk.AreaMin = world.Min;
         walk.AreaMax = world.Max;
         (walk.LeftLeg, walk.RightLeg) = Figure(driver);
+        // A little after the start the driver glances left for a few seconds, then looks ahead again.
+        var glance = driver.AddComponent<SetState>();
+        glance.Anim = LookAbout(driver);
+        glance.boolStateName = LookLeft;
+        glance.Delay = LookDelay;
         WalkCamera(driver, camera);
 
         farmer.vehicles = vehicles;
@@ -155,7 +169,7 @@ public static class FarmStart
         return o;
     }
 
-    /// <summary>The walking figure: legs that swing from the hips, a body, arms and a head with a cap.</summary>
+    /// <summary>The walking figure: legs that swing from the hips, a body, arms and a head with a cap whose peak shows where it looks.</summary>
     private static (Transform Left, Transform Right) Figure(SceneObject driver)
     {
         var shirt = new Material("Farmer Shirt", Shirt);
@@ -167,14 +181,42 @@ public static class FarmStart
             Piece(Mesh.Box(new Vector3(0.12f, 0.55f, 0.12f)), -0.32f, 1.18f, 0f),
             Piece(Mesh.Box(new Vector3(0.12f, 0.55f, 0.12f)), 0.32f, 1.18f, 0f),
         ], "Farmer Body"), shirt);
-        Look(Part(driver, "Head", new Vector3(0f, 1.7f, 0f)), Mesh.Sphere(0.17f, 6, 8), new Material("Farmer Skin", Skin));
-        Look(Part(driver, "Cap", new Vector3(0f, 1.84f, 0.05f)), Mesh.Box(new Vector3(0.34f, 0.08f, 0.42f)), shirt);
+        var head = Part(driver, HeadName, new Vector3(0f, 1.7f, 0f));
+        Look(head, Mesh.Sphere(0.17f, 6, 8), new Material("Farmer Skin", Skin));
+        Look(Part(head, "Cap", new Vector3(0f, 0.14f, 0f)), Mesh.Combine(
+        [
+            Piece(Mesh.Box(new Vector3(0.34f, 0.08f, 0.34f)), 0f, 0f, 0f),
+            Piece(Mesh.Box(new Vector3(0.3f, 0.03f, 0.2f)), 0f, -0.03f, 0.25f),
+        ], "Farmer Cap"), shirt);
         var legMesh = Mesh.Combine([Piece(Mesh.Box(new Vector3(0.17f, 0.88f, 0.18f)), 0f, -0.44f, 0f)], "Farmer Leg");
         var left = Part(driver, "Left Leg", new Vector3(-0.13f, 0.9f, 0f));
         var right = Part(driver, "Right Leg", new Vector3(0.13f, 0.9f, 0f));
         Look(left, legMesh, trousers);
         Look(right, legMesh, trousers);
         return (left.Transform, right.Transform);
+    }
+
+    /// <summary>The figure's animator: ahead until <see cref="LookLeft"/> comes on, then the head turns left, and back once it goes off.</summary>
+    private static Animator LookAbout(SceneObject driver)
+    {
+        var controller = new AnimatorController("Farmer Look");
+        controller.AddParameter(LookLeft);
+        var ahead = controller.AddState("Ahead");
+        var left = controller.AddState("Look Left", Turn("Turn Left", 0f, -HeadTurn));
+        var back = controller.AddState("Look Back", Turn("Turn Back", -HeadTurn, 0f));
+        ahead.AddTransition(left, LookLeft, true);
+        left.AddTransition(back, LookLeft, false);
+        back.AddTransition(left, LookLeft, true);
+        var animator = driver.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = controller;
+        return animator;
+    }
+
+    private static AnimationClip Turn(string name, float from, float to)
+    {
+        var clip = new AnimationClip(name);
+        clip.SetCurve(HeadName, AnimatedProperty.LocalEulerY, AnimationCurve.Linear(0f, from, TurnSeconds, to));
+        return clip;
     }
 
     private static void WalkCamera(SceneObject driver, SceneObject main)

@@ -49,6 +49,8 @@ public static class GamePlayHud
     public const string TipSuffix = " Tip";
     /// <summary>Share of the way an end panel or the objective card slides each frame.</summary>
     public const float SlideSmooth = 0.2f;
+    /// <summary>Real seconds an end card's buttons wait after it shows: the card has slid in and stopped by then.</summary>
+    public const float ButtonsSeconds = 0.8f;
     /// <summary>Game seconds a relay warning stays in full view each of the two times it shows.</summary>
     public const float WarningSeconds = 2.5f;
     public const int HelpFontSize = 20;
@@ -111,10 +113,10 @@ public static class GamePlayHud
         var helpMenu = BuildHelpDialogue(canvas, helpPanel);
         var (blackOut, card, blackImage, mainObjective) = BuildBlackOut(canvas);
 
-        var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.\nF5 switches full screen.", Sand, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var paused = EndPanel(canvas, "Paused Panel", "PAUSED", "Take a breath.\nF5 switches full screen.", Sand, null, (ResumeName, "RESUME", game.ResumedClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         // Sound on or off without leaving the level.
         SettingsPanel.BuildQuickSettings(paused.Transform.Find("Panel")!.SceneObject, Middle, new Vector2(0f, -28f), withQuality: false);
-        var complete = EndPanel(canvas, "Level Complete Panel", "LEVEL COMPLETE", "", Good, (NextName, "NEXT", game.NextClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var complete = EndPanel(canvas, "Level Complete Panel", "LEVEL COMPLETE", "", Good, TruckGamePlay.CompleteScale, (NextName, "NEXT", game.NextClick), (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
         // On the card itself, so they slide in with it.
         var completeCard = complete.Transform.Find("Panel")!.SceneObject;
         var stars = BuildStars(completeCard);
@@ -122,10 +124,10 @@ public static class GamePlayHud
         // The coins earned to the right of the middle, their caption to the left.
         var coins = Words(completeCard, "Earned Coins", "0", 36, Gold, Middle, new Vector2(110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleLeft);
         Words(completeCard, "Coins Caption", "COINS", 28, Paper, Middle, new Vector2(-110f, -10f), new Vector2(200f, 50f), TextAnchor.MiddleRight);
-        var gameOver = EndPanel(canvas, "Game Over Panel", "GAME OVER", "The mission failed. Try again!", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
-        var timesUp = EndPanel(canvas, "Times Up Panel", "TIME'S UP", "The clock ran out before you got there.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
-        var outOfFuel = EndPanel(canvas, "Out Of Fuel Panel", "OUT OF FUEL", "The tank ran dry.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
-        var fell = EndPanel(canvas, "Fell Panel", "YOU FELL IN", "Keep out of deep water and ravines.", Bad, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var gameOver = EndPanel(canvas, "Game Over Panel", "GAME OVER", "The mission failed. Try again!", Bad, TruckGamePlay.FailedScale, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var timesUp = EndPanel(canvas, "Times Up Panel", "TIME'S UP", "The clock ran out before you got there.", Bad, TruckGamePlay.FailedScale, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var outOfFuel = EndPanel(canvas, "Out Of Fuel Panel", "OUT OF FUEL", "The tank ran dry.", Bad, TruckGamePlay.FailedScale, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
+        var fell = EndPanel(canvas, "Fell Panel", "YOU FELL IN", "Keep out of deep water and ravines.", Bad, GameFail.FailedScale, (RestartName, "RESTART", game.RestartClick), (HomeName, "HOME", game.HomeClick));
 
         // Faded in and out by the vehicle's rescue while it is put back on the road.
         var rescueFade = Shade(canvas, RescueFadeName, Color.Black);
@@ -341,7 +343,13 @@ public static class GamePlayHud
         return stars;
     }
 
-    private static SceneObject EndPanel(SceneObject canvas, string name, string title, string line, Color accent, params (string Name, string Caption, Action Click)[] buttons)
+    /// <summary>
+    /// A card over a shade with its buttons along the bottom. With <paramref name="slowMotion"/> (the time scale the
+    /// level crawls at behind it) the card ends a level, and its buttons come up only once it has slid in and come to
+    /// rest, so a press still meant for the drive cannot land on one.
+    /// </summary>
+    private static SceneObject EndPanel(SceneObject canvas, string name, string title, string line, Color accent, float? slowMotion,
+        params (string Name, string Caption, Action Click)[] buttons)
     {
         var shade = Shade(canvas, name, Color.FromBytes(0, 0, 0, 140));
         shade.GetComponent<Image>()!.RaycastTarget = true;
@@ -355,10 +363,20 @@ public static class GamePlayHud
         var width = 190f;
         var gap = 20f;
         var left = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
+        var made = new SceneObject[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
-            Button(Box(panel, buttons[i].Name, new Vector2(0.5f, 0f), new Vector2(left + i * (width + gap), 60f), new Vector2(width, 70f)),
-                i == 0 ? Signal : Steer, buttons[i].Caption, 30, Color.White, buttons[i].Click);
+            made[i] = Box(panel, buttons[i].Name, new Vector2(0.5f, 0f), new Vector2(left + i * (width + gap), 60f), new Vector2(width, 70f));
+            Button(made[i], i == 0 ? Signal : Steer, buttons[i].Caption, 30, Color.White, buttons[i].Click);
+        }
+
+        if (slowMotion is { } scale)
+        {
+            foreach (var b in made) b.SetActive(false);
+            var show = shade.AddComponent<EnableAfterDelay>();
+            show.Objects = made;
+            // Delayed calls count game time, which crawls behind the card.
+            show.Delay = ButtonsSeconds * scale;
         }
 
         // Hidden until the level calls for it, so each showing is a first showing for what it carries.

@@ -76,7 +76,9 @@ public static class GamePlayScene
         }
 
         SceneObject.Destroy(holder);
-        if (!free && level is { Farm: not null }) FarmStart.Build(level, game, ui, cameraObject, level.IsOffroadTrack ? offroad : hilly, vehicleNo);
+        var onFoot = !free && level is { Farm: not null };
+        if (onFoot) FarmStart.Build(level!, game, ui, cameraObject, level!.IsOffroadTrack ? offroad : hilly, vehicleNo);
+        BringControlsBack(ui, atTheWheel: !onFoot);
         var vehicle = game.RickShaws[vehicleNo]!;
         BindHud(vehicle, ui);
         AddRescue(vehicle, played, ui, endsOnFlip: !free && level is { FlipEndsLevel: true });
@@ -213,6 +215,18 @@ public static class GamePlayScene
         car.RightButton = Find<KestrinUIController>(ui.Arrow, GamePlayHud.RightName);
         car.HandbrakeButton = Find<KestrinUIController>(ui.Controls, GamePlayHud.HandbrakeName);
         car.SteeringWheel = Find<GamePlaySteeringWheel>(ui.Steering, GamePlayHud.WheelName);
+    }
+
+    /// <summary>
+    /// Whatever covered or switched them off while the level was put together, the pause and camera buttons, and on a
+    /// level that starts at the wheel the driving controls, are there once play starts. On foot the walking stick
+    /// stands in for the driving controls until the driver gets in, so those are left to the farm.
+    /// </summary>
+    private static void BringControlsBack(GamePlayUi ui, bool atTheWheel)
+    {
+        var pause = ui.Canvas.Transform.Find(GamePlayHud.PauseButtonName)!.SceneObject;
+        var camera = ui.Canvas.Transform.Find(GamePlayHud.CameraButtonName)!.SceneObject;
+        ui.Canvas.AddComponent<GameObjectsForcFullyEnable>().ObjectsToEnable = atTheWheel ? [pause, camera, ui.Controls] : [pause, camera];
     }
 
     /// <summary>The brake, speed read-out and gear lamps follow the vehicle in play.</summary>

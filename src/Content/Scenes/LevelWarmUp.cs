@@ -31,6 +31,7 @@ public sealed class LevelWarmUp : Behaviour
     {
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         var methods = 0;
+        var generics = new HashSet<Type>();
         foreach (var assembly in OwnAssemblies())
         {
             Type[] types;
@@ -44,9 +45,31 @@ public sealed class LevelWarmUp : Behaviour
             }
 
             foreach (var type in types) methods += Compile(type);
+            foreach (var type in types) FrameworkGenerics(type, generics);
         }
 
+        foreach (var type in generics) methods += Compile(type);
         return methods;
+    }
+
+    /// <summary>
+    /// The framework's generic types the game keeps its values in (a list of records, of sort keys, of tuples):
+    /// the framework's precompiled code does not cover them over the game's own value types, so each would be
+    /// compiled at its first use, mid-play.
+    /// </summary>
+    private static void FrameworkGenerics(Type type, HashSet<Type> into)
+    {
+        if (type.ContainsGenericParameters) return;
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var field in type.GetFields(all)) AddClosed(field.FieldType, into);
+    }
+
+    private static void AddClosed(Type type, HashSet<Type> into)
+    {
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters) return;
+        var arguments = type.GetGenericArguments();
+        if (arguments.All(a => !a.IsValueType) || !into.Add(type)) return;
+        foreach (var argument in arguments) AddClosed(argument, into);
     }
 
     /// <summary>Content first (the level's builders), then what it stands on, then the packages; the framework ships precompiled.</summary>
@@ -81,23 +104,25 @@ public sealed class LevelWarmUp : Behaviour
         // Open generic code has no one body to compile; its uses compile it with their own type arguments.
         if (type.ContainsGenericParameters) return 0;
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        // A closed generic type's methods compile for its type arguments.
+        RuntimeTypeHandle[]? instantiation = type.IsConstructedGenericType ? [.. type.GetGenericArguments().Select(a => a.TypeHandle)] : null;
         var count = 0;
         foreach (var method in type.GetMethods(all))
         {
             if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
-            count += Prepare(method);
+            count += Prepare(method, instantiation);
         }
 
-        foreach (var constructor in type.GetConstructors(all)) count += Prepare(constructor);
+        foreach (var constructor in type.GetConstructors(all)) count += Prepare(constructor, instantiation);
         return count;
     }
 
-    private static int Prepare(MethodBase method)
+    private static int Prepare(MethodBase method, RuntimeTypeHandle[]? instantiation)
     {
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return 0;
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
             return 1;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Rendering;
 
@@ -19,6 +20,8 @@ public static class GameWorlds
     public const string HillyCameraName = "Environmen1CamPos";
     public const string OffroadCameraName = "Environmen2CamPos";
     public const int FreeSpotCount = 12;
+    /// <summary>The holder of a scatter's copies is named this and then its template's name.</summary>
+    public const string ScatterPrefix = "Scattered ";
 
     // The steepest the road climbs: a loaded rickshaw still makes it.
     private const float MaxGrade = 0.08f;
@@ -120,7 +123,7 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Hilly Ground", Color.White, FacetMesh.Palette("Hilly Ground", palette));
         var lakeLevel = HillyHeight(HillyLake.X, HillyLake.Y) + 3.5f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f, HillyFields, verge: 6));
+        var terrain = w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, lakeLevel, HillyLake, 62f, HillyFields, verge: 6));
         var roadLook = new Material("Hilly Road", Color.White,
             RoadStrip.Paint("Hilly Road", Color.FromBytes(192, 168, 122), Color.FromBytes(150, 128, 92), palette[2], seed: 4));
         w.BuildRoad(roadLook);
@@ -138,9 +141,11 @@ public static class GameWorlds
         w.FenceAlong(1600f, 1700f, 1);
         foreach (var d in new[] { 430f, 1000f, 1700f }) w.VergeRamp(d, 1);
         Signs(w);
-        w.Scatter(260, r => r.Next(5) < 3 ? PropKind.PineTree : PropKind.BroadTree, 0.8f, 1.4f, 14f);
-        w.Scatter(90, _ => PropKind.Bush, 0.7f, 1.3f, 12f);
-        w.Scatter(60, r => r.Next(3) == 0 ? PropKind.Boulder : PropKind.Rock, 0.7f, 1.5f, 13f, maxSlope: 2f);
+        w.Scatter(Settings(terrain, PropKind.PineTree, 156, TreeTilt), 0.8f, 1.4f, 14f);
+        w.Scatter(Settings(terrain, PropKind.BroadTree, 104, TreeTilt), 0.8f, 1.4f, 14f);
+        w.Scatter(Settings(terrain, PropKind.Bush, 90, BushTilt), 0.7f, 1.3f, 12f);
+        w.Scatter(Settings(terrain, PropKind.Rock, 40, RockTilt), 0.7f, 1.5f, 13f, maxSlope: 2f);
+        w.Scatter(Settings(terrain, PropKind.Boulder, 20, RockTilt), 0.7f, 1.5f, 13f, maxSlope: 2f);
         w.Edges();
 
         return w.Finish(HillyCameraName, FreeSpotCount, HillySky(), groundLook, roadLook);
@@ -159,7 +164,7 @@ public static class GameWorlds
         ];
         var groundLook = new Material("Offroad Ground", Color.White, FacetMesh.Palette("Offroad Ground", palette));
         var pondLevel = OffroadHeight(OffroadPond.X, OffroadPond.Y) + 3f;
-        w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields, verge: 2));
+        var terrain = w.BuildGround(groundLook, palette.Length, (c, n, road) => Shade(c, n, road, pondLevel, OffroadPond, 44f, OffroadFields, verge: 2));
         var roadLook = new Material("Offroad Road", Color.White,
             RoadStrip.Paint("Offroad Road", Color.FromBytes(176, 116, 74), Color.FromBytes(136, 86, 56), palette[1], seed: 8));
         w.BuildRoad(roadLook);
@@ -173,9 +178,11 @@ public static class GameWorlds
         w.FenceAlong(1500f, 1640f, 1);
         foreach (var d in new[] { 380f, 1150f, 1750f, 2200f }) w.VergeRamp(d, -1);
         Signs(w);
-        w.Scatter(70, r => r.Next(3) == 0 ? PropKind.PineTree : PropKind.BroadTree, 0.7f, 1.2f, 14f);
-        w.Scatter(120, _ => PropKind.Bush, 0.6f, 1.2f, 12f);
-        w.Scatter(150, r => r.Next(2) == 0 ? PropKind.Boulder : PropKind.Rock, 0.8f, 1.8f, 13f, maxSlope: 2f);
+        w.Scatter(Settings(terrain, PropKind.PineTree, 23, TreeTilt), 0.7f, 1.2f, 14f);
+        w.Scatter(Settings(terrain, PropKind.BroadTree, 47, TreeTilt), 0.7f, 1.2f, 14f);
+        w.Scatter(Settings(terrain, PropKind.Bush, 120, BushTilt), 0.6f, 1.2f, 12f);
+        w.Scatter(Settings(terrain, PropKind.Boulder, 75, RockTilt), 0.8f, 1.8f, 13f, maxSlope: 2f);
+        w.Scatter(Settings(terrain, PropKind.Rock, 75, RockTilt), 0.8f, 1.8f, 13f, maxSlope: 2f);
         w.Edges();
 
         return w.Finish(OffroadCameraName, FreeSpotCount, OffroadSky(), groundLook, roadLook);
@@ -216,6 +223,23 @@ public static class GameWorlds
         var z = centre.Z + 14f * MathF.Sin(centre.X * 0.027f);
         var cell = (int)MathF.Floor(x / 47f) * 73856093 ^ (int)MathF.Floor(z / 43f) * 19349663;
         return fields[(cell >> 4) & 3];
+    }
+
+    // Most degrees a scattered prop leans about X and Z (its random heading points the lean any way): trees hardly, rocks lie as they fell.
+    private const float TreeTilt = 3f;
+    private const float BushTilt = 6f;
+    private const float RockTilt = 15f;
+
+    /// <summary>Scatter settings kept on the terrain: <paramref name="count"/> copies of <paramref name="kind"/>, any heading, leaning up to <paramref name="tilt"/>.</summary>
+    private static TerrainRand Settings(SceneObject terrain, PropKind kind, int count, float tilt)
+    {
+        var settings = terrain.AddComponent<TerrainRand>();
+        settings.prefab = Template.Once(ScatterPrefix + kind, () => PropsKit.Place(kind, Vector3.Zero));
+        settings.count = count;
+        settings.randomRotationX = tilt;
+        settings.randomRotationY = 360f;
+        settings.randomRotationZ = tilt;
+        return settings;
     }
 
     /// <summary>Surface patches laid on the road: the trigger pitched to its grade, the look draped over it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
 using OffRoad.Platform.Physics;
 using OffRoad.Platform.Rendering;
@@ -156,21 +157,33 @@ internal sealed class WorldBuilder
     public SceneObject Prop(PropKind kind, float x, float z, float yaw, float scale = 1f, float sink = 0.15f) =>
         PropsKit.Place(kind, new Vector3(x, Ground.HeightAt(x, z) - sink, z), yaw, scale, Root.Transform);
 
-    /// <summary>Scatters props over open ground: clear of the road, the water, the kept spots and the edges.</summary>
-    public void Scatter(int count, Func<Random, PropKind> pick, float minScale, float maxScale, float roadClearance, float maxSlope = 0.6f)
+    /// <summary>
+    /// Scatters <paramref name="settings"/>' template over open ground, clear of the road, the water, the kept spots
+    /// and the edges: as many copies as it asks for, each turned at random within its turn about each axis, under a
+    /// holder of their own.
+    /// </summary>
+    public void Scatter(TerrainRand settings, float minScale, float maxScale, float roadClearance, float maxSlope = 0.6f)
     {
+        var prefab = settings.prefab ?? throw new ArgumentException("A scatter needs a template.", nameof(settings));
+        var holder = new SceneObject(GameWorlds.ScatterPrefix + prefab.Name);
+        holder.Transform.SetParent(Root.Transform, false);
         var placed = 0;
-        for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
+        for (var attempt = 0; attempt < settings.count * 20 && placed < settings.count; attempt++)
         {
             var x = (float)(random.NextDouble() * 2 - 1) * (Half + 60f);
             var z = (float)(random.NextDouble() * 2 - 1) * (Half + 60f);
             if (!IsOpen(x, z, roadClearance)) continue;
             if (Slope(x, z) > maxSlope) continue;
-            var kind = pick(random);
-            Prop(kind, x, z, (float)random.NextDouble() * 360f, minScale + (float)random.NextDouble() * (maxScale - minScale));
+            var turn = Rotations.Euler(Turn(settings.randomRotationX), Turn(settings.randomRotationY), Turn(settings.randomRotationZ));
+            var copy = SceneObject.Instantiate(prefab, holder.Transform);
+            copy.Transform.SetPositionAndRotation(new Vector3(x, Ground.HeightAt(x, z) - 0.15f, z), turn);
+            copy.Transform.LocalScale = new Vector3(minScale + (float)random.NextDouble() * (maxScale - minScale));
             placed++;
         }
     }
+
+    // From none up to the full turn asked for.
+    private float Turn(float most) => (float)random.NextDouble() * most;
 
     private bool IsOpen(float x, float z, float roadClearance)
     {

@@ -30,8 +30,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // glFlush of the GL raylib draws with; null where that library is not found, and then we only lose the overlap.
     private static readonly delegate* unmanaged<void> GlFlush = FindGlFlush();
 
-    private readonly Dictionary<Mesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level's meshes and textures, so one first seen in play is uploaded without growing these.
+    private readonly Dictionary<Mesh, Raylib_cs.Mesh> meshes = new(1024, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> textures = new(256, ReferenceEqualityComparer.Instance);
     private readonly HashSet<Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Texture> liveTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> deadMeshes = [];
@@ -82,8 +83,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(camera?.ClearColor ?? Color.Black));
         if (camera is not null) Draw3D(scene, camera, RenderQuality.Current, engine.ScreenWidth / (float)Math.Max(1, engine.ScreenHeight));
-        // Lightning whitens the whole view for a moment, under the interface.
-        if (camera is not null && Lighting.Flash > 0f) Raylib.DrawRectangle(0, 0, engine.ScreenWidth, engine.ScreenHeight, ToRl(new Color(0.9f, 0.93f, 1f, Lighting.Flash * 0.45f)));
+        // Lightning whitens the whole view for a moment, under the interface. Drawn with the call the
+        // interface already makes each frame: a first call of another would allocate its binding mid-storm.
+        if (camera is not null && Lighting.Flash > 0f)
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, engine.ScreenWidth, engine.ScreenHeight), ToRl(new Color(0.9f, 0.93f, 1f, Lighting.Flash * 0.45f)));
         DrawUI(ui, engine.ScreenHeight);
         while (scene.TakeCapture() is { } request) Capture(request);
         Raylib.EndDrawing();
@@ -216,7 +219,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
         many.SetLook(batch.Material, texture, forceUnlit: false);
-        if (transposed.Length < batch.Count) transposed = new Matrix4x4[Math.Max(batch.Count, transposed.Length * 2)];
+        // As long as the batch can ever be, so more copies coming into view later do not grow it again.
+        if (transposed.Length < batch.Count) transposed = new Matrix4x4[Math.Max(batch.Poses.Length, transposed.Length * 2)];
         for (var i = 0; i < batch.Count; i++) transposed[i] = Matrix4x4.Transpose(batch.Poses[i]);
         Raylib.DrawMeshInstanced(Gpu(batch.Mesh), many.Material, transposed, batch.Count);
         drawCalls++;

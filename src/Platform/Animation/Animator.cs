@@ -93,6 +93,12 @@ public sealed class Animator : Behaviour
         values = new bool[bound.Parameters.Count];
         for (var i = 0; i < values.Length; i++) values[i] = bound.Parameters[i].Default;
         targets = new ClipTargets?[bound.States.Count];
+        // Every state's clip is bound now, so a state first entered in play allocates nothing.
+        for (var i = 0; i < targets.Length; i++)
+        {
+            if (bound.States[i].Motion is { } clip) targets[i] = new ClipTargets(clip, SceneObject);
+        }
+
         if (bound.DefaultState is { } start) Enter(start);
     }
 

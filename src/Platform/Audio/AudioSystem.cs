@@ -10,6 +10,9 @@ namespace OffRoad.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
+    // Made with the system rather than when the first sound ends in play.
+    private readonly Predicate<OneShot> ended = static s => s.Position >= s.Clip.Data.Length;
+
     private readonly Engine engine;
     private readonly List<AudioSource> sources = [];
     private readonly List<AudioListener> listeners = [];
@@ -95,7 +98,7 @@ public sealed class AudioSystem : IEngineSystem
         }
 
         var shots = CollectionsMarshal.AsSpan(oneShots);
-        var ended = 0;
+        var finished = 0;
         for (var i = 0; i < shots.Length; i++)
         {
             ref var shot = ref shots[i];
@@ -104,11 +107,11 @@ public sealed class AudioSystem : IEngineSystem
             var step = shot.Clip.Frequency / rate * Pitch(s);
             if (MixVoice(stereo, shot.Clip.Data, ref shot.Position, step, false, s.LeftGain * shot.VolumeScale, s.RightGain * shot.VolumeScale))
             {
-                ended++;
+                finished++;
             }
         }
 
-        if (ended > 0) oneShots.RemoveAll(static s => s.Position >= s.Clip.Data.Length);
+        if (finished > 0) oneShots.RemoveAll(ended);
     }
 
     private static float Pitch(AudioSource s) => float.IsFinite(s.Pitch) ? Math.Clamp(s.Pitch, 0f, 3f) : 1f;

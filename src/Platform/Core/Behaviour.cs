@@ -10,12 +10,20 @@ namespace OffRoad.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    protected Behaviour() => Messages = MessageTable.For(GetType());
+    // Looked up while the scene is built, so a behaviour first switched on in play finds them ready.
+    protected Behaviour()
+    {
+        Messages = MessageTable.For(GetType());
+        Moments = Engine.MomentsOf(GetType());
+    }
 
     internal bool Started { get; set; }
 
     /// <summary>This type's methods by name, for named messages and delayed calls.</summary>
     internal MessageTable Messages { get; }
+
+    /// <summary>The per-frame moments this type overrides.</summary>
+    internal (bool Update, bool Physics, bool Late) Moments { get; }
 
     internal int UpdateSlot = -1;
     internal int PhysicsSlot = -1;

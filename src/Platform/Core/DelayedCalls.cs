@@ -15,8 +15,9 @@ internal sealed class DelayedCalls(Engine engine)
     // thirty 1/60 s frames sum to 0.49999999.
     private const double Tolerance = 1e-7;
 
-    // Calls before this index have fired; they are dropped in bulk rather than one by one.
-    private readonly List<Entry> entries = [];
+    // Calls before this index have fired; they are dropped in bulk rather than one by one. Room for a
+    // level's calls from the start, so the list does not grow in play.
+    private readonly List<Entry> entries = new(64);
     private int head;
 
     public int Count => entries.Count - head;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OffRoad.Platform.Diagnostics;
 
 namespace OffRoad.Platform;
@@ -232,6 +233,14 @@ public sealed class Engine
         destroyQueue.Clear();
         // Last, so what the destroyed moments wrote goes with the frame.
         Storage.Prefs.EndOfFrame();
+        if (Scenes.Activated)
+        {
+            Scenes.Activated = false;
+            // Building a level leaves tens of megabytes young, and the first collection in play had to copy them
+            // all (6-9 ms). The frame that activates a scene is long anyway: collect there, so play starts with
+            // nothing young and the previous scene's garbage is gone too.
+            GC.Collect();
+        }
     }
 
     // ---- liveness: which components get their moments ----
@@ -330,10 +339,7 @@ public sealed class Engine
     private void Register(Behaviour b)
     {
         if (!b.Started) pendingStart.Add(b);
-        var o = Overrides.GetOrAdd(b.GetType(), static t => (
-            Overridden(t, nameof(Behaviour.OnUpdate)),
-            Overridden(t, nameof(Behaviour.OnPhysicsStep)),
-            Overridden(t, nameof(Behaviour.OnLateUpdate))));
+        var o = b.Moments;
         if (o.Update) updates.Add(b);
         if (o.Physics) physicsSteps.Add(b);
         if (o.Late) lateUpdates.Add(b);
@@ -345,6 +351,17 @@ public sealed class Engine
         physicsSteps.Remove(b);
         lateUpdates.Remove(b);
     }
+
+    /// <summary>
+    /// Which per-frame moments <paramref name="type"/> overrides, found once per type as its first
+    /// instance is made. Its static fields are made then too, so tables such as a read-out's texts
+    /// are built with the scene rather than on the type's first frame in play.
+    /// </summary>
+    internal static (bool Update, bool Physics, bool Late) MomentsOf(Type type) => Overrides.GetOrAdd(type, static t =>
+    {
+        for (var s = t; s is not null && s != typeof(Behaviour); s = s.BaseType) RuntimeHelpers.RunClassConstructor(s.TypeHandle);
+        return (Overridden(t, nameof(Behaviour.OnUpdate)), Overridden(t, nameof(Behaviour.OnPhysicsStep)), Overridden(t, nameof(Behaviour.OnLateUpdate)));
+    });
 
     private static bool Overridden(Type type, string method)
     {

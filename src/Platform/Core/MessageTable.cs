@@ -7,9 +7,12 @@ namespace OffRoad.Platform;
 
 /// <summary>
 /// The methods of one behaviour type that named messages and delayed calls have asked for, each
-/// compiled once into a delegate. Call sites pass <c>nameof(...)</c>, so a name is nearly always the
+/// made once into a delegate. Call sites pass <c>nameof(...)</c>, so a name is nearly always the
 /// same string object as last time: a lookup is a short scan comparing references, with no hashing
-/// and no allocation. Reads take no lock; a new name is added under one.
+/// and no allocation. Reads take no lock; a new name is added under one. The parameterless methods
+/// the type declares itself are bound when the table is made (with the type's first instance,
+/// while a scene is built), so a level's first delayed call or message costs nothing, and a name
+/// that neither they nor the base have answers nothing without a search.
 /// </summary>
 internal sealed class MessageTable
 {
@@ -17,11 +20,37 @@ internal sealed class MessageTable
 
     private static readonly ConcurrentDictionary<Type, MessageTable> Tables = new();
 
+    // Parameterless methods from Behaviour up: these a type gets compiled on first use.
+    private static readonly HashSet<string> BaseNames = ParameterlessNames(typeof(Behaviour));
+
+    private static readonly MethodInfo WrapOpen = typeof(MessageTable).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
+
     private readonly Type type;
     private readonly object gate = new();
-    private Entry[] entries = [];
+    private readonly HashSet<string> ownNames = [];
+    private Entry[] entries;
 
-    private MessageTable(Type type) => this.type = type;
+    private MessageTable(Type type)
+    {
+        this.type = type;
+        var own = new List<Entry>();
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                // Overrides of the base's moments keep to the base's names.
+                var declared = m.GetBaseDefinition().DeclaringType;
+                if (m.GetParameters().Length != 0 || m.IsGenericMethodDefinition || declared is null || !declared.IsSubclassOf(typeof(Behaviour))) continue;
+                // Interned, so a call site's nameof(...) literal is this very string object.
+                var name = string.Intern(m.Name);
+                if (!ownNames.Add(name)) continue;
+                // A method that returns something (a property's getter, say) is rarely a message: it compiles on first use.
+                if (m.ReturnType == typeof(void)) own.Add(new Entry(name, null, Bind(m)));
+            }
+        }
+
+        entries = [.. own];
+    }
 
     public static MessageTable For(Type type) => Tables.GetOrAdd(type, static t => new MessageTable(t));
 
@@ -40,6 +69,7 @@ internal sealed class MessageTable
             if (ReferenceEquals(snapshot[i].Name, name) && snapshot[i].Argument == argument) return snapshot[i].Invoker;
         }
 
+        if (argument is null && !ownNames.Contains(name) && !BaseNames.Contains(name)) return null;
         return Add(name, argument);
     }
 
@@ -76,10 +106,23 @@ internal sealed class MessageTable
         return null;
     }
 
+    /// <summary>A delegate straight to a parameterless void method: far cheaper to make than a compiled expression.</summary>
+    private Action<Behaviour> Bind(MethodInfo method)
+    {
+        var open = method.CreateDelegate(typeof(Action<>).MakeGenericType(type));
+        return (Action<Behaviour>)WrapOpen.MakeGenericMethod(type).Invoke(null, [open])!;
+    }
+
+    private static Action<Behaviour> Wrap<T>(Action<T> open) where T : Behaviour => target => open((T)target);
+
     private Action<Behaviour>? Compile(string name)
     {
         var method = Method(name, 0);
-        if (method is null) return null;
+        return method is null ? null : Compile(method);
+    }
+
+    private Action<Behaviour> Compile(MethodInfo method)
+    {
         var target = Expression.Parameter(typeof(Behaviour), "target");
         var call = Expression.Call(Expression.Convert(target, type), method);
         return Expression.Lambda<Action<Behaviour>>(call, target).Compile();
@@ -113,6 +156,20 @@ internal sealed class MessageTable
 
         var delegateType = typeof(Action<,>).MakeGenericType(typeof(Behaviour), argumentType);
         return Expression.Lambda(delegateType, call, target, argument).Compile();
+    }
+
+    private static HashSet<string> ParameterlessNames(Type from)
+    {
+        var names = new HashSet<string>();
+        for (var t = from; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.GetParameters().Length == 0 && !m.IsGenericMethodDefinition) names.Add(m.Name);
+            }
+        }
+
+        return names;
     }
 
     private static bool IsNumeric(Type t) => t.IsPrimitive && t != typeof(bool) && t != typeof(char);

@@ -11,8 +11,20 @@ public static class Rotations
     public const float DegToRad = MathF.PI / 180f;
     public const float RadToDeg = 180f / MathF.PI;
 
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * DegToRad, x * DegToRad, z * DegToRad);
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        // The same product as Quaternion.CreateFromYawPitchRoll, on scalar sines: once that method tiers up it
+        // calls vector sine code compiled on first use, and that first use falls mid-play.
+        float hx = x * DegToRad * 0.5f, hy = y * DegToRad * 0.5f, hz = z * DegToRad * 0.5f;
+        float sp = MathF.Sin(hx), cp = MathF.Cos(hx);
+        float sy = MathF.Sin(hy), cy = MathF.Cos(hy);
+        float sr = MathF.Sin(hz), cr = MathF.Cos(hz);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

@@ -31,6 +31,9 @@ public sealed class SceneManager
 
     internal Scene Templates { get; }
 
+    /// <summary>Set when a scene became active this frame; the engine clears it when it collects at the frame's end.</summary>
+    internal bool Activated { get; set; }
+
     /// <summary>Where a new scene object goes: the scene or template being built, else the active scene.</summary>
     internal Scene CreationTarget => creationTargets.Count > 0 ? creationTargets.Peek() : Active;
 
@@ -141,6 +144,7 @@ public sealed class SceneManager
         Unload(previous);
         Active = next;
         next.IsLive = true;
+        Activated = true;
         foreach (var root in next.Roots.ToArray())
         {
             engine.ActivateTree(root);

@@ -42,17 +42,16 @@ public sealed class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
-    public Transform? Find(string name)
-    {
-        var slash = name.IndexOf('/');
-        if (slash >= 0)
-        {
-            return Find(name[..slash])?.Find(name[(slash + 1)..]);
-        }
+    public Transform? Find(string name) => Find(name.AsSpan());
 
+    // On spans, so a path ("Body/Head") is followed without cutting strings out of it.
+    private Transform? Find(ReadOnlySpan<char> path)
+    {
+        var slash = path.IndexOf('/');
+        var first = slash >= 0 ? path[..slash] : path;
         foreach (var child in children)
         {
-            if (child.SceneObject.Name == name) return child;
+            if (first.SequenceEqual(child.SceneObject.Name)) return slash >= 0 ? child.Find(path[(slash + 1)..]) : child;
         }
 
         return null;

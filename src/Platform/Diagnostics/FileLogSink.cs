@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace OffRoad.Platform.Diagnostics;
@@ -6,11 +7,14 @@ namespace OffRoad.Platform.Diagnostics;
 /// Appends timestamped lines to a log file and keeps it bounded: past the size limit the file
 /// becomes "name.1" (replacing the older one) and a new file is started. A file that cannot be
 /// opened or written (a full disk, a vanished folder) stops the file log, says so once on the
-/// console, and never throws: the game goes on without it.
+/// console, and never throws: the game goes on without it. A line is put together in buffers kept
+/// for the next one, so writing it allocates nothing once they have grown.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const long DefaultMaxBytes = 1024 * 1024;
+
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -19,6 +23,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Func<string, Stream> open;
     private readonly TextWriter? console;
     private Stream? stream;
+    private char[] text = new char[256];
+    private byte[] line = new byte[512];
 
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
         : this(path, maxBytes, OpenForAppend, console: null)
@@ -60,14 +66,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = Utf8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {message}\n");
         lock (gate)
         {
             if (stream is null) return;
+            var length = Encode(level, message);
             try
             {
-                if (stream.Length > 0 && stream.Length + line.Length > maxBytes) RollOver();
-                stream!.Write(line);
+                if (stream.Length > 0 && stream.Length + length > maxBytes) RollOver();
+                stream!.Write(line, 0, length);
                 // Flushed per line so the last words before a crash are on disk.
                 stream.Flush();
             }
@@ -81,6 +87,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Dispose()
     {
         lock (gate) Close();
+    }
+
+    /// <summary>"time [level] message" and a line break, as UTF-8 in <see cref="line"/>; its length.</summary>
+    private int Encode(LogLevel level, string message)
+    {
+        var name = LevelName(level);
+        var needed = StampFormat.Length + name.Length + message.Length + 5;
+        if (text.Length < needed) text = new char[Math.Max(needed, text.Length * 2)];
+        var span = text.AsSpan();
+        DateTime.Now.TryFormat(span, out var n, StampFormat, CultureInfo.InvariantCulture);
+        n += Append(span[n..], " [");
+        n += Append(span[n..], name);
+        n += Append(span[n..], "] ");
+        n += Append(span[n..], message);
+        span[n++] = '\n';
+        var bytes = Utf8.GetByteCount(span[..n]);
+        if (line.Length < bytes) line = new byte[Math.Max(bytes, line.Length * 2)];
+        return Utf8.GetBytes(span[..n], line);
+    }
+
+    private static int Append(Span<char> to, string part)
+    {
+        part.CopyTo(to);
+        return part.Length;
     }
 
     private void RollOver()

@@ -15,19 +15,30 @@ namespace OffRoad.Platform.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
+    // Room from the start for what a level touches at once, so contacts do not grow anything in play.
+    private const int Room = 32;
+
+    // Made with the tracker rather than on the first contact of each kind in play.
+    private readonly Action<Behaviour, Collider> triggerEnter = static (x, o) => x.OnTriggerEnter(o);
+    private readonly Action<Behaviour, Collider> triggerStay = static (x, o) => x.OnTriggerStay(o);
+    private readonly Action<Behaviour, Collider> triggerExit = static (x, o) => x.OnTriggerExit(o);
+    private readonly Action<Behaviour, Collision> collisionEnter = static (x, c) => x.OnCollisionEnter(c);
+    private readonly Action<Behaviour, Collision> collisionStay = static (x, c) => x.OnCollisionStay(c);
+    private readonly Action<Behaviour, Collision> collisionExit = static (x, c) => x.OnCollisionExit(c);
+
     private readonly Engine engine;
     private readonly World world;
     private readonly Dictionary<ulong, Collider> shapeOwners;
     private readonly List<RigidBody> bodies;
     private readonly List<Collider> triggers;
     private readonly List<WheelCollider> wheels;
-    private readonly Dictionary<long, ContactPair> pairs = [];
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<ContactRecord> found = [];
-    private readonly List<long> ended = [];
-    private readonly List<IDynamicTreeProxy> proxies = [];
-    private readonly List<Behaviour> receivers = [];
-    private readonly List<JBody> placed = [];
+    private readonly Dictionary<long, ContactPair> pairs = new(Room);
+    private readonly Stack<ContactPair> pairPool = new(Room);
+    private readonly List<ContactRecord> found = new(Room);
+    private readonly List<long> ended = new(Room);
+    private readonly List<IDynamicTreeProxy> proxies = new(Room);
+    private readonly List<Behaviour> receivers = new(Room);
+    private readonly List<JBody> placed = new(Room);
 
     public ContactTracker(Engine engine, World world, Dictionary<ulong, Collider> shapeOwners, List<RigidBody> bodies, List<Collider> triggers, List<WheelCollider> wheels)
     {
@@ -37,6 +48,41 @@ internal sealed class ContactTracker
         this.bodies = bodies;
         this.triggers = triggers;
         this.wheels = wheels;
+        for (int i = 0; i < Room; i++) pairPool.Push(new ContactPair());
+        WarmUp();
+    }
+
+    /// <summary>
+    /// Runs the narrow phase and this tracker's sorts once while the world is made (a load): their generic
+    /// code is compiled on first use, and a vehicle's first gate or a body put down by a prop would otherwise
+    /// wait for it.
+    /// </summary>
+    private void WarmUp()
+    {
+        var box = new BoxShape(1f);
+        var other = new BoxShape(1f);
+        var turned = JQuaternion.CreateRotationY(0.3f);
+        var identity = JQuaternion.Identity;
+        var at = JVector.Zero;
+        var near = new JVector(0.8f, 0.1f, 0f);
+        // The tests of placed bodies and triggers below; the world warms its own step.
+        NarrowPhase.Collision(box, other, identity, turned, at, near, out _, out _, out _, out _);
+        NarrowPhase.Overlap(box, other, identity, turned, at, near);
+        NarrowPhase.Overlap(box, SupportPrimitives.CreateSphere(0.5f), identity, identity, at, near);
+        // Sorts of two, of three and of more take different paths; read back as Update reads them.
+        foreach (int count in (ReadOnlySpan<int>)[2, 3, 6, 20])
+        {
+            for (int i = 0; i < count; i++)
+            {
+                found.Add(new ContactRecord { Key = count - i });
+                ended.Add(count - i);
+            }
+            CollectionsMarshal.AsSpan(found).Sort();
+            ended.Sort();
+            for (int i = 0; i < found.Count; i++) _ = found[i].Key + ended[i];
+            found.Clear();
+            ended.Clear();
+        }
     }
 
     /// <summary>
@@ -302,12 +348,12 @@ internal sealed class ContactTracker
             if (!b.IsActiveAndEnabled) continue;
             switch (phase)
             {
-                case ContactPhase.TriggerEnter: engine.RunGuarded(b, static (x, o) => x.OnTriggerEnter(o), other); break;
-                case ContactPhase.TriggerStay: engine.RunGuarded(b, static (x, o) => x.OnTriggerStay(o), other); break;
-                case ContactPhase.TriggerExit: engine.RunGuarded(b, static (x, o) => x.OnTriggerExit(o), other); break;
-                case ContactPhase.CollisionEnter: engine.RunGuarded(b, static (x, c) => x.OnCollisionEnter(c), collision); break;
-                case ContactPhase.CollisionStay: engine.RunGuarded(b, static (x, c) => x.OnCollisionStay(c), collision); break;
-                case ContactPhase.CollisionExit: engine.RunGuarded(b, static (x, c) => x.OnCollisionExit(c), collision); break;
+                case ContactPhase.TriggerEnter: engine.RunGuarded(b, triggerEnter, other); break;
+                case ContactPhase.TriggerStay: engine.RunGuarded(b, triggerStay, other); break;
+                case ContactPhase.TriggerExit: engine.RunGuarded(b, triggerExit, other); break;
+                case ContactPhase.CollisionEnter: engine.RunGuarded(b, collisionEnter, collision); break;
+                case ContactPhase.CollisionStay: engine.RunGuarded(b, collisionStay, collision); break;
+                case ContactPhase.CollisionExit: engine.RunGuarded(b, collisionExit, collision); break;
             }
         }
     }

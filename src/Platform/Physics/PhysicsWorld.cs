@@ -39,12 +39,41 @@ public sealed class PhysicsWorld : IEngineSystem
         world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !(IsStatic(a) && IsStatic(b));
         queries = new PhysicsQueries(world, shapeOwners);
         contacts = new ContactTracker(engine, world, shapeOwners, bodies, triggers, wheels);
+        WarmUp();
+    }
+
+    /// <summary>
+    /// Drops two boxes on a patch of ground, steps them and takes them away before anything of a scene comes
+    /// in: contact building, the triangle filter and the solver compile on first use, and without this that
+    /// first use was a vehicle's first knock against the ground or a prop, 5-10 ms in one step.
+    /// </summary>
+    private void WarmUp()
+    {
+        var corners = new[] { new JVector(-3f, 0f, -3f), new JVector(3f, 0f, -3f), new JVector(-3f, 0f, 3f), new JVector(3f, 0f, 3f) };
+        var ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        foreach (var triangle in TriangleShape.CreateAllShapes(new TriangleMesh(corners, [0, 2, 1, 1, 2, 3], true)))
+            ground.AddShape(triangle, MassInertiaUpdateMode.Preserve);
+        var boxes = new JBody[2];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = world.CreateRigidBody();
+            boxes[i].AddShape(new BoxShape(1f));
+            // A little sunk into the ground and into each other, so both pairs touch on the first step.
+            boxes[i].Position = new JVector(i * 0.9f, 0.45f, 0.1f * i);
+        }
+        for (int i = 0; i < 3; i++) world.Step(GameClock.FixedStep, false);
+        foreach (var box in boxes) world.Remove(box);
+        world.Remove(ground);
     }
 
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     /// <summary>The world of <paramref name="engine"/>, made on first use.</summary>
-    public static PhysicsWorld For(Engine engine) => engine.GetOrAddSystem(() => new PhysicsWorld(engine));
+    public static PhysicsWorld For(Engine engine) => Find(engine) ?? Create(engine);
+
+    // Apart, so the lookup above (a ray cast's, every frame) does not allocate the closure on every call.
+    private static PhysicsWorld Create(Engine engine) => engine.GetOrAddSystem(() => new PhysicsWorld(engine));
 
     internal static PhysicsWorld? Find(Engine engine) => engine.GetSystem<PhysicsWorld>();
 

@@ -469,7 +469,8 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The changes of one or more whole frames, the last write of each key winning.</summary>
     private sealed class Batch
     {
-        public Dictionary<string, Entry> Changes { get; } = [];
+        // Room for a frame's writes from the start, so the first ones of a level grow nothing.
+        public Dictionary<string, Entry> Changes { get; } = new(64);
 
         /// <summary>The number of the last frame in it.</summary>
         public int LastFrame { get; set; }

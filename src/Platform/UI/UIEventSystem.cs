@@ -10,10 +10,11 @@ namespace OffRoad.Platform.UI;
 public sealed class UIEventSystem : IEngineSystem
 {
     private readonly Engine engine;
-    private readonly List<Canvas> canvases = [];
-    private readonly List<Graphic> drawList = [];
-    private readonly List<SceneObject> hovered = [];
-    private readonly List<SceneObject> hoveredNext = [];
+    // Room for a level's whole interface from the start, so a panel first shown in play grows nothing.
+    private readonly List<Canvas> canvases = new(16);
+    private readonly List<Graphic> drawList = new(512);
+    private readonly List<SceneObject> hovered = new(16);
+    private readonly List<SceneObject> hoveredNext = new(16);
     private readonly PointerEventData data = new();
     private SceneObject? pressed;
     private SceneObject? dragging;

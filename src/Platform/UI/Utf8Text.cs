@@ -9,7 +9,8 @@ namespace OffRoad.Platform.UI;
 internal sealed class Utf8Text
 {
     private string? encoded;
-    private byte[] buffer = new byte[32];
+    // Room for a hint's sentence, so nearly every label keeps its first buffer even when first shown mid-level.
+    private byte[] buffer = new byte[64];
 
     /// <summary>Size the backend measured for this text, valid while <see cref="MeasuredFor"/> matches.</summary>
     public System.Numerics.Vector2 Measured;
@@ -18,7 +19,8 @@ internal sealed class Utf8Text
     public byte[] Bytes(string text)
     {
         if (ReferenceEquals(text, encoded)) return buffer;
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        // The real length, not the worst case (three bytes a character): most labels then fit the first buffer.
+        var needed = Encoding.UTF8.GetByteCount(text) + 1;
         if (buffer.Length < needed) buffer = new byte[Math.Max(needed, buffer.Length * 2)];
         var n = Encoding.UTF8.GetBytes(text, buffer);
         buffer[n] = 0;

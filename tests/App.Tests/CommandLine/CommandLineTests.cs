@@ -37,6 +37,7 @@ public sealed class CommandLineTests : IDisposable
         { "--headless --bench-frames 10", "", 2, "--bench-frames measures drawing in the window; it cannot be used with --headless." },
         { "--headless --bench-frames 10 --screenshot shot.png", "", 2, "--screenshot needs a window" },
         { "--frames 5 --bench-frames 10", "", 2, "--frames and --bench-frames both say how many frames to run; give one." },
+        { "--frames 5 --bench-allocations", "", 2, "--bench-allocations lists the frames of a bench run; give --bench-frames N." },
         { "--screenshot shot.png", "", 2, "--screenshot needs --frames N (or --bench-frames N) to know which frame to save." },
         { "--frames 1 --screenshot {file}/shot.png", "", 2, "--screenshot \"{file}/shot.png\" cannot be written: \"{file}\" is a file, not a folder." },
         { "--frames 1 --screenshot {root}", "", 2, "--screenshot \"{root}\" is a folder; give a file name." },

@@ -5,6 +5,7 @@ using OffRoad.Game.Gameplay;
 using OffRoad.Game.Menus.Main;
 using OffRoad.Game.Vehicle;
 using OffRoad.Platform;
+using OffRoad.Platform.Animation;
 using OffRoad.Platform.Physics;
 using OffRoad.Platform.Rendering;
 using OffRoad.Platform.UI;
@@ -17,6 +18,7 @@ public sealed class AmbientPlacementTests
     private const string Hud = "HUD";
     private const string Level = "level";
     private const string Signs = "signs";
+    private const string Farmer = "farmer";
 
     [Theory]
     // level played, where (the level's root or the HUD's canvas), path below it, behaviour
@@ -42,6 +44,16 @@ public sealed class AmbientPlacementTests
     [InlineData(1, Hud, "", typeof(FullScreenOption))]
     [InlineData(1, Hud, GamePlayHud.ControlsName + "/Steering Controls/" + GamePlayHud.WheelName, typeof(ImageAlphaHitThreshold))]
     [InlineData(1, Hud, "Paused Panel/Panel/Quick Settings", typeof(GameplaySettings))]
+    [InlineData(1, Hud, "", typeof(GameObjectsForcFullyEnable))]
+    [InlineData(13, Farmer, "", typeof(SetState))]
+    [InlineData(15, Farmer, "", typeof(SetState))]
+    [InlineData(13, Farmer, "", typeof(Animator))]
+    [InlineData(13, Hud, "", typeof(GameObjectsForcFullyEnable))]
+    [InlineData(1, Hud, "Level Complete Panel", typeof(EnableAfterDelay))]
+    [InlineData(1, Hud, "Game Over Panel", typeof(EnableAfterDelay))]
+    [InlineData(1, Hud, "Times Up Panel", typeof(EnableAfterDelay))]
+    [InlineData(1, Hud, "Out Of Fuel Panel", typeof(EnableAfterDelay))]
+    [InlineData(1, Hud, "Fell Panel", typeof(EnableAfterDelay))]
     public void Each_behaviour_is_on_the_object_a_player_meets(int level, string where, string path, Type behaviour)
     {
         using var pilot = Autopilot.Start(level, 0);
@@ -49,6 +61,7 @@ public sealed class AmbientPlacementTests
         {
             Hud => pilot.Ui.Canvas,
             Signs => SceneObject.Find(GamePlayScene.SignsName)!,
+            Farmer => SceneObject.Find(FarmStart.DriverName)!,
             _ => pilot.Game.TLevels[level]!,
         };
         var target = path.Length == 0 ? root : root.Transform.Find(path)?.SceneObject;
@@ -140,6 +153,119 @@ public sealed class AmbientPlacementTests
         // Frame by frame, whatever the slow motion of the end.
         Assert.True(pilot.Host.RunUntil(() => card.AnchoredPosition.Length() < 0.5f, 300), $"the card stopped at {card.AnchoredPosition}");
         Assert.Equal(perfect, pilot.Ui.Complete.Transform.Find("Panel/" + GamePlayHud.PerfectName)!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    // level, how it ends
+    [InlineData(1, DriveEnd.Complete)]
+    [InlineData(1, DriveEnd.GameOver)]
+    [InlineData(6, DriveEnd.TimesUp)]
+    [InlineData(13, DriveEnd.OutOfFuel)]
+    [InlineData(9, DriveEnd.Fell)]
+    public void An_end_cards_buttons_come_up_once_it_has_slid_in_whatever_the_slow_motion_behind_it(int level, DriveEnd end)
+    {
+        using var pilot = Autopilot.Start(level, 0);
+        pilot.Host.RunSeconds(3f);
+        // A window's frame rate: the card slides a share of the way each frame.
+        pilot.Host.FrameTime = 1f / 60f;
+        var game = pilot.Game;
+        Action finish = end switch
+        {
+            DriveEnd.Complete => game.FinalGameComplete,
+            DriveEnd.GameOver => game.GameOver,
+            DriveEnd.TimesUp => game.TimesUp,
+            DriveEnd.OutOfFuel => game.OutOfFuel,
+            _ => game.TLevels[level]!.GetComponentInChildren<GameFail>(true)!.PlayerOnGround,
+        };
+        finish();
+        pilot.Host.Frame();
+        Assert.Equal(end, pilot.End);
+        var panel = end switch
+        {
+            DriveEnd.Complete => pilot.Ui.Complete,
+            DriveEnd.GameOver => pilot.Ui.GameOver,
+            DriveEnd.TimesUp => pilot.Ui.TimesUp,
+            DriveEnd.OutOfFuel => pilot.Ui.OutOfFuel,
+            _ => pilot.Ui.Fell,
+        };
+        var card = panel.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!;
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons, true);
+        Assert.Equal(end == DriveEnd.Complete ? 3 : 2, buttons.Count);
+        Assert.All(buttons, b => Assert.False(b.SceneObject.ActiveSelf, $"{b.SceneObject.Name} shows while the card slides in"));
+
+        var shown = GameTime.UnscaledTime;
+        var bound = (int)(3f * GamePlayHud.ButtonsSeconds / pilot.Host.FrameTime);
+        Assert.True(pilot.Host.RunUntil(() => buttons.All(b => b.SceneObject.ActiveInHierarchy), bound), "the buttons never came up");
+        Assert.InRange(GameTime.UnscaledTime - shown, GamePlayHud.ButtonsSeconds - 0.15f, GamePlayHud.ButtonsSeconds + 0.05f);
+        Assert.True(card.AnchoredPosition.Length() < 8f, $"the card is still at {card.AnchoredPosition} when its buttons come up");
+        Assert.True(buttons[0].IsInteractable());
+    }
+
+    [Theory]
+    // level, whether it starts at the wheel (a farm level starts on foot)
+    [InlineData(1, true)]
+    [InlineData(13, false)]
+    public void The_top_bar_and_at_the_wheel_the_driving_controls_come_back_as_play_starts_whatever_hid_them(int level, bool atTheWheel)
+    {
+        using var pilot = Autopilot.Start(level, 0);
+        var canvas = pilot.Ui.Canvas.Transform;
+        var pause = canvas.Find(GamePlayHud.PauseButtonName)!.SceneObject;
+        var camera = canvas.Find(GamePlayHud.CameraButtonName)!.SceneObject;
+        // Switched off while the level is being put together.
+        pause.SetActive(false);
+        camera.SetActive(false);
+        pilot.Ui.Controls.SetActive(false);
+
+        // Game time, which crawls while the objective card shows: well within ten seconds of real time.
+        Assert.True(pilot.Host.RunUntil(() => pause.ActiveSelf, (int)(10f / Autopilot.FrameTime)), "the pause button never came back");
+        Assert.True(GameTime.Time >= 0.3f - 1e-4f, $"back already at {GameTime.Time} s");
+        Assert.True(camera.ActiveSelf);
+        Assert.Equal(atTheWheel, pilot.Ui.Controls.ActiveSelf);
+        pilot.Host.RunSeconds(2f);
+        // On foot the walking stick is in hand, not the pedals.
+        Assert.Equal(atTheWheel, pilot.Ui.Controls.ActiveSelf);
+        Assert.True(pause.ActiveSelf && camera.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(13)]
+    [InlineData(15)]
+    public void On_a_farm_level_the_driver_glances_left_a_moment_after_the_start_and_then_looks_ahead_again(int level)
+    {
+        using var pilot = Autopilot.Start(level, 0);
+        var driver = SceneObject.Find(FarmStart.DriverName)!;
+        var head = driver.Transform.Find(FarmStart.HeadName)!;
+        var peak = head.Find("Cap")!;
+        var glance = driver.GetComponent<SetState>()!;
+        Assert.Equal(FarmStart.LookDelay, glance.Delay);
+        var back = glance.Delay + glance.Duration;
+
+        // Game time, frame by frame, through the objective card's slow motion, the glance and a while after.
+        var samples = new List<(double Time, float Yaw, float Left)>();
+        var bound = (int)((back + 20f) / Autopilot.FrameTime);
+        for (var i = 0; i < bound && GameTime.TimeAsDouble < back + 3f; i++)
+        {
+            pilot.Host.Frame();
+            var yaw = Rotations.ToEuler(head.LocalRotation).Y;
+            // How far the cap's peak points to the driver's left, -1 to 1.
+            var left = -Vector3.Dot(peak.Forward, driver.Transform.Right);
+            samples.Add((GameTime.TimeAsDouble, yaw > 180f ? yaw - 360f : yaw, left));
+        }
+
+        Assert.True(GameTime.TimeAsDouble >= back + 3f, "the level's clock did not run");
+        // A turn each way, plus a frame for the switch to be read.
+        var settle = FarmStart.TurnSeconds + 2f * Autopilot.FrameTime;
+        Assert.All(samples.Where(s => s.Time < glance.Delay), s => Assert.Equal(0f, s.Yaw, 1));
+        var turned = samples.Where(s => s.Time > glance.Delay + settle && s.Time < back).ToList();
+        Assert.NotEmpty(turned);
+        Assert.All(turned, s => Assert.Equal(-FarmStart.HeadTurn, s.Yaw, 1));
+        Assert.All(turned, s => Assert.True(s.Left > 0.8f, $"the cap points {s.Left} to the left at {s.Time} s"));
+        var after = samples.Where(s => s.Time > back + settle).ToList();
+        Assert.NotEmpty(after);
+        Assert.All(after, s => Assert.Equal(0f, s.Yaw, 1));
+        Assert.True(driver.GetComponent<Animator>()!.IsInState("Look Back"));
+        Assert.Empty(GamePlayErrors.Of(pilot.Host));
     }
 
     [Fact]

@@ -109,9 +109,10 @@ public class MenuRoadTests
         coins += TruckGamePlay.CompletionCoins;
         Assert.Equal(coins, Menu.Coins);
         Assert.Equal(1, Prefs.GetInt(Keys.LockFrom));
-        // The panel comes up a moment after the finish, in slow motion, and its card slides into view.
+        // The panel comes up a moment after the finish, in slow motion, its card slides into view and then its buttons come up.
         Assert.True(menu.Host.RunUntil(() => Menu.Shows("Level Complete Panel")
-            && SceneObject.Find("Level Complete Panel")!.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 0.5f, 2000));
+            && SceneObject.Find("Level Complete Panel")!.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Length() < 0.5f
+            && Menu.Find(GamePlayHud.NextName, "Level Complete Panel") is { ActiveInHierarchy: true }, 2000));
         menu.Click(GamePlayHud.NextName, "Level Complete Panel");
         Assert.True(menu.Host.RunUntil(() => Scenes.Active.Name == "GamePlay" && SceneObject.Find(TruckGamePlay.ObjectName) is { ActiveInHierarchy: true }
             && SceneObject.Find(TruckGamePlay.ObjectName)!.GetComponent<TruckGamePlay>()!.SelectedRickShaw is not null, 2000));

@@ -56,6 +56,47 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Entering_states_for_the_first_time_and_again_allocates_nothing()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var turn = new AnimationClip("Turn");
+        // A clip that drives an object two levels down, found by its path.
+        turn.SetCurve("Neck/Skull", AnimatedProperty.LocalEulerY, AnimationCurve.Linear(0f, 0f, 0.3f, -60f));
+        var back = new AnimationClip("Back");
+        back.SetCurve("Neck/Skull", AnimatedProperty.LocalEulerY, AnimationCurve.Linear(0f, -60f, 0.3f, 0f));
+        var controller = new AnimatorController("Farmer");
+        controller.AddParameter("LookLeft");
+        var ahead = controller.AddState("Ahead");
+        var left = controller.AddState("Left", turn);
+        var again = controller.AddState("Back", back);
+        ahead.AddTransition(left, "LookLeft", true);
+        left.AddTransition(again, "LookLeft", false);
+        again.AddTransition(left, "LookLeft", true);
+        var figure = new SceneObject("Figure");
+        var neck = new SceneObject("Neck");
+        neck.Transform.SetParent(figure.Transform, false);
+        var skull = new SceneObject("Skull");
+        skull.Transform.SetParent(neck.Transform, false);
+        var animator = figure.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = controller;
+        host.RunFrames(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.SetBool("LookLeft", true);
+        host.RunFrames(4);
+        var turned = Yaw(skull);
+        animator.SetBool("LookLeft", false);
+        host.RunFrames(4);
+        animator.SetBool("LookLeft", true);
+        host.RunFrames(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(-60f, turned, 2);
+        Assert.True(animator.IsInState("Left"));
+    }
+
+    [Fact]
     public void Parameters_start_from_the_controller_defaults_and_unknown_ones_warn()
     {
         using var host = new HeadlessHost();

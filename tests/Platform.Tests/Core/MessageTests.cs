@@ -70,6 +70,49 @@ public class MessageTests
         Assert.Equal(["take 1", "take 2"], a.Heard);
     }
 
+    [Fact]
+    public void A_first_message_or_delayed_call_to_a_new_type_and_a_name_nobody_has_do_not_allocate()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("Truck");
+        var first = o.AddComponent<FirstUseReceiver>();
+        o.AddComponent<Receiver>();
+        host.Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        o.SendMessage(nameof(FirstUseReceiver.Honk));
+        o.SendMessage(nameof(FirstUseReceiver.Inherited));
+        o.SendMessage(nameof(FirstUseReceiver.Turn));
+        o.SendMessage("NobodyHasThis");
+        first.CallLater("Later", 0f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        host.Frame();
+        Assert.Equal(0, allocated);
+        // The override answers, not the base's method.
+        Assert.Equal(4, first.Calls);
+        Assert.Empty(host.Log.Lines);
+    }
+
+    public abstract class ReceiverBase : Behaviour
+    {
+        public int Calls;
+
+        public void Inherited() => Calls++;
+
+        public virtual void Turn() => Calls += 100;
+    }
+
+    // Used by one test only, so its methods are looked up for the first time there.
+    public sealed class FirstUseReceiver : ReceiverBase
+    {
+        public void Honk() => Calls++;
+
+        public override void Turn() => Calls++;
+
+        private void Later() => Calls++;
+    }
+
     public sealed class Receiver : Behaviour
     {
         public readonly List<string> Heard = [];

@@ -151,4 +151,46 @@ public class MomentTests
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void Switching_on_a_behaviour_of_a_type_not_yet_live_and_its_first_frame_allocate_nothing()
+    {
+        using var host = new HeadlessHost(frameTime: GameClock.FixedStep);
+        for (var i = 0; i < 2; i++) new SceneObject("Busy").AddComponent<Ticker>();
+        var screen = new SceneObject("FailScreen");
+        screen.SetActive(false);
+        var late = screen.AddComponent<FirstLiveTicker>();
+        host.Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        screen.SetActive(true);
+        host.Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, late.Ticks);
+        Assert.Equal("7 m", late.Shown);
+    }
+
+    public class Ticker : Behaviour
+    {
+        public int Ticks;
+
+        protected internal override void OnUpdate() => Ticks++;
+    }
+
+    // Used by one test only, so it is first switched on there.
+    public sealed class FirstLiveTicker : Ticker
+    {
+        // A table made by the type's initialiser, as read-outs keep their texts.
+        private static readonly string[] Texts = [.. Enumerable.Range(0, 100).Select(m => m + " m")];
+
+        public string Shown = "";
+
+        protected internal override void OnUpdate()
+        {
+            base.OnUpdate();
+            Shown = Texts[7];
+        }
+    }
 }

@@ -39,6 +39,19 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_new_world_is_empty_so_a_body_dropped_at_the_origin_falls_freely()
+    {
+        using var host = new HeadlessHost();
+        var crate = Box("Crate", new Vector3(0, 1, 0), Vector3.One);
+        var body = Dynamic(crate);
+
+        host.RunSeconds(1f);
+
+        // Nothing to land on, whatever the world did as it was made: about 4.9 m in the first second.
+        Assert.InRange(body.Position.Y, -4.5f, -3.5f);
+    }
+
+    [Fact]
     public void No_steps_run_at_time_scale_zero()
     {
         using var host = new HeadlessHost();
@@ -170,7 +183,7 @@ public class PhysicsWorldTests
     [InlineData(1 << 3, null, "Far")]
     [InlineData(~0, "Target", "Far")]
     [InlineData(1 << 5, null, null)]
-    public void A_ray_hits_the_nearest_collider_that_passes_the_filter(int layerMask, string? tag, string? expected)
+    public void A_ray_hits_the_nearest_collider_that_passes_the_filter_without_allocating(int layerMask, string? tag, string? expected)
     {
         using var host = new HeadlessHost();
         Box("Near", new Vector3(0, 0, 5), Vector3.One);
@@ -179,9 +192,14 @@ public class PhysicsWorldTests
         var zone = Box("Zone", new Vector3(0, 0, 2), Vector3.One);
         zone.GetComponent<BoxCollider>()!.IsTrigger = true;
         host.Frame();
+        OffRoad.Platform.Physics.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, 50f, out _, layerMask, tag);
 
+        // Game code casts every frame (a shadow under a jumping car): a cast must cost nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         bool hit = OffRoad.Platform.Physics.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, 50f, out var info, layerMask, tag);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.Equal(0, allocated);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
         Assert.Equal(expected, info.Collider.SceneObject.Name);

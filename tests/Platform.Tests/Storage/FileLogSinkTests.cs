@@ -35,6 +35,23 @@ public sealed partial class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void WritingALineAllocatesNothingOnceTheBuffersHaveGrown()
+    {
+        using var sink = new FileLogSink(LogPath);
+        sink.Write(LogLevel.Debug, "Remaining Distance is 0");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) sink.Write(LogLevel.Debug, "Trying To Show AdGameFail");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(101, lines.Length);
+        Assert.Matches(Stamp(), lines[^1]);
+        Assert.EndsWith(" [debug] Trying To Show AdGameFail", lines[^1]);
+    }
+
+    [Fact]
     public void TheFileRollsOverAtItsLimitKeepingOneOldFile()
     {
         const int limit = 1000;

@@ -212,6 +212,28 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstChangedFramesAfterOpeningAllocateNothingOnTheMainThread()
+    {
+        string[] scenes = ["MainMenu", "Garage", "Store", "GamePlay"];
+        WriteFrame(Store, 0, scenes);
+        host.ReopenStore();
+        var store = Store;
+
+        var allocated = 0L;
+        // Enough frames for every batch to take its first turn.
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            WriteFrame(store, frame, scenes);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(store.WaitForSaves());
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(6, store.GetInt("TotalCoins"));
+    }
+
+    [Fact]
     public void AFileLockedByAnotherProgramKeepsTheValuesAndSavesThemOnceItIsFree()
     {
         var store = Store;

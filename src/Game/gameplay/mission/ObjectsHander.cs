@@ -18,6 +18,7 @@ public sealed class ObjectsHander : Behaviour
     protected override void OnStarted()
     {
         TargetCount.ActivateFirst(Objects);
+        TargetCount.Prepare(Transform.ChildCount);
         CallLater(nameof(InitTargets), InitDelay);
     }
 
