@@ -15,8 +15,17 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool DrawFirst;
 
+    /// <summary>
+    /// A coarser stand-in drawn instead of <see cref="Mesh"/> when the nearest point of the mesh's bounding
+    /// sphere is more than <see cref="FarDistance"/> from the eye: it must cover the same ground, since the
+    /// view test uses the near mesh's bounds.
+    /// </summary>
+    public Mesh? FarMesh;
+    public float FarDistance;
+
     /// <summary>The renderer's batch of copies, kept by the renderer so a frame finds it without a look-up.</summary>
     internal MeshBatch? Batch;
+    internal MeshBatch? FarBatch;
 
     protected internal override void OnEnabled() => RenderSystem.Of(Engine.Current).MeshRenderers.Add(this);
 

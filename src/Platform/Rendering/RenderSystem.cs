@@ -113,6 +113,7 @@ internal sealed class RenderSystem : IEngineSystem
         foreach (var r in MeshRenderers)
         {
             if (r.Mesh is { } mesh) meshes.Add(mesh);
+            if (r.FarMesh is { } far) meshes.Add(far);
             if (r.SharedMaterial?.MainTexture is { } texture) textures.Add(texture);
         }
         foreach (var s in Sprites)

@@ -44,7 +44,8 @@ internal sealed class VisibleMeshes
         {
             var r = renderers[i];
             if (r.Mesh is not { } mesh || r.SharedMaterial is not { } material) continue;
-            var batch = BatchOf(r, mesh, material, renderers.Count);
+            var batch = BatchOf(ref r.Batch, mesh, material, renderers.Count);
+            var far = r.FarMesh is { } farMesh ? BatchOf(ref r.FarBatch, farMesh, material, renderers.Count) : null;
             if (r.IsShadow && !quality.Shadows)
             {
                 Culled++;
@@ -57,8 +58,10 @@ internal sealed class VisibleMeshes
                 Culled++;
                 continue;
             }
+            var distance = Vector3.DistanceSquared(center, eye);
+            if (far is not null && distance > (r.FarDistance + radius) * (r.FarDistance + radius)) batch = far;
             if (batch.Count == 0) (material.Color.A < 1f || material.MainTexture is { IsOpaque: false } ? seeThrough : opaque).Add(batch);
-            batch.Add(pose, Vector3.DistanceSquared(center, eye));
+            batch.Add(pose, distance);
             if (r.DrawFirst) batch.First = true;
             for (var l = 0; l < lightCount && !batch.Lit; l++)
             {
@@ -82,9 +85,9 @@ internal sealed class VisibleMeshes
         generation++;
     }
 
-    private MeshBatch BatchOf(MeshRenderer r, Mesh mesh, Material material, int renderers)
+    private MeshBatch BatchOf(ref MeshBatch? slot, Mesh mesh, Material material, int renderers)
     {
-        if (r.Batch is { } kept && kept.Generation == generation && ReferenceEquals(kept.Mesh, mesh) && ReferenceEquals(kept.Material, material)) return kept;
+        if (slot is { } kept && kept.Generation == generation && ReferenceEquals(kept.Mesh, mesh) && ReferenceEquals(kept.Material, material)) return kept;
         if (!byLook.TryGetValue((mesh, material), out var batch))
         {
             byLook[(mesh, material)] = batch = new MeshBatch(mesh, material, generation);
@@ -96,7 +99,7 @@ internal sealed class VisibleMeshes
             }
         }
         batch.Reserve(renderers);
-        r.Batch = batch;
+        slot = batch;
         return batch;
     }
 }
