@@ -16,6 +16,13 @@ public sealed class GroundGrid
     // distance are left out (a piece is culled by its bounding sphere), and under the mesh vertex limit.
     private const int ChunkCells = 24;
 
+    // Beyond this (from the eye to the nearest point of a piece's bounding sphere) a piece draws at half
+    // resolution: a quarter of the faces, where a 12 m facet is a few pixels.
+    public const float FarDistance = 200f;
+
+    // How far a far piece's skirt reaches below its own edge, so no pinhole shows where they meet.
+    private const float SkirtOverlap = 0.5f;
+
     private readonly float[,] heights;
 
     /// <param name="origin">The grid's corner with the smallest x and z.</param>
@@ -62,6 +69,7 @@ public sealed class GroundGrid
         ground.Transform.SetParent(parent, false);
         ground.Transform.Position = new Vector3(Origin.X, 0f, Origin.Y);
         ground.AddComponent<TerrainCollider>().SetHeights(heights, new Vector3(Size, 1f, Size));
+        var coarse = Cells % 2 == 0 ? CoarseHeights() : null;
         for (var r0 = 0; r0 < Cells; r0 += ChunkCells)
         {
             for (var c0 = 0; c0 < Cells; c0 += ChunkCells)
@@ -81,10 +89,100 @@ public sealed class GroundGrid
                 var renderer = piece.AddComponent<MeshRenderer>();
                 renderer.Mesh = mesh.Build(name);
                 renderer.SharedMaterial = material;
+                if (coarse is null) continue;
+                renderer.FarMesh = FarPiece(coarse, r0, c0, paletteSize, shade).Build(name + " Far");
+                renderer.FarDistance = FarDistance;
             }
         }
         return ground;
     }
+
+    /// <summary>
+    /// Heights at every other grid point for a half-resolution surface that is nowhere above the fine one.
+    /// The coarse faces are cut along the same diagonals, so both are linear over each fine triangle and
+    /// it is enough to hold the coarse surface at or below every fine point: each point between coarse
+    /// ones lowers the two it lies between by its excess. Lowering never raises a point already settled.
+    /// </summary>
+    private float[,] CoarseHeights()
+    {
+        var n = Cells / 2 + 1;
+        var low = new float[n, n];
+        for (var r = 0; r < n; r++)
+        {
+            for (var c = 0; c < n; c++) low[r, c] = heights[2 * r, 2 * c];
+        }
+        for (var r = 0; r <= Cells; r++)
+        {
+            for (var c = (r + 1) % 2; c <= Cells; c += r % 2 == 0 ? 2 : 1)
+            {
+                var ((ra, ca), (rb, cb)) = Between(r, c);
+                var excess = (low[ra, ca] + low[rb, cb]) * 0.5f - heights[r, c];
+                if (excess <= 0f) continue;
+                low[ra, ca] -= excess;
+                low[rb, cb] -= excess;
+            }
+        }
+        return low;
+    }
+
+    /// <summary>The coarse points whose midpoint is fine point (r, c), one of r and c odd.</summary>
+    private static ((int, int), (int, int)) Between(int r, int c) =>
+        (r % 2, c % 2) switch
+        {
+            (0, _) => ((r / 2, c / 2), (r / 2, c / 2 + 1)),
+            (_, 0) => ((r / 2, c / 2), (r / 2 + 1, c / 2)),
+            // A coarse cell's centre lies on its diagonal from (c + 2, r) to (c, r + 2).
+            _ => ((r / 2, c / 2 + 1), (r / 2 + 1, c / 2)),
+        };
+
+    /// <summary>The coarse surface's height at fine point (r, c).</summary>
+    private static float CoarseAt(float[,] low, int r, int c)
+    {
+        if (r % 2 == 0 && c % 2 == 0) return low[r / 2, c / 2];
+        var ((ra, ca), (rb, cb)) = Between(r, c);
+        return (low[ra, ca] + low[rb, cb]) * 0.5f;
+    }
+
+    /// <summary>
+    /// The piece at fine (r0, c0) at half resolution, with a skirt along its edges inside the grid: from the
+    /// fine edge down past its own, facing in, it fills the step to a fine neighbour seen from above this piece.
+    /// </summary>
+    private FacetMesh FarPiece(float[,] low, int r0, int c0, int paletteSize, Func<Vector3, Vector3, int> shade)
+    {
+        var mesh = new FacetMesh(paletteSize);
+        int r1 = Math.Min(r0 + ChunkCells, Cells), c1 = Math.Min(c0 + ChunkCells, Cells);
+        for (var r = r0; r < r1; r += 2)
+        {
+            for (var c = c0; c < c1; c += 2)
+            {
+                Vector3 p0 = Coarse(low, r, c), p1 = Coarse(low, r, c + 2), p2 = Coarse(low, r + 2, c), p3 = Coarse(low, r + 2, c + 2);
+                Face(mesh, p0, p2, p1, shade);
+                Face(mesh, p1, p2, p3, shade);
+            }
+        }
+        for (var i = 0; i < ChunkCells; i++)
+        {
+            if (r0 > 0 && c0 + i < c1) Skirt(mesh, low, (r0, c0 + i), (r0, c0 + i + 1), Vector3.UnitZ, shade);
+            if (r1 < Cells && c0 + i < c1) Skirt(mesh, low, (r1, c0 + i), (r1, c0 + i + 1), -Vector3.UnitZ, shade);
+            if (c0 > 0 && r0 + i < r1) Skirt(mesh, low, (r0 + i, c0), (r0 + i + 1, c0), Vector3.UnitX, shade);
+            if (c1 < Cells && r0 + i < r1) Skirt(mesh, low, (r0 + i, c1), (r0 + i + 1, c1), -Vector3.UnitX, shade);
+        }
+        return mesh;
+    }
+
+    private void Skirt(FacetMesh mesh, float[,] low, (int R, int C) a, (int R, int C) b, Vector3 inward, Func<Vector3, Vector3, int> shade)
+    {
+        Vector3 topA = Local(a.R, a.C), topB = Local(b.R, b.C);
+        var bottomA = new Vector3(topA.X, CoarseAt(low, a.R, a.C) - SkirtOverlap, topA.Z);
+        var bottomB = new Vector3(topB.X, CoarseAt(low, b.R, b.C) - SkirtOverlap, topB.Z);
+        // Coloured as the ground it hangs from, not as a cliff.
+        var palette = shade((topA + topB) * 0.5f + new Vector3(Origin.X, 0f, Origin.Y), Vector3.UnitY);
+        if (Vector3.Dot(Vector3.Cross(bottomA - topA, topB - topA), inward) < 0f) (topA, topB, bottomA, bottomB) = (topB, topA, bottomB, bottomA);
+        mesh.Triangle(topA, bottomA, topB, palette);
+        mesh.Triangle(topB, bottomA, bottomB, palette);
+    }
+
+    private Vector3 Coarse(float[,] low, int r, int c) => new(c * Cell, low[r / 2, c / 2], r * Cell);
 
     private void Face(FacetMesh mesh, Vector3 a, Vector3 b, Vector3 c, Func<Vector3, Vector3, int> shade)
     {
