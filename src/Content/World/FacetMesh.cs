@@ -15,11 +15,14 @@ public sealed class FacetMesh(int paletteSize)
 
     public int VertexCount => positions.Count;
 
-    /// <summary>One face; a, b, c counter-clockwise seen from the side it faces.</summary>
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c, int palette)
+    /// <summary>
+    /// One face; a, b, c counter-clockwise seen from the side it faces. <paramref name="lit"/> lights it as
+    /// a face of another slope (a filler that should read as the surface next to it).
+    /// </summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, int palette, Vector3? lit = null)
     {
         var n = Vector3.Cross(b - a, c - a);
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        n = lit ?? (n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
         var uv = new Vector2((palette + 0.5f) / paletteSize, 0.5f);
         positions.Add(a);
         positions.Add(b);

@@ -145,7 +145,9 @@ public sealed class GroundGrid
 
     /// <summary>
     /// The piece at fine (r0, c0) at half resolution, with a skirt along its edges inside the grid: from the
-    /// fine edge down past its own, facing in, it fills the step to a fine neighbour seen from above this piece.
+    /// fine edge down past its own, facing in, it fills the step up to a fine neighbour seen from above this
+    /// piece. Where the neighbour is far too it stands a little proud, so it takes the colour and light of
+    /// the face it hangs from and reads as that face.
     /// </summary>
     private FacetMesh FarPiece(float[,] low, int r0, int c0, int paletteSize, Func<Vector3, Vector3, int> shade)
     {
@@ -156,39 +158,39 @@ public sealed class GroundGrid
             for (var c = c0; c < c1; c += 2)
             {
                 Vector3 p0 = Coarse(low, r, c), p1 = Coarse(low, r, c + 2), p2 = Coarse(low, r + 2, c), p3 = Coarse(low, r + 2, c + 2);
-                Face(mesh, p0, p2, p1, shade);
-                Face(mesh, p1, p2, p3, shade);
+                var first = Face(mesh, p0, p2, p1, shade);
+                var second = Face(mesh, p1, p2, p3, shade);
+                for (var i = 0; i < 2; i++)
+                {
+                    if (r == r0 && r0 > 0) Skirt(mesh, low, (r, c + i), (r, c + i + 1), Vector3.UnitZ, first);
+                    if (c == c0 && c0 > 0) Skirt(mesh, low, (r + i, c), (r + i + 1, c), Vector3.UnitX, first);
+                    if (r + 2 == r1 && r1 < Cells) Skirt(mesh, low, (r1, c + i), (r1, c + i + 1), -Vector3.UnitZ, second);
+                    if (c + 2 == c1 && c1 < Cells) Skirt(mesh, low, (r + i, c1), (r + i + 1, c1), -Vector3.UnitX, second);
+                }
             }
-        }
-        for (var i = 0; i < ChunkCells; i++)
-        {
-            if (r0 > 0 && c0 + i < c1) Skirt(mesh, low, (r0, c0 + i), (r0, c0 + i + 1), Vector3.UnitZ, shade);
-            if (r1 < Cells && c0 + i < c1) Skirt(mesh, low, (r1, c0 + i), (r1, c0 + i + 1), -Vector3.UnitZ, shade);
-            if (c0 > 0 && r0 + i < r1) Skirt(mesh, low, (r0 + i, c0), (r0 + i + 1, c0), Vector3.UnitX, shade);
-            if (c1 < Cells && r0 + i < r1) Skirt(mesh, low, (r0 + i, c1), (r0 + i + 1, c1), -Vector3.UnitX, shade);
         }
         return mesh;
     }
 
-    private void Skirt(FacetMesh mesh, float[,] low, (int R, int C) a, (int R, int C) b, Vector3 inward, Func<Vector3, Vector3, int> shade)
+    private void Skirt(FacetMesh mesh, float[,] low, (int R, int C) a, (int R, int C) b, Vector3 inward, (Vector3 Normal, int Palette) look)
     {
         Vector3 topA = Local(a.R, a.C), topB = Local(b.R, b.C);
         var bottomA = new Vector3(topA.X, CoarseAt(low, a.R, a.C) - SkirtOverlap, topA.Z);
         var bottomB = new Vector3(topB.X, CoarseAt(low, b.R, b.C) - SkirtOverlap, topB.Z);
-        // Coloured as the ground it hangs from, not as a cliff.
-        var palette = shade((topA + topB) * 0.5f + new Vector3(Origin.X, 0f, Origin.Y), Vector3.UnitY);
         if (Vector3.Dot(Vector3.Cross(bottomA - topA, topB - topA), inward) < 0f) (topA, topB, bottomA, bottomB) = (topB, topA, bottomB, bottomA);
-        mesh.Triangle(topA, bottomA, topB, palette);
-        mesh.Triangle(topB, bottomA, bottomB, palette);
+        mesh.Triangle(topA, bottomA, topB, look.Palette, look.Normal);
+        mesh.Triangle(topB, bottomA, bottomB, look.Palette, look.Normal);
     }
 
     private Vector3 Coarse(float[,] low, int r, int c) => new(c * Cell, low[r / 2, c / 2], r * Cell);
 
-    private void Face(FacetMesh mesh, Vector3 a, Vector3 b, Vector3 c, Func<Vector3, Vector3, int> shade)
+    private (Vector3 Normal, int Palette) Face(FacetMesh mesh, Vector3 a, Vector3 b, Vector3 c, Func<Vector3, Vector3, int> shade)
     {
         var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         var centre = (a + b + c) / 3f + new Vector3(Origin.X, 0f, Origin.Y);
-        mesh.Triangle(a, b, c, shade(centre, n));
+        var palette = shade(centre, n);
+        mesh.Triangle(a, b, c, palette);
+        return (n, palette);
     }
 
     private Vector3 Local(int r, int c) => new(c * Cell, heights[r, c], r * Cell);
