@@ -57,6 +57,43 @@ public class VisibleMeshesTests
         Assert.Equal(seen ? 0 : 1, visible.Culled);
     }
 
+    [Theory]
+    [InlineData(20f, true, "Box")]
+    [InlineData(50.5f, true, "Box")] // centre beyond the switch, nearest point of its bounds within it
+    [InlineData(60f, true, "Cylinder")]
+    [InlineData(60f, false, "Box")] // nothing coarser to draw
+    public void A_renderer_draws_its_far_mesh_once_its_bounds_lie_wholly_beyond_the_switch_distance(float z, bool hasFar, string drawn)
+    {
+        using var host = new HeadlessHost();
+        var camera = LookingAlongZ();
+        var r = Place(new Vector3(0f, 0f, z), new Material("Ground"));
+        if (hasFar) r.FarMesh = Mesh.Cylinder(0.5f, 1f, 6);
+        r.FarDistance = 50f;
+
+        var batch = Assert.Single(Build(camera, RenderQuality.ForLevel(3)).Batches);
+
+        Assert.Equal((drawn, 1), (batch.Mesh.Name, batch.Count));
+    }
+
+    [Fact]
+    public void A_renderer_switches_back_and_forth_between_its_meshes_as_the_eye_moves()
+    {
+        using var host = new HeadlessHost();
+        var camera = LookingAlongZ();
+        var r = Place(new Vector3(0f, 0f, 60f), new Material("Ground"));
+        r.FarMesh = Mesh.Cylinder(0.5f, 1f, 6);
+        r.FarDistance = 50f;
+        var seen = new List<string>();
+
+        foreach (var eye in new[] { 0f, 30f, 0f })
+        {
+            camera.Transform.Position = new Vector3(0f, 0f, eye);
+            seen.Add(Assert.Single(Build(camera, RenderQuality.ForLevel(3)).Batches).Mesh.Name);
+        }
+
+        Assert.Equal(["Cylinder", "Box", "Cylinder"], seen);
+    }
+
     [Fact]
     public void Scaling_an_object_grows_the_bounds_that_are_tested()
     {
