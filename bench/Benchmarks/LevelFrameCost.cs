@@ -108,6 +108,8 @@ public static class LevelFrameCost
         foreach (var level in levels)
         {
             var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+            // Started as `dotnet Benchmarks.dll`, the process is the dotnet host: hand it the program again.
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(LevelFrameCost).Assembly.Location);
             start.ArgumentList.Add("frames");
             start.ArgumentList.Add(level == FreeDrive ? "free" : level.ToString(CultureInfo.InvariantCulture));
             foreach (var option in options) start.ArgumentList.Add(option);
