@@ -8,7 +8,8 @@ namespace OffRoad.Platform.Rendering;
 /// fence posts) reach the GPU as one instanced draw each. Opaque batches come first, nearest first (those
 /// whose renderers ask to draw first ahead of them all), so the depth test spares software GL the shading
 /// of what lies behind them; see-through ones (blob shadows, glass, water: a tint or a texture with alpha)
-/// after them, farthest first, so each blends over what lies behind. Each renderer keeps its batch, made when the renderer is first met whether in view
+/// after them, farthest first, so each blends over what lies behind. A renderer with a far mesh draws it instead once its
+/// bounds lie wholly beyond its switch distance. Each renderer keeps its batches, made when the renderer is first met whether in view
 /// or not, so a warm frame allocates nothing; <see cref="Forget"/> drops them with their scene.
 /// </summary>
 internal sealed class VisibleMeshes
