@@ -118,11 +118,8 @@ internal sealed class MessageTable
     private Action<Behaviour>? Compile(string name)
     {
         var method = Method(name, 0);
-        return method is null ? null : Compile(method);
-    }
-
-    private Action<Behaviour> Compile(MethodInfo method)
-    {
+        if (method is null) return null;
+        if (method.ReturnType == typeof(void)) return Bind(method);
         var target = Expression.Parameter(typeof(Behaviour), "target");
         var call = Expression.Call(Expression.Convert(target, type), method);
         return Expression.Lambda<Action<Behaviour>>(call, target).Compile();
